@@ -1,0 +1,92 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Dunmarrow.Relay.Protocol;
+
+/// <summary>Growable little-endian byte writer for relay messages. Not thread-safe; reuse with <see cref="Reset"/>.</summary>
+public sealed class PacketWriter
+{
+    private byte[] _buffer;
+    private int _length;
+
+    public PacketWriter(int capacity = 256) => _buffer = new byte[Math.Max(16, capacity)];
+
+    public int Length => _length;
+
+    public ReadOnlySpan<byte> WrittenSpan => _buffer.AsSpan(0, _length);
+
+    public void Reset() => _length = 0;
+
+    public byte[] ToArray() => WrittenSpan.ToArray();
+
+    private Span<byte> Grow(int count)
+    {
+        if (_length + count > _buffer.Length)
+        {
+            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + count));
+        }
+        var span = _buffer.AsSpan(_length, count);
+        _length += count;
+        return span;
+    }
+
+    public void WriteByte(byte value) => Grow(1)[0] = value;
+
+    public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
+
+    public void WriteInt16(short value) => BinaryPrimitives.WriteInt16LittleEndian(Grow(2), value);
+
+    public void WriteUInt16(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Grow(2), value);
+
+    public void WriteInt32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Grow(4), value);
+
+    public void WriteInt64(long value) => BinaryPrimitives.WriteInt64LittleEndian(Grow(8), value);
+
+    public void WriteSingle(float value) => BinaryPrimitives.WriteSingleLittleEndian(Grow(4), value);
+
+    public void WriteDouble(double value) => BinaryPrimitives.WriteDoubleLittleEndian(Grow(8), value);
+
+    /// <summary>UTF-8 text behind a 16-bit byte count.</summary>
+    public void WriteString(string value)
+    {
+        int count = Encoding.UTF8.GetByteCount(value);
+        if (count > ushort.MaxValue)
+        {
+            throw new ArgumentException("String too long for the wire", nameof(value));
+        }
+        WriteUInt16((ushort)count);
+        Encoding.UTF8.GetBytes(value, Grow(count));
+    }
+
+    /// <summary>A string or none: a presence byte, then the string.</summary>
+    public void WriteOptionalString(string? value)
+    {
+        WriteBool(value is not null);
+        if (value is not null)
+        {
+            WriteString(value);
+        }
+    }
+
+    /// <summary>Bytes behind a 32-bit count.</summary>
+    public void WriteBytes(ReadOnlySpan<byte> value)
+    {
+        WriteInt32(value.Length);
+        value.CopyTo(Grow(value.Length));
+    }
+
+    public void WriteVector3(RelayVector3 value)
+    {
+        WriteSingle(value.X);
+        WriteSingle(value.Y);
+        WriteSingle(value.Z);
+    }
+
+    public void WriteQuaternion(RelayQuaternion value)
+    {
+        WriteSingle(value.X);
+        WriteSingle(value.Y);
+        WriteSingle(value.Z);
+        WriteSingle(value.W);
+    }
+}

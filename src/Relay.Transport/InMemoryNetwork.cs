@@ -1,0 +1,30 @@
+namespace Dunmarrow.Relay.Transport;
+
+/// <summary>
+/// A wire inside one process for lockstep tests. Messages are copied as encoded bytes and wait in the
+/// receiver's inbox until it polls, so nothing moves unless a side is stepped.
+/// </summary>
+public sealed class InMemoryNetwork
+{
+    private readonly Dictionary<int, InMemoryServerTransport> _servers = new();
+
+    public InMemoryServerTransport CreateServer(int port, string connectionKey)
+    {
+        var server = new InMemoryServerTransport(this, port, connectionKey);
+        return server;
+    }
+
+    public InMemoryClientTransport CreateClient() => new(this);
+
+    internal void Register(InMemoryServerTransport server)
+    {
+        if (!_servers.TryAdd(server.Port, server))
+        {
+            throw new InvalidOperationException($"Port {server.Port} is already in use");
+        }
+    }
+
+    internal void Unregister(InMemoryServerTransport server) => _servers.Remove(server.Port);
+
+    internal InMemoryServerTransport? Find(int port) => _servers.GetValueOrDefault(port);
+}
