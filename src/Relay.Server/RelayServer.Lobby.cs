@@ -1,0 +1,201 @@
+using Dunmarrow.Relay.Protocol;
+
+namespace Dunmarrow.Relay.Server;
+
+public sealed partial class RelayServer
+{
+    private void OnJoinLobby(ClientSession session)
+    {
+        if (session.Room is not null)
+        {
+            Fail(session, RelayOperation.JoinLobby, RelayErrorCode.AlreadyInRoom, "Leave the room before joining the lobby");
+            return;
+        }
+        if (_lobby.Add(session))
+        {
+            session.InLobby = true;
+        }
+        Send(session, new LobbyJoined());
+        Send(session, BuildRoomList());
+    }
+
+    private void OnLeaveLobby(ClientSession session)
+    {
+        if (_lobby.Remove(session))
+        {
+            session.InLobby = false;
+        }
+        Send(session, new LobbyLeft());
+    }
+
+    private RoomList BuildRoomList() =>
+        new(_rooms.Values.Where(r => r.IsVisible).OrderBy(r => r.Order).Select(r => r.ToSummary()).ToArray());
+
+    /// <summary>Every lobby member gets the whole list again; the game replaces its list with each one.</summary>
+    private void PublishLobbyIfChanged()
+    {
+        if (!_lobbyDirty)
+        {
+            return;
+        }
+        _lobbyDirty = false;
+        if (_lobby.Count == 0)
+        {
+            return;
+        }
+        _writer.Reset();
+        RelayCodec.Encode(BuildRoomList(), _writer);
+        var encoded = _writer.WrittenSpan;
+        foreach (var session in _lobby)
+        {
+            SendRaw(session, encoded);
+        }
+    }
+
+    private void OnCreateRoom(ClientSession session, CreateRoom request)
+    {
+        const RelayOperation op = RelayOperation.CreateRoom;
+        if (session.Room is not null)
+        {
+            Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
+            return;
+        }
+        if (request.MaxPlayers > RelayLimits.MaxPlayersPerRoom || request.PlayerTimeToLiveMs < 0 || request.EmptyRoomTimeToLiveMs < 0)
+        {
+            Reject(session, $"room options out of range (max players {request.MaxPlayers})");
+            Fail(session, op, RelayErrorCode.InvalidRequest, $"A room holds at most {RelayLimits.MaxPlayersPerRoom} players");
+            return;
+        }
+        if (_rooms.Count >= _settings.MaxRooms)
+        {
+            Fail(session, op, RelayErrorCode.ServerFull, "The server has no room for more games");
+            return;
+        }
+        string? name = string.IsNullOrWhiteSpace(request.Name) ? null : request.Name.Trim();
+        if (name is not null && _rooms.ContainsKey(name))
+        {
+            Fail(session, op, RelayErrorCode.NameTaken, "A room with this name already exists");
+            return;
+        }
+        name ??= MakeRoomName();
+
+        var properties = new Dictionary<string, object>(request.Properties, StringComparer.Ordinal);
+        var lobbyKeys = request.LobbyKeys.Distinct(StringComparer.Ordinal).ToList();
+        string? password = string.IsNullOrEmpty(request.Password) ? null : request.Password;
+        // A password published as a property would reach every lobby member: keep it here instead.
+        if (properties.Remove(RoomKeys.Password, out var published) && password is null && published is string text && text.Length > 0)
+        {
+            password = text.Length <= RelayLimits.MaxPasswordLength ? text : text[..RelayLimits.MaxPasswordLength];
+        }
+        if (password is not null)
+        {
+            properties[RoomKeys.Password] = RoomKeys.PasswordMarker;
+            if (!lobbyKeys.Contains(RoomKeys.Password))
+            {
+                lobbyKeys.Add(RoomKeys.Password);
+            }
+        }
+
+        var room = new Room(name, ++_roomOrder)
+        {
+            MaxPlayers = request.MaxPlayers == 0 ? (byte)RelayLimits.MaxPlayersPerRoom : request.MaxPlayers,
+            IsOpen = request.IsOpen,
+            IsVisible = request.IsVisible,
+            Properties = properties,
+            LobbyKeys = lobbyKeys.ToArray(),
+            Password = password,
+        };
+        _rooms.Add(name, room);
+        _log.Info($"Room '{name}' created by client {session} (max {room.MaxPlayers}{(password is null ? "" : ", password")})");
+        AddMember(room, session, created: true);
+    }
+
+    private string MakeRoomName()
+    {
+        string name;
+        do
+        {
+            name = "Room " + Random.Shared.Next(0x100000, 0xFFFFFF).ToString("X6");
+        }
+        while (_rooms.ContainsKey(name));
+        return name;
+    }
+
+    private void OnJoinRoom(ClientSession session, JoinRoom request)
+    {
+        const RelayOperation op = RelayOperation.JoinRoom;
+        if (session.Room is not null)
+        {
+            Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
+            return;
+        }
+        if (!_rooms.TryGetValue(request.Name.Trim(), out var room))
+        {
+            Fail(session, op, RelayErrorCode.RoomNotFound, "Room not found");
+            return;
+        }
+        if (!room.IsOpen)
+        {
+            Fail(session, op, RelayErrorCode.RoomClosed, "Game is in progress");
+            return;
+        }
+        if (room.IsFull || room.NextActor > RelayLimits.MaxActorNumber)
+        {
+            Fail(session, op, RelayErrorCode.RoomFull, "Room is full");
+            return;
+        }
+        if (!room.PasswordMatches(request.Password))
+        {
+            _log.Info($"Client {session} gave a wrong password for '{room.Name}'");
+            Fail(session, op, RelayErrorCode.WrongPassword, "Wrong password");
+            return;
+        }
+        AddMember(room, session, created: false);
+    }
+
+    private void OnJoinRandomRoom(ClientSession session, JoinRandomRoom request)
+    {
+        const RelayOperation op = RelayOperation.JoinRandomRoom;
+        if (session.Room is not null)
+        {
+            Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
+            return;
+        }
+        // A random join carries no password, so protected rooms are never matched.
+        var match = _rooms.Values
+            .Where(r => r.IsOpen && r.IsVisible && !r.IsFull && r.Password is null && r.NextActor <= RelayLimits.MaxActorNumber)
+            .Where(r => request.MaxPlayers == 0 || r.MaxPlayers == request.MaxPlayers)
+            .Where(r => request.ExpectedProperties.All(p => r.Properties.TryGetValue(p.Key, out var v) && PropertyCodec.ValuesEqual(v, p.Value)))
+            .OrderBy(r => r.Order)
+            .FirstOrDefault();
+        if (match is null)
+        {
+            Fail(session, op, RelayErrorCode.NoMatchFound, "No match found");
+            return;
+        }
+        AddMember(match, session, created: false);
+    }
+
+    private void AddMember(Room room, ClientSession session, bool created)
+    {
+        if (_lobby.Remove(session))
+        {
+            session.InLobby = false;
+        }
+        session.Room = room;
+        session.Actor = room.NextActor++;
+        room.Members.Add(session.Actor, session);
+        if (room.MasterActor == 0)
+        {
+            room.MasterActor = session.Actor;
+        }
+        Send(session, new RoomJoined(room.Name, created, room.MaxPlayers, room.IsOpen, room.IsVisible,
+            room.Properties, room.LobbyKeys, session.Actor, room.MasterActor, room.MemberRecords()));
+        Broadcast(room, new MemberJoined(new MemberRecord(session.Actor, session.Nickname)), session);
+        foreach (var entry in room.Cache)
+        {
+            SendRaw(session, entry.Encoded);
+        }
+        _lobbyDirty = true;
+    }
+}
