@@ -1,0 +1,16 @@
+namespace Dunmarrow.Engine;
+
+/// <summary>Where in the frame the runtime is.</summary>
+public enum FramePhase
+{
+    Idle,
+    Input,
+    Physics,
+    Frame,
+    Routines,
+    LateFrame,
+    Draw,
+    EndOfFrame,
+    SceneSwitch,
+    Quit,
+}

@@ -1,0 +1,23 @@
+namespace Dunmarrow.Engine;
+
+/// <summary>
+/// What runs the runtime: a window with real time, input, drawing and sound, or the headless host of
+/// tests and tools. The host owns the loop and passes each frame's real delta to <see cref="Runtime.RunFrame"/>.
+/// </summary>
+public interface IHost
+{
+    /// <summary>A short platform name, for example "Desktop" or "Headless".</summary>
+    string PlatformName { get; }
+
+    /// <summary>The folder for preferences, profiles and logs; created if missing.</summary>
+    string DataFolder { get; }
+
+    /// <summary>Fills this frame's input snapshot. Called first in every frame.</summary>
+    void ReadInput(Runtime runtime, InputState input);
+
+    /// <summary>Draws the frame. Called after the late frame steps.</summary>
+    void Draw(Runtime runtime);
+
+    /// <summary>Opens a web address in the user's browser, or reports it where there is none.</summary>
+    void OpenUrl(string url);
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Dunmarrow.Engine;
+
+/// <summary>
+/// One frame's input, read once at the start of the frame and constant for the rest of it. Screen
+/// positions are pixels from the top-left corner. On desktop the left mouse button is touch 0.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> down = new();
+    private readonly HashSet<Key> up = new();
+    private readonly List<Touch> touches = new();
+    private readonly HashSet<Key> scratch = new();
+
+    /// <summary>Mouse (or first touch) position in screen pixels.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the previous frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>True in the frame the primary button went down.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>True while the primary button is held.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>True in the frame the primary button was released.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Mouse wheel movement this frame (positive away from the user).</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>Text typed this frame.</summary>
+    public string Text { get; private set; } = "";
+
+    /// <summary>Device acceleration in g; zero on desktop.</summary>
+    public Vector3 Acceleration { get; private set; }
+
+    /// <summary>Size of the screen (or window) in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    public bool WentDown(Key key) => down.Contains(key);
+
+    public bool WentUp(Key key) => up.Contains(key);
+
+    /// <summary>
+    /// Hosts call this once per frame with the raw device state; press and release edges and the
+    /// touch phases are derived here, so every host reports them the same way.
+    /// </summary>
+    public void Update(Vector2 pointer, bool primaryHeld, ReadOnlySpan<Key> keysHeld, string text, float scroll,
+        Vector2 screenSize, Vector3 acceleration = default)
+    {
+        bool wasHeld = PointerHeld;
+        PointerDelta = pointer - PointerPosition;
+        PointerPosition = pointer;
+        PointerHeld = primaryHeld;
+        PointerPressed = primaryHeld && !wasHeld;
+        PointerReleased = !primaryHeld && wasHeld;
+        Scroll = scroll;
+        Text = text;
+        ScreenSize = screenSize;
+        Acceleration = acceleration;
+
+        down.Clear();
+        up.Clear();
+        var now = scratch;
+        now.Clear();
+        foreach (var k in keysHeld) now.Add(k);
+        foreach (var k in now)
+            if (!held.Contains(k)) down.Add(k);
+        foreach (var k in held)
+            if (!now.Contains(k)) up.Add(k);
+        held.Clear();
+        held.UnionWith(now);
+
+        touches.Clear();
+        if (PointerPressed) touches.Add(new Touch(0, pointer, Vector2.Zero, TouchPhase.Began));
+        else if (PointerHeld) touches.Add(new Touch(0, pointer, PointerDelta, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        else if (PointerReleased) touches.Add(new Touch(0, pointer, PointerDelta, TouchPhase.Ended));
+    }
+}

@@ -1,0 +1,10 @@
+namespace Dunmarrow.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Cancelled,
+}

@@ -1,0 +1,11 @@
+namespace Dunmarrow.Engine;
+
+/// <summary>Severity of an engine log entry.</summary>
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+    Assert,
+    Exception,
+}

@@ -1,0 +1,187 @@
+namespace Dunmarrow.Engine;
+
+public sealed partial class Runtime
+{
+    private static readonly Comparison<Behaviour> ByScriptOrder = static (a, b) =>
+    {
+        int c = a.TypeInfo.Order.CompareTo(b.TypeInfo.Order);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    private List<Behaviour> startQueue = new();
+    private List<Behaviour> startBatch = new();
+    private readonly List<EngineObject> pendingDestroys = new();
+    private int wakeSuppression;
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is not Behaviour b || wakeSuppression > 0) return;
+        var obj = c.Owner;
+        if (obj.Scene.WakesImmediately && obj.ActiveInHierarchy) WakeAndEnable(b);
+    }
+
+    internal void WakeAndEnable(Behaviour b)
+    {
+        if (b.Woken || b.IsDestroyed) return;
+        b.Woken = true;
+        if (b.TypeInfo.Has(Handler.Wake)) Guard(static x => x.Wake(), b);
+        if (!b.IsDestroyed) Refresh(b);
+    }
+
+    /// <summary>Brings a behaviour's running state in line with its enabled flag and its object's activity.</summary>
+    internal void Refresh(Behaviour b)
+    {
+        var scene = b.Owner.Scene;
+        bool should = b.Woken && !b.IsDestroyed && b.Enabled && b.Owner.ActiveInHierarchy &&
+                      scene.Kind != SceneKind.Templates && !scene.Preempted && !scene.IsUnloaded;
+        if (should == b.Running) return;
+        var info = b.TypeInfo;
+        if (should)
+        {
+            b.Running = true;
+            if (info.Has(Handler.Activated)) Guard(static x => x.Activated(), b);
+            if (!b.Running) return;
+            if (info.Has(Handler.PhysicsStep)) physicsList.Add(b);
+            if (info.Has(Handler.Frame)) frameList.Add(b);
+            if (info.Has(Handler.LateFrame)) lateList.Add(b);
+            if (!b.Started && !b.StartQueued)
+            {
+                if (info.Has(Handler.Begin))
+                {
+                    b.StartQueued = true;
+                    startQueue.Add(b);
+                }
+                else b.Started = true;
+            }
+        }
+        else
+        {
+            b.Running = false;
+            if (info.Has(Handler.PhysicsStep)) physicsList.Remove(b);
+            if (info.Has(Handler.Frame)) frameList.Remove(b);
+            if (info.Has(Handler.LateFrame)) lateList.Remove(b);
+            if (info.Has(Handler.Deactivated)) Guard(static x => x.Deactivated(), b);
+        }
+    }
+
+    /// <summary>Starts every behaviour waiting for its start, in script order, including those queued meanwhile.</summary>
+    internal void RunPendingStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            (startQueue, startBatch) = (startBatch, startQueue);
+            startBatch.Sort(ByScriptOrder);
+            foreach (var b in startBatch)
+            {
+                b.StartQueued = false;
+                if (b.IsDestroyed || !b.Running || b.Started) continue;
+                b.Started = true;
+                Guard(static x => x.Begin(), b);
+            }
+            startBatch.Clear();
+        }
+    }
+
+    internal void HierarchyActivityChanged(SceneObject obj, bool nowActive)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (nowActive)
+            {
+                if (!b.Woken)
+                {
+                    if (obj.Scene.WakesImmediately && wakeSuppression == 0) WakeAndEnable(b);
+                }
+                else Refresh(b);
+            }
+            else
+            {
+                Refresh(b);
+                Routines.StopAll(b);
+            }
+            if (obj.ActiveInHierarchy != nowActive) return;
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+            if (child.Owner.ActiveSelf && !child.Owner.IsDestroyed) HierarchyActivityChanged(child.Owner, nowActive);
+    }
+
+    /// <summary>Destroys an object (with its tree) or a component at the end of the current frame.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (!EngineObject.Exists(target) || target.DestroyRequested) return;
+        target.DestroyRequested = true;
+        pendingDestroys.Add(target);
+    }
+
+    /// <summary>Destroys an object or component inside this call, running its handlers.</summary>
+    public void DestroyNow(EngineObject? target)
+    {
+        switch (target)
+        {
+            case SceneObject obj when !obj.IsDestroyed:
+                var tree = new List<SceneObject>();
+                Collect(obj, tree);
+                foreach (var o in tree) o.IsDestroyed = true;
+                foreach (var o in tree)
+                    foreach (var c in o.Components.ToArray()) StopBehaviour(c);
+                foreach (var o in tree)
+                    foreach (var c in o.Components.ToArray()) TearDown(c);
+                obj.DetachForDestroy();
+                break;
+            case Component c when !c.IsDestroyed:
+                StopBehaviour(c);
+                TearDown(c);
+                c.Owner.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private void StopBehaviour(Component c)
+    {
+        if (c is not Behaviour b) return;
+        b.IsDestroyed = true;
+        Refresh(b);
+        Routines.StopAll(b);
+        TimedCalls.Cancel(b, null);
+    }
+
+    private void TearDown(Component c)
+    {
+        c.IsDestroyed = true;
+        if (c is Behaviour { Woken: true } b && b.TypeInfo.Has(Handler.Teardown)) Guard(static x => x.Teardown(), b);
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children) Collect(child.Owner, into);
+    }
+
+    private void RunDeferredDestroys()
+    {
+        // Destroy handlers may ask for more destroys; those run in this same pass.
+        for (int i = 0; i < pendingDestroys.Count; i++) DestroyNow(pendingDestroys[i]);
+        pendingDestroys.Clear();
+    }
+
+    private IEnumerable<Behaviour> RunningBehaviours(Handler handler)
+    {
+        var list = new List<Behaviour>();
+        foreach (var b in AllBehaviours(handler, onlyWoken: true))
+            if (b.Running) list.Add(b);
+        return list;
+    }
+
+    /// <summary>Behaviours of the kept and active scenes that override <paramref name="handler"/>, in script order.</summary>
+    private List<Behaviour> AllBehaviours(Handler handler, bool onlyWoken)
+    {
+        var list = new List<Behaviour>();
+        foreach (var scene in new[] { KeptScene, ActiveScene })
+            foreach (var o in scene.AllObjects())
+                foreach (var c in o.Components)
+                    if (c is Behaviour b && !b.IsDestroyed && (!onlyWoken || b.Woken) && b.TypeInfo.Has(handler)) list.Add(b);
+        list.Sort(ByScriptOrder);
+        return list;
+    }
+}
