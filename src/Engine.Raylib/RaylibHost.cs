@@ -29,8 +29,8 @@ public sealed class RaylibHost : IHost, IDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>What draws the scene; a marker view until the game sets its renderer.</summary>
-    public IFrameRenderer Renderer { get; set; } = new MarkerRenderer();
+    /// <summary>What draws each frame, in order (the world first, then overlays such as the interface).</summary>
+    public List<IFrameRenderer> Renderers { get; } = new() { new MarkerRenderer() };
 
     /// <summary>Where to save the next frame as PNG, set by <see cref="Run"/>.</summary>
     private string? screenshotPath;
@@ -62,7 +62,7 @@ public sealed class RaylibHost : IHost, IDisposable
     public void Draw(Runtime runtime)
     {
         BeginDrawing();
-        Renderer.Draw(runtime, GetScreenWidth(), GetScreenHeight());
+        foreach (var r in Renderers) r.Draw(runtime, GetScreenWidth(), GetScreenHeight());
         EndDrawing();
         if (screenshotPath != null)
         {
