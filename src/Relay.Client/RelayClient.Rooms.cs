@@ -1,0 +1,348 @@
+using Dunmarrow.Relay.Protocol;
+
+namespace Dunmarrow.Relay.Client;
+
+public sealed partial class RelayClient
+{
+    private readonly SortedDictionary<int, RelayMember> _members = new();
+    private readonly Dictionary<int, RelayMember> _formerMembers = new();
+    private RelayRoom? _room;
+    private bool _inLobby;
+    private bool _joining;
+    private bool _leaving;
+    private IReadOnlyList<RelayRoomInfo> _roomList = [];
+
+    public event Action? JoinedLobby;
+
+    public event Action? LeftLobby;
+
+    /// <summary>The whole list of visible rooms, each time it changes; replace, do not merge.</summary>
+    public event Action<IReadOnlyList<RelayRoomInfo>>? RoomListUpdated;
+
+    /// <summary>Raised before <see cref="JoinedRoom"/> for the member that created the room.</summary>
+    public event Action? CreatedRoom;
+
+    /// <summary>In the room: <see cref="InRoom"/> and the members are set before this is raised; cached objects follow.</summary>
+    public event Action? JoinedRoom;
+
+    public event Action<RelayErrorCode, string>? CreateRoomFailed;
+
+    public event Action<RelayErrorCode, string>? JoinRoomFailed;
+
+    /// <summary>No room matched; the client is still in the lobby if it was.</summary>
+    public event Action<RelayErrorCode, string>? JoinRandomFailed;
+
+    /// <summary>Raised after every networked object of the room was destroyed locally.</summary>
+    public event Action? LeftRoom;
+
+    public event Action<RelayMember>? MemberEntered;
+
+    /// <summary>A member left or dropped; its objects stay. A master switch, if any, follows.</summary>
+    public event Action<RelayMember>? MemberLeft;
+
+    public event Action<RelayMember>? MasterClientSwitched;
+
+    public event Action<RelayMember>? MemberNicknameChanged;
+
+    public event Action? RoomFlagsChanged;
+
+    public bool InLobby => _inLobby && _room is null;
+
+    /// <summary>True from the joined-room event to the left-room event; sends outside a room are dropped.</summary>
+    public bool InRoom => _room is not null && !_leaving;
+
+    public RelayRoom? CurrentRoom => _room;
+
+    /// <summary>The last room list received in the lobby.</summary>
+    public IReadOnlyList<RelayRoomInfo> RoomList => _roomList;
+
+    /// <summary>Connected members by actor number, this one included.</summary>
+    public IReadOnlyCollection<RelayMember> Members => _members.Values;
+
+    public RelayMember? LocalMember { get; private set; }
+
+    public int LocalActorNumber => LocalMember?.ActorNumber ?? 0;
+
+    public int MasterActorNumber { get; private set; }
+
+    public RelayMember? MasterClient => FindMember(MasterActorNumber);
+
+    public bool IsMasterClient => InRoom && MasterActorNumber == LocalActorNumber;
+
+    /// <summary>A member by actor number, including one who has left this room.</summary>
+    public RelayMember? FindMember(int actorNumber) =>
+        _members.GetValueOrDefault(actorNumber) ?? _formerMembers.GetValueOrDefault(actorNumber);
+
+    /// <summary>Joins the default lobby; true when asked (or already in it). Then <see cref="JoinedLobby"/> and room lists.</summary>
+    public bool JoinLobby()
+    {
+        if (State == RelayClientState.JoinedLobby)
+        {
+            return true;
+        }
+        if (State != RelayClientState.ConnectedAndReady)
+        {
+            return false;
+        }
+        Send(new JoinLobby());
+        return true;
+    }
+
+    public void LeaveLobby()
+    {
+        if (_inLobby)
+        {
+            Send(new LeaveLobby());
+        }
+    }
+
+    private bool CanStartJoin => State is RelayClientState.ConnectedAndReady or RelayClientState.JoinedLobby;
+
+    /// <summary>
+    /// Creates a room (no name: the server names it) and joins it. A password, if given, stays on the
+    /// server; the lobby sees only that the room is locked. Then <see cref="CreatedRoom"/> and
+    /// <see cref="JoinedRoom"/>, or <see cref="CreateRoomFailed"/>.
+    /// </summary>
+    public bool CreateRoom(string? name, RelayRoomOptions options, string? password = null)
+    {
+        if (!CanStartJoin)
+        {
+            return false;
+        }
+        if (options.MaxPlayers > RelayLimits.MaxPlayersPerRoom || options.CustomProperties.Count > RelayLimits.MaxPropertyCount ||
+            options.CustomProperties.Values.Any(v => !PropertyCodec.IsSupported(v)) ||
+            (name?.Length ?? 0) > RelayLimits.MaxRoomNameLength || (password?.Length ?? 0) > RelayLimits.MaxPasswordLength)
+        {
+            Log.Error("CreateRoom: options out of the relay's limits");
+            return false;
+        }
+        _joining = true;
+        Send(new CreateRoom(string.IsNullOrEmpty(name) ? null : name, options.MaxPlayers, options.IsOpen, options.IsVisible,
+            options.PlayerTimeToLiveMs, options.EmptyRoomTimeToLiveMs, new(options.CustomProperties),
+            options.LobbyProperties.ToArray(), string.IsNullOrEmpty(password) ? null : password));
+        return true;
+    }
+
+    /// <summary>Joins a room by name with the typed password (none for an open room). Then <see cref="JoinedRoom"/> or <see cref="JoinRoomFailed"/>.</summary>
+    public bool JoinRoom(string name, string? password = null)
+    {
+        if (!CanStartJoin || string.IsNullOrEmpty(name) || name.Length > RelayLimits.MaxRoomNameLength || (password?.Length ?? 0) > RelayLimits.MaxPasswordLength)
+        {
+            return false;
+        }
+        _joining = true;
+        Send(new JoinRoom(name, string.IsNullOrEmpty(password) ? null : password));
+        return true;
+    }
+
+    /// <summary>Joins any open, visible, not full room whose properties equal these (value and type) and whose limit is <paramref name="maxPlayers"/>.</summary>
+    public bool JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties, byte maxPlayers)
+    {
+        if (!CanStartJoin || expectedProperties.Count > RelayLimits.MaxPropertyCount || expectedProperties.Values.Any(v => !PropertyCodec.IsSupported(v)))
+        {
+            return false;
+        }
+        _joining = true;
+        Send(new JoinRandomRoom(new Dictionary<string, object>(expectedProperties), maxPlayers));
+        return true;
+    }
+
+    /// <summary>Leaves for good. Room events still queued are dropped; then <see cref="LeftRoom"/>.</summary>
+    public bool LeaveRoom()
+    {
+        if (_room is null && !_joining)
+        {
+            return false;
+        }
+        _leaving = true;
+        Send(new LeaveRoom());
+        return true;
+    }
+
+    /// <summary>Asks to change the flags; master only. The room's flags change when the server confirms.</summary>
+    public bool SetRoomFlags(bool? isOpen, bool? isVisible)
+    {
+        if (!IsMasterClient)
+        {
+            return false;
+        }
+        Send(new SetRoomFlags(isOpen, isVisible));
+        return true;
+    }
+
+    /// <summary>
+    /// Asks to make <paramref name="candidate"/> the master, on the condition that the master is still the
+    /// one this client knows. A refusal changes nothing and comes as <see cref="ErrorInfo"/>.
+    /// </summary>
+    public bool SetMasterClient(RelayMember candidate)
+    {
+        if (!InRoom || !_members.ContainsKey(candidate.ActorNumber))
+        {
+            return false;
+        }
+        Send(new SetMaster(candidate.ActorNumber, MasterActorNumber));
+        return true;
+    }
+
+    /// <summary>Closes another member's connection; master only. The member then leaves.</summary>
+    public bool CloseConnection(RelayMember member)
+    {
+        if (!IsMasterClient || member.IsLocal || !_members.ContainsKey(member.ActorNumber))
+        {
+            return false;
+        }
+        Send(new Kick(member.ActorNumber));
+        return true;
+    }
+
+    private void DispatchRoomOrLobby(IRelayMessage message)
+    {
+        switch (message)
+        {
+            case LobbyJoined:
+                _inLobby = true;
+                JoinedLobby?.Invoke();
+                return;
+            case LobbyLeft:
+                _inLobby = false;
+                LeftLobby?.Invoke();
+                return;
+            case RoomList list:
+                _roomList = list.Rooms.Select(r => new RelayRoomInfo(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.Properties)).ToArray();
+                RoomListUpdated?.Invoke(_roomList);
+                return;
+            case RoomLeft:
+                ClearRoom();
+                LeftRoom?.Invoke();
+                return;
+            case OperationFailed failed:
+                OnOperationFailed(failed);
+                return;
+        }
+        if (_leaving)
+        {
+            return;
+        }
+        switch (message)
+        {
+            case RoomJoined joined: OnRoomJoined(joined); break;
+            case MemberJoined m: OnMemberJoined(m.Member); break;
+            case MemberLeft m: OnMemberLeft(m.Actor); break;
+            case MasterChanged m: OnMasterChanged(m.Actor); break;
+            case NicknameChanged m: OnNicknameChanged(m.Member); break;
+            case RoomFlagsChanged m: OnRoomFlagsChanged(m); break;
+            case CallDelivered m: OnCallDelivered(m); break;
+            case ObjectInstantiated m: OnObjectInstantiated(m); break;
+            case ObjectDestroyed m: OnObjectDestroyed(m); break;
+            default: Log.Warning($"Unexpected {message.Id} from the server"); break;
+        }
+    }
+
+    private void OnOperationFailed(OperationFailed failed)
+    {
+        switch (failed.Operation)
+        {
+            case RelayOperation.CreateRoom:
+                _joining = false;
+                CreateRoomFailed?.Invoke(failed.Code, failed.Message);
+                break;
+            case RelayOperation.JoinRoom:
+                _joining = false;
+                JoinRoomFailed?.Invoke(failed.Code, failed.Message);
+                break;
+            case RelayOperation.JoinRandomRoom:
+                _joining = false;
+                JoinRandomFailed?.Invoke(failed.Code, failed.Message);
+                break;
+            default:
+                ErrorInfo?.Invoke(failed.Message);
+                break;
+        }
+    }
+
+    private void OnRoomJoined(RoomJoined joined)
+    {
+        _joining = false;
+        _inLobby = false;
+        _members.Clear();
+        _formerMembers.Clear();
+        foreach (var record in joined.Members)
+        {
+            _members[record.Actor] = new RelayMember(this, record.Actor, record.Nickname, record.Actor == joined.LocalActor);
+        }
+        LocalMember = _members.GetValueOrDefault(joined.LocalActor);
+        MasterActorNumber = joined.MasterActor;
+        _nextObjectSequence = 0;
+        _room = new RelayRoom(this, joined.Name, joined.MaxPlayers, joined.IsOpen, joined.IsVisible, joined.Properties);
+        if (joined.Created)
+        {
+            CreatedRoom?.Invoke();
+        }
+        JoinedRoom?.Invoke();
+    }
+
+    private void OnMemberJoined(MemberRecord record)
+    {
+        var member = new RelayMember(this, record.Actor, record.Nickname, false);
+        _members[record.Actor] = member;
+        MemberEntered?.Invoke(member);
+    }
+
+    private void OnMemberLeft(int actor)
+    {
+        if (!_members.Remove(actor, out var member))
+        {
+            Log.Warning($"Member {actor} left but was not in the room");
+            return;
+        }
+        member.IsConnected = false;
+        _formerMembers[actor] = member;
+        MemberLeft?.Invoke(member);
+    }
+
+    private void OnMasterChanged(int actor)
+    {
+        MasterActorNumber = actor;
+        if (_members.TryGetValue(actor, out var member))
+        {
+            MasterClientSwitched?.Invoke(member);
+        }
+    }
+
+    private void OnNicknameChanged(MemberRecord record)
+    {
+        if (_members.TryGetValue(record.Actor, out var member))
+        {
+            member.Nickname = record.Nickname;
+            MemberNicknameChanged?.Invoke(member);
+        }
+    }
+
+    private void OnRoomFlagsChanged(RoomFlagsChanged flags)
+    {
+        if (_room is not null)
+        {
+            _room.OpenFlag = flags.IsOpen;
+            _room.VisibleFlag = flags.IsVisible;
+            RoomFlagsChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Destroys this room's networked objects locally, so none leaks into the next room.</summary>
+    private void ClearRoom()
+    {
+        var views = _views.Values.Where(v => !v.IsSceneObject).ToArray();
+        foreach (var view in views)
+        {
+            RemoveView(view);
+            ObjectDestroyed?.Invoke(view);
+        }
+        _room = null;
+        _joining = false;
+        _leaving = false;
+        _members.Clear();
+        _formerMembers.Clear();
+        LocalMember = null;
+        MasterActorNumber = 0;
+    }
+}
