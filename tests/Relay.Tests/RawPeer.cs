@@ -1,0 +1,44 @@
+using Dunmarrow.Relay.Protocol;
+using Dunmarrow.Relay.Transport;
+
+namespace Dunmarrow.Relay.Tests;
+
+/// <summary>A hand-driven connection that sends whatever bytes a test wants and records what comes back.</summary>
+internal sealed class RawPeer : IClientTransportEvents
+{
+    private readonly InMemoryClientTransport _transport;
+
+    public RawPeer(InMemoryNetwork network, int port)
+    {
+        _transport = network.CreateClient();
+        _transport.Connect("memory", port, Server.RelayServerSettings.DefaultConnectionKey);
+    }
+
+    public List<IRelayMessage> Received { get; } = new();
+
+    public bool Connected { get; private set; }
+
+    public string? DisconnectReason { get; private set; }
+
+    public void Poll() => _transport.Poll(this);
+
+    public void SendBytes(byte[] data) => _transport.Send(data);
+
+    public void Send(IRelayMessage message) => _transport.Send(RelayCodec.Encode(message));
+
+    public T? Last<T>() where T : class, IRelayMessage => Received.OfType<T>().LastOrDefault();
+
+    public void OnConnected() => Connected = true;
+
+    public void OnData(ReadOnlySpan<byte> data)
+    {
+        Assert.True(RelayCodec.TryDecode(data, out var message, out string error), error);
+        Received.Add(message!);
+    }
+
+    public void OnDisconnected(string reason)
+    {
+        Connected = false;
+        DisconnectReason = reason;
+    }
+}

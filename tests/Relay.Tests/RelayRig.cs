@@ -1,0 +1,141 @@
+using Dunmarrow.Relay.Client;
+using Dunmarrow.Relay.Protocol;
+using Dunmarrow.Relay.Server;
+using Dunmarrow.Relay.Transport;
+
+namespace Dunmarrow.Relay.Tests;
+
+/// <summary>
+/// A server and its clients over the in-memory wire, stepped in lockstep on a manual clock:
+/// each step advances time one frame, runs the server, then every client.
+/// </summary>
+internal sealed class RelayRig : IDisposable
+{
+    public const int Port = 47810;
+    public const double Frame = 1.0 / 60;
+
+    private readonly List<RelayClient> _clients = new();
+    private readonly List<RawPeer> _raw = new();
+
+    public RelayRig(RelayServerSettings? settings = null)
+    {
+        ServerTransport = Network.CreateServer(Port, RelayServerSettings.DefaultConnectionKey);
+        Server = new RelayServer(ServerTransport, settings ?? new RelayServerSettings(), Time, ServerLog);
+        Server.Start();
+    }
+
+    public ManualTimeSource Time { get; } = new(100);
+
+    public InMemoryNetwork Network { get; } = new();
+
+    public InMemoryServerTransport ServerTransport { get; }
+
+    public RelayServer Server { get; }
+
+    public TestLog ServerLog { get; } = new();
+
+    public Dictionary<RelayClient, TestLog> ClientLogs { get; } = new();
+
+    public RelayClient NewClient(string nickname, ITimeSource? clock = null)
+    {
+        var log = new TestLog();
+        var client = new RelayClient(Network.CreateClient(), new RelayClientSettings { Port = Port, AppVersion = "1.0" }, clock ?? Time, log)
+        {
+            Nickname = nickname,
+        };
+        ClientLogs[client] = log;
+        _clients.Add(client);
+        return client;
+    }
+
+    public RawPeer NewRawPeer(bool hello = true)
+    {
+        var peer = new RawPeer(Network, Port);
+        _raw.Add(peer);
+        Step();
+        if (hello)
+        {
+            peer.Send(new Hello(RelayLimits.ProtocolVersion, "1.0", "raw"));
+            Step();
+        }
+        return peer;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Time.Advance(Frame);
+            Server.Update();
+            foreach (var client in _clients)
+            {
+                client.Update();
+            }
+            foreach (var peer in _raw)
+            {
+                peer.Poll();
+            }
+        }
+    }
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 300)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            Step();
+        }
+        Assert.True(condition(), $"condition not met within {maxFrames} frames");
+    }
+
+    public RelayClient ConnectedClient(string nickname, bool lobby = true)
+    {
+        var client = NewClient(nickname);
+        Assert.True(client.Connect());
+        StepUntil(() => client.State == RelayClientState.ConnectedAndReady);
+        if (lobby)
+        {
+            Assert.True(client.JoinLobby());
+            StepUntil(() => client.State == RelayClientState.JoinedLobby);
+        }
+        return client;
+    }
+
+    /// <summary>A room named <paramref name="name"/> with <paramref name="count"/> members; the first is its master.</summary>
+    public RelayClient[] Room(string name, int count, string? password = null, RelayRoomOptions? options = null)
+    {
+        var members = new RelayClient[count];
+        members[0] = ConnectedClient("P1");
+        Assert.True(members[0].CreateRoom(name, options ?? new RelayRoomOptions(), password));
+        StepUntil(() => members[0].InRoom);
+        for (int i = 1; i < count; i++)
+        {
+            members[i] = ConnectedClient("P" + (i + 1));
+            Assert.True(members[i].JoinRoom(name, password));
+            var joiner = members[i];
+            StepUntil(() => joiner.InRoom);
+        }
+        Step(2);
+        return members;
+    }
+
+    /// <summary>Neither the server nor any client logged a warning or an error.</summary>
+    public void AssertQuiet()
+    {
+        Assert.Empty(ServerLog.Warnings);
+        Assert.Empty(ServerLog.Errors);
+        foreach (var log in ClientLogs.Values)
+        {
+            Assert.Empty(log.Warnings);
+            Assert.Empty(log.Errors);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var client in _clients)
+        {
+            client.Dispose();
+        }
+        Server.Dispose();
+    }
+}
