@@ -55,15 +55,15 @@ public sealed partial class RelayServer
     private void OnCreateRoom(ClientSession session, CreateRoom request)
     {
         const RelayOperation op = RelayOperation.CreateRoom;
-        if (session.Room is not null)
-        {
-            Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
-            return;
-        }
         if (request.MaxPlayers > RelayLimits.MaxPlayersPerRoom || request.PlayerTimeToLiveMs < 0 || request.EmptyRoomTimeToLiveMs < 0)
         {
             Reject(session, $"room options out of range (max players {request.MaxPlayers})");
             Fail(session, op, RelayErrorCode.InvalidRequest, $"A room holds at most {RelayLimits.MaxPlayersPerRoom} players");
+            return;
+        }
+        if (session.Room is not null)
+        {
+            Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
             return;
         }
         if (_rooms.Count >= _settings.MaxRooms)
