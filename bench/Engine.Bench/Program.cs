@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Dunmarrow.Bench.FrameBenchmark).Assembly).Run(args);

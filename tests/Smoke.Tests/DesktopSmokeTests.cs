@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Dunmarrow.Smoke.Tests;
+
+/// <summary>Runs the built game program the way a player or CI would.</summary>
+public class DesktopSmokeTests
+{
+    private static readonly string GameDll = Path.Combine(AppContext.BaseDirectory, "Dunmarrow.dll");
+
+    [Fact]
+    public void Headless_run_reports_the_scene_after_the_frames()
+    {
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var (code, output) = Run("dotnet", $"\"{GameDll}\" --headless --frames 120 --data \"{data}\"");
+        Assert.True(code == 0, output);
+        var last = output.TrimEnd().Split('\n')[^1].Trim();
+        Assert.Matches(@"^scene \w+ after 120 frames$", last);
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void A_bad_option_prints_the_usage_and_exits_with_2()
+    {
+        var (code, output) = Run("dotnet", $"\"{GameDll}\" --frames");
+        Assert.Equal(2, code);
+        Assert.Contains("usage:", output);
+    }
+
+    [Fact]
+    public void The_window_draws_something_under_a_virtual_screen()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            // CI installs it; a developer machine without it cannot open the window at all.
+            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is missing on CI");
+            return;
+        }
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var shot = Path.Combine(data, "shot.png");
+        var (code, output) = Run("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{GameDll}\" --frames 20 --data \"{data}\" --screenshot \"{shot}\"");
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(shot), output);
+        Assert.True(PngProbe.DistinctColours(shot) > 3, "the screenshot is blank");
+        Directory.Delete(data, true);
+    }
+
+    private static (int Code, string Output) Run(string file, string args)
+    {
+        var psi = new ProcessStartInfo(file, args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
