@@ -49,6 +49,13 @@ public sealed partial class Runtime
                 if (!o.IsDestroyed) yield return o;
     }
 
+    /// <summary>Calls <paramref name="methodName"/> on every component of every active object that has it.</summary>
+    public void CallMethodOnAll(string methodName, object? argument = null)
+    {
+        foreach (var o in AllObjects().ToList())
+            if (o.ActiveInHierarchy && !o.IsDestroyed) o.CallMethod(methodName, argument);
+    }
+
     private IEnumerable<Scene> LiveScenes()
     {
         yield return KeptScene;

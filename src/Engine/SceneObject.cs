@@ -181,6 +181,12 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Calls the method <paramref name="methodName"/> (no parameter, or one that takes <paramref name="argument"/>)
+    /// on every component of this object that has one; others are skipped quietly.
+    /// </summary>
+    public void CallMethod(string methodName, object? argument = null) => MethodMessages.Send(this, methodName, argument);
+
     /// <summary>Destroys the object and everything below it at the end of the current frame.</summary>
     public void Destroy() => Runtime.Destroy(this);
 
