@@ -1,0 +1,81 @@
+using System.Globalization;
+using Dunmarrow.Engine;
+
+namespace TavrinGames.Core;
+
+/// <summary>
+/// The framework's channel logger over the engine log. Only channels listed in <see cref="Channels"/>
+/// (or all, with <see cref="MonoLogChannel.All"/>) are written; exception records also pass when
+/// <see cref="MonoLogChannel.Error"/> is listed.
+/// </summary>
+public static class MonoLog
+{
+    // Per game thread, reset for each new runtime: games run side by side in tests, and a list
+    // changed by one must not silence another.
+    [ThreadStatic] private static List<MonoLogChannel>? channels;
+    [ThreadStatic] private static Runtime? channelsOwner;
+    [ThreadStatic] private static TimeProvider? clock;
+    [ThreadStatic] private static Runtime? clockOwner;
+
+    /// <summary>The written channels; initially <see cref="MonoLogChannel.Error"/> and <see cref="MonoLogChannel.Info"/>.</summary>
+    public static List<MonoLogChannel> Channels
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            if (channels == null || channelsOwner != runtime)
+            {
+                channels = [MonoLogChannel.Error, MonoLogChannel.Info];
+                channelsOwner = runtime;
+            }
+            return channels;
+        }
+        set
+        {
+            channels = value ?? [];
+            channelsOwner = Runtime.Current;
+        }
+    }
+
+    /// <summary>The clock of the time stamps (UTC); the system clock unless a test sets another.</summary>
+    internal static TimeProvider Clock
+    {
+        get => clock != null && clockOwner == Runtime.Current ? clock : TimeProvider.System;
+        set
+        {
+            clock = value;
+            clockOwner = Runtime.Current;
+        }
+    }
+
+    /// <summary>An information line "[HH:mm:ss.fff] Pemblewick [channel]: message", time in UTC.</summary>
+    public static void Log(MonoLogChannel channel, object? message)
+    {
+        if (!Passes(channel)) return;
+        var stamp = Clock.GetUtcNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        Dunmarrow.Engine.Log.Info("[" + stamp + "] Pemblewick [" + channel + "]: " + Text(message));
+    }
+
+    /// <summary>A warning line "QUENDRAL [channel]: message".</summary>
+    public static void LogWarning(MonoLogChannel channel, object? message)
+    {
+        if (!Passes(channel)) return;
+        Dunmarrow.Engine.Log.Warning("QUENDRAL [" + channel + "]: " + Text(message));
+    }
+
+    /// <summary>An exception record "QUENDRAL [channel]: message" with <paramref name="exception"/> inside.</summary>
+    public static void Log(MonoLogChannel channel, object? message, Exception? exception)
+    {
+        var list = Channels;
+        if (!list.Contains(channel) && !list.Contains(MonoLogChannel.Error) && !list.Contains(MonoLogChannel.All)) return;
+        Dunmarrow.Engine.Log.Exception(new Exception("QUENDRAL [" + channel + "]: " + Text(message), exception));
+    }
+
+    private static bool Passes(MonoLogChannel channel)
+    {
+        var list = Channels;
+        return list.Contains(channel) || list.Contains(MonoLogChannel.All);
+    }
+
+    private static string Text(object? message) => message?.ToString() ?? "";
+}
