@@ -6,10 +6,10 @@ using LiteNetLib;
 namespace Dunmarrow.Relay.Transport;
 
 /// <summary>
-/// UDP server on LiteNetLib: one reliable-ordered channel. The library's threads receive and raise
-/// events at once into a queue; the server's own thread drains it in <see cref="Poll"/>, so the
-/// relay logic stays single-threaded. <see cref="Flush"/> wakes the library's sender instead of
-/// waiting for its tick.
+/// UDP server on LiteNetLib in manual mode: one reliable-ordered channel, no library threads. The
+/// server's own thread reads the socket in <see cref="Poll"/> and writes it in <see cref="Flush"/>,
+/// so the relay logic and the library run on one thread, and a send leaves at the end of the step
+/// that made it instead of at the library's next tick.
 /// </summary>
 public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 {
@@ -23,6 +23,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     private readonly AutoResetEvent _signal = new(false);
     private int _nextId;
     private bool _pendingFlush;
+    private long _lastUpdate;
 
     public LiteNetServerTransport(int port, string connectionKey, int maxConnections, IRelayLog log)
     {
@@ -32,12 +33,11 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         _log = log;
         _manager = new NetManager(this)
         {
-            UnsyncedEvents = true,
             AutoRecycle = true,
             // Bounds what one client can make the server reassemble.
             MaxFragmentsCount = 32,
             DisconnectTimeout = 10_000,
-            UpdateTime = 15,
+            MaxPacketPerManualReceive = 4096,
         };
     }
 
@@ -45,14 +45,25 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public void Start()
     {
-        if (!_manager.Start(IPAddress.Any, IPAddress.IPv6Any, _requestedPort))
+        if (!_manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, _requestedPort))
         {
             throw new InvalidOperationException($"Could not bind UDP port {_requestedPort}");
         }
+        _lastUpdate = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    private void ManualUpdate()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float elapsedMs = (float)((now - _lastUpdate) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        _lastUpdate = now;
+        _manager.ManualUpdate(elapsedMs);
     }
 
     public void Poll(IServerTransportEvents events)
     {
+        ManualUpdate();
+        _manager.PollEvents();
         while (_events.TryDequeue(out var e))
         {
             switch (e.Kind)
@@ -92,15 +103,16 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         if (_pendingFlush)
         {
             _pendingFlush = false;
-            _manager.TriggerUpdate();
+            ManualUpdate();
         }
     }
 
     public void WaitForEvents(int timeoutMs)
     {
+        // The socket is read only by Poll; a short nap bounds both the added delay and the idle cost.
         if (_events.IsEmpty)
         {
-            _signal.WaitOne(timeoutMs);
+            _signal.WaitOne(Math.Min(timeoutMs, 1));
         }
     }
 
@@ -116,7 +128,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         _signal.Set();
     }
 
-    // Library callbacks: on LiteNetLib's threads. They only copy and queue.
+    // Library callbacks, raised by PollEvents on the server's thread. They only copy and queue.
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Dunmarrow.Relay.Client;
+using Dunmarrow.Relay.Transport;
+
+namespace Dunmarrow.Relay.Bench;
+
+/// <summary>
+/// Rooms of clients over loopback UDP, every client calling the others at a fixed rate. Each client
+/// belongs to one thread during the measurement, as a game's client belongs to its main thread.
+/// </summary>
+internal static class LoadTest
+{
+    public static int Run(BenchOptions o)
+    {
+        int total = o.Rooms * o.PerRoom;
+        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads");
+        using var server = StartServer(o.Port);
+        var budget = Stopwatch.StartNew();
+        var log = NullRelayLog.Instance;
+        var clients = new RelayClient[total];
+        var sinks = new LatencySink[total];
+        var samples = Enumerable.Range(0, o.Threads).Select(_ => new List<float>(1 << 20)).ToArray();
+        for (int i = 0; i < total; i++)
+        {
+            clients[i] = RelayClient.CreateUdp(new RelayClientSettings { Port = o.Port }, log);
+            clients[i].Nickname = "bench" + i;
+            sinks[i] = new LatencySink(samples[i % o.Threads]);
+            clients[i].RegisterSceneView(1).AddCallTarget(sinks[i]);
+        }
+
+        void PumpUntil(Func<bool> done, string what)
+        {
+            while (!done())
+            {
+                if (budget.Elapsed > TimeSpan.FromSeconds(120))
+                {
+                    throw new TimeoutException("setup took too long: " + what);
+                }
+                foreach (var c in clients)
+                {
+                    c.Update();
+                }
+            }
+        }
+
+        for (int i = 0; i < total; i += 100)
+        {
+            for (int k = i; k < Math.Min(total, i + 100); k++)
+            {
+                clients[k].Connect();
+            }
+            int end = Math.Min(total, i + 100);
+            PumpUntil(() => clients.Take(end).All(c => c.IsConnectedAndReady), "connect");
+        }
+        for (int r = 0; r < o.Rooms; r++)
+        {
+            clients[r * o.PerRoom].CreateRoom("bench-" + r, new RelayRoomOptions { MaxPlayers = (byte)o.PerRoom });
+        }
+        PumpUntil(() => Enumerable.Range(0, o.Rooms).All(r => clients[r * o.PerRoom].InRoom), "create");
+        for (int i = 0; i < total; i++)
+        {
+            if (i % o.PerRoom != 0)
+            {
+                clients[i].JoinRoom("bench-" + i / o.PerRoom);
+            }
+        }
+        PumpUntil(() => clients.All(c => c.InRoom && c.Members.Count == o.PerRoom), "join");
+        Console.WriteLine($"setup {budget.Elapsed.TotalSeconds:F1} s");
+
+        var stop = new CancellationTokenSource();
+        bool recording = false;
+        double interval = 1.0 / o.Rate;
+        var threads = Enumerable.Range(0, o.Threads).Select(t => new Thread(() =>
+        {
+            var mine = Enumerable.Range(0, total).Where(i => i % o.Threads == t).ToArray();
+            var next = mine.Select(i => (i % 97) * interval / 97).ToArray();
+            var clock = Stopwatch.StartNew();
+            while (!stop.IsCancellationRequested)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                for (int k = 0; k < mine.Length; k++)
+                {
+                    var c = clients[mine[k]];
+                    sinks[mine[k]].Recording = Volatile.Read(ref recording);
+                    if (now >= next[k])
+                    {
+                        next[k] += interval;
+                        c.Call(c.FindView(1)!, "Ping", RelayTarget.Others, BitConverter.GetBytes(Stopwatch.GetTimestamp()));
+                    }
+                    c.Update();
+                }
+            }
+        }) { IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+
+        Thread.Sleep(3000);
+        server.Refresh();
+        var cpuStart = server.TotalProcessorTime;
+        var window = Stopwatch.StartNew();
+        Volatile.Write(ref recording, true);
+        Thread.Sleep(TimeSpan.FromSeconds(o.Seconds));
+        Volatile.Write(ref recording, false);
+        window.Stop();
+        server.Refresh();
+        var cpu = server.TotalProcessorTime - cpuStart;
+        Thread.Sleep(200);
+        stop.Cancel();
+        threads.ForEach(t => t.Join());
+
+        var all = samples.SelectMany(s => s).ToArray();
+        Array.Sort(all);
+        double seconds = window.Elapsed.TotalSeconds;
+        long delivered = sinks.Sum(s => s.Received);
+        double expected = (double)total * o.Rate * (o.PerRoom - 1) * seconds;
+        Console.WriteLine($"forwarded messages/s: {delivered / seconds:F0} (expected about {expected / seconds:F0})");
+        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds * 100:F1}% of one core");
+        if (all.Length > 0)
+        {
+            Console.WriteLine($"delivery latency ms: p50 {all[all.Length / 2]:F2}, p99 {all[(int)(all.Length * 0.99)]:F2}, max {all[^1]:F2} ({all.Length} samples)");
+        }
+        foreach (var c in clients)
+        {
+            c.Dispose();
+        }
+        server.StandardInput.Close();
+        server.WaitForExit(5000);
+        return 0;
+    }
+
+    private static Process StartServer(int port)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        string? entry = Environment.GetCommandLineArgs()[0];
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            start.ArgumentList.Add(entry);
+        }
+        start.ArgumentList.Add("--serve");
+        start.ArgumentList.Add(port.ToString());
+        var process = Process.Start(start)!;
+        if (process.StandardOutput.ReadLine() != "ready")
+        {
+            throw new InvalidOperationException("bench server did not start");
+        }
+        Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                Console.WriteLine("  server: " + line);
+            }
+        });
+        return process;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using Dunmarrow.Relay.Bench;
+using Dunmarrow.Relay.Server;
+using Dunmarrow.Relay.Transport;
+
+// Load test on loopback, run by hand only:
+//   dotnet run -c Release --project bench/Relay.Bench -- [--rooms 250] [--per-room 4] [--rate 20] [--seconds 30] [--threads 8]
+// The server runs as a child process of this program ("--serve PORT") so its CPU is measured apart.
+if (args.Length == 2 && args[0] == "--serve" && int.TryParse(args[1], out int servePort))
+{
+    var settings = new RelayServerSettings { Port = servePort, MaxConnections = 10_000, MaxRooms = 10_000 };
+    var log = new ConsoleRelayLog("bench-server");
+    using var transport = new LiteNetServerTransport(servePort, settings.ConnectionKey, settings.MaxConnections, log);
+    using var server = new RelayServer(transport, settings, new StopwatchTimeSource(), log);
+    server.Start();
+    Console.WriteLine("ready");
+    var parent = Console.In;
+    var stdinClosed = Task.Run(() => parent.ReadToEnd());
+    while (!stdinClosed.IsCompleted)
+    {
+        transport.WaitForEvents(20);
+        server.Update();
+    }
+    return 0;
+}
+
+var options = BenchOptions.Parse(args);
+return LoadTest.Run(options);
