@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Dunmarrow.Engine.Rendering;
+
+/// <summary>
+/// Meshes made in code, centred on the origin with Y up: the shapes the game's low-poly models are
+/// composed of. Few segments by default, for the faceted look and the software renderer's sake.
+/// </summary>
+public static class Primitives
+{
+    /// <summary>A box of <paramref name="size"/>, flat-shaded.</summary>
+    public static Mesh Box(Vector3 size)
+    {
+        var h = size * 0.5f;
+        var b = new Faces();
+        void Face(Vector3 n, Vector3 u, Vector3 v)
+        {
+            var c = n * h;
+            var du = u * h;
+            var dv = v * h;
+            b.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n);
+        }
+        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        return b.Build("Box");
+    }
+
+    public static Mesh Box(float size = 1f) => Box(new Vector3(size));
+
+    /// <summary>A UV sphere with smooth normals.</summary>
+    public static Mesh Sphere(float radius = 0.5f, int rings = 8, int segments = 12)
+    {
+        rings = Math.Max(2, rings);
+        segments = Math.Max(3, segments);
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float theta = 2 * MathF.PI * s / segments;
+                var dir = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                v.Add(dir * radius);
+                n.Add(dir);
+                uv.Add(new Vector2(s / (float)segments, r / (float)rings));
+            }
+        }
+        var idx = new List<int>();
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * (segments + 1) + s, b = a + segments + 1;
+                idx.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+            }
+        return new Mesh("Sphere", v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+
+    /// <summary>A cylinder (or, with two radii, a truncated cone) of <paramref name="height"/> along Y, with caps.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 10, float? topRadius = null)
+    {
+        float rb = radius, rt = topRadius ?? radius, h = height / 2f;
+        var b = new Faces();
+        float slope = (rb - rt) / height;
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = 2 * MathF.PI * s / segments, a1 = 2 * MathF.PI * (s + 1) / segments;
+            Vector3 d0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), d1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var nm = Vector3.Normalize(Vector3.Normalize(d0 + d1) + new Vector3(0, slope, 0));
+            b.Quad(d0 * rb - Vector3.UnitY * h, d1 * rb - Vector3.UnitY * h, d1 * rt + Vector3.UnitY * h, d0 * rt + Vector3.UnitY * h, nm);
+            if (rt > 0) b.Triangle(Vector3.UnitY * h, d1 * rt + Vector3.UnitY * h, d0 * rt + Vector3.UnitY * h, Vector3.UnitY);
+            if (rb > 0) b.Triangle(-Vector3.UnitY * h, d0 * rb - Vector3.UnitY * h, d1 * rb - Vector3.UnitY * h, -Vector3.UnitY);
+        }
+        return b.Build(topRadius == 0 ? "Cone" : "Cylinder");
+    }
+
+    /// <summary>A cone with its base at the bottom and its tip at the top.</summary>
+    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 10) => Cylinder(radius, height, segments, 0f);
+
+    /// <summary>A capsule of total <paramref name="height"/> along Y.</summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 10)
+    {
+        var sphere = Sphere(radius, 8, segments);
+        float half = MathF.Max(0f, height / 2f - radius);
+        var v = sphere.Vertices.Select(p => p + new Vector3(0, p.Y >= 0 ? half : -half, 0)).ToArray();
+        var mesh = new Mesh("Capsule", v, sphere.Normals.ToArray(), sphere.UVs.ToArray(), sphere.Indices.ToArray());
+        return mesh;
+    }
+
+    /// <summary>A flat rectangle in the XZ plane facing up.</summary>
+    public static Mesh Plane(float width = 10f, float depth = 10f)
+    {
+        var b = new Faces();
+        float w = width / 2, d = depth / 2;
+        b.Quad(new(-w, 0, -d), new(w, 0, -d), new(w, 0, d), new(-w, 0, d), Vector3.UnitY);
+        return b.Build("Plane");
+    }
+
+    /// <summary>A rectangle in the XY plane facing -Z (towards a camera looking along +Z), UV 0,0 at the bottom-left.</summary>
+    public static Mesh Quad(float width = 1f, float height = 1f)
+    {
+        var b = new Faces();
+        float w = width / 2, h = height / 2;
+        b.Quad(new(-w, -h, 0), new(w, -h, 0), new(w, h, 0), new(-w, h, 0), -Vector3.UnitZ);
+        return b.Build("Quad");
+    }
+
+    // Flat faces with one normal each.
+    private sealed class Faces
+    {
+        private readonly List<Vector3> v = new(), n = new();
+        private readonly List<Vector2> uv = new();
+        private readonly List<int> idx = new();
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+        {
+            int s = v.Count;
+            v.AddRange([a, b, c, d]);
+            n.AddRange([normal, normal, normal, normal]);
+            uv.AddRange([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+            idx.AddRange([s, s + 2, s + 1, s, s + 3, s + 2]);
+        }
+
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+        {
+            int s = v.Count;
+            v.AddRange([a, b, c]);
+            n.AddRange([normal, normal, normal]);
+            uv.AddRange([new(0.5f, 1), new(1, 0), new(0, 0)]);
+            idx.AddRange([s, s + 2, s + 1]);
+        }
+
+        public Mesh Build(string name) => new(name, v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+}

@@ -1,0 +1,7 @@
+namespace Dunmarrow.Engine.Rendering;
+
+public enum Projection
+{
+    Perspective,
+    Orthographic,
+}

@@ -1,0 +1,59 @@
+namespace Dunmarrow.Engine.Rendering;
+
+/// <summary>
+/// Something drawn in the world. It is listed for drawing while active and enabled. Visibility is
+/// worked out after every late frame for every camera: <see cref="BecameVisible"/> fires when some
+/// camera starts seeing it, <see cref="BecameInvisible"/> when none does any more (also when it is
+/// disabled or destroyed while seen).
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    [NotCloned] private bool ownMaterial;
+
+    /// <summary>The material drawn with, shared by reference with whoever else was given it.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Values laid over the shared material for this renderer only.</summary>
+    public MaterialOverrides? Overrides { get; set; }
+
+    /// <summary>Draw order among transparent things at the same distance class (higher is drawn later, on top).</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>True while at least one camera saw it at the last visibility pass.</summary>
+    public bool IsVisible => visible;
+
+    [NotCloned] private bool visible;
+
+    public event Action<Renderer>? BecameVisible;
+
+    public event Action<Renderer>? BecameInvisible;
+
+    /// <summary>The box around what it draws, in its own local units.</summary>
+    public abstract AxisBox LocalBounds { get; }
+
+    /// <summary>The box around what it draws, in world units.</summary>
+    public virtual AxisBox WorldBounds => LocalBounds.Transformed(Transform.LocalToWorld);
+
+    /// <summary>This renderer's own copy of its material, made on the first call (later calls answer the same copy).</summary>
+    public Material UniqueMaterial()
+    {
+        if (!ownMaterial || Material == null)
+        {
+            Material = Material?.Copy() ?? new Material(Name);
+            ownMaterial = true;
+        }
+        return Material;
+    }
+
+    internal void SetVisible(bool visible)
+    {
+        if (this.visible == visible) return;
+        this.visible = visible;
+        if (visible) BecameVisible?.Invoke(this);
+        else BecameInvisible?.Invoke(this);
+    }
+
+    protected internal override void Activated() => RenderWorld.Of(Runtime).Add(this);
+
+    protected internal override void Deactivated() => RenderWorld.Of(Runtime).Remove(this);
+}

@@ -1,0 +1,8 @@
+namespace Dunmarrow.Engine.Rendering;
+
+public enum ShadowKind
+{
+    None,
+    Hard,
+    Soft,
+}
