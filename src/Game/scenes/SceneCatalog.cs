@@ -6,13 +6,36 @@ namespace Dunmarrow.Game.Scenes;
 /// <summary>The game's scenes by name.</summary>
 public static class SceneCatalog
 {
+    public const string Bootstrap = ApplicationController.BootstrapScene;
+    public const string MainMenu = ApplicationController.MainMenuScene;
+    public const string Gameplay = ApplicationController.GameplayScene;
+
+    /// <summary>The development start scene: records the log to a file, then hands over to "Bootstrap".</summary>
+    public const string Development = "Development";
+
     public static void Register(SceneRegistry scenes)
     {
-        scenes.Add("Bootstrap", BuildCamp);
+        scenes.Add(Bootstrap, BuildBootstrap);
+        scenes.Add(MainMenu, BuildMainMenu);
+        scenes.Add(Gameplay, BuildGameplay);
+        scenes.Add(Development, BuildDevelopment);
+        scenes.FirstScene = Bootstrap;
     }
 
-    // A first look at the camp: the fire in the middle and the trees around it.
-    private static void BuildCamp(Scene scene)
+    // The singletons that live for the whole run. Each moves under the kept root as it wakes.
+    private static void BuildBootstrap(Scene scene)
+    {
+        new SceneObject(nameof(ApplicationController), scene).Add<ApplicationController>();
+        new SceneObject(nameof(QornGoogle), scene).Add<QornGoogle>();
+    }
+
+    private static void BuildMainMenu(Scene scene)
+    {
+        new SceneObject(nameof(MainMenuController), scene).Add<MainMenuController>();
+    }
+
+    // The camp: the fire in the middle and the forest ring around it.
+    private static void BuildGameplay(Scene scene)
     {
         new SceneObject("Campfire", scene);
         for (int i = 0; i < 8; i++)
@@ -21,5 +44,10 @@ public static class SceneCatalog
             var tree = new SceneObject($"Tree {i + 1}", scene);
             tree.Transform.Position = new Vector3(MathF.Cos(a) * 6f, 0f, MathF.Sin(a) * 6f);
         }
+    }
+
+    private static void BuildDevelopment(Scene scene)
+    {
+        new SceneObject(nameof(DebugSceneController), scene).Add<DebugSceneController>();
     }
 }
