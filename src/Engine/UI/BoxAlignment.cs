@@ -1,0 +1,9 @@
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>Where content sits in a box: a label's lines, a layout group's children.</summary>
+public enum BoxAlignment
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}

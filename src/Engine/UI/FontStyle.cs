@@ -1,0 +1,9 @@
+namespace Dunmarrow.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldItalic,
+}

@@ -1,0 +1,7 @@
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>Takes the mouse wheel while the pointer is over its object (nearest such component up from the topmost hit).</summary>
+public interface IPointerScroll
+{
+    void Scrolled(PointerData pointer);
+}

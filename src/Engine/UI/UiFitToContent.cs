@@ -1,0 +1,21 @@
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>Sizes its own rect to the minimum or preferred size of its content, per axis.</summary>
+public sealed class UiFitToContent : Behaviour, ILayoutSelfDriver
+{
+    public FitMode HorizontalFit { get; set; }
+
+    public FitMode VerticalFit { get; set; }
+
+    public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
+
+    public void SetLayoutVertical() => Fit(1, VerticalFit);
+
+    private void Fit(int axis, FitMode mode)
+    {
+        if (mode == FitMode.Unconstrained) return;
+        var rect = Get<UiRect>();
+        if (rect == null) return;
+        rect.SetSize(axis, mode == FitMode.MinSize ? UiLayout.GetMinSize(rect, axis) : UiLayout.GetPreferredSize(rect, axis));
+    }
+}

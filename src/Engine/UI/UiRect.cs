@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>
+/// The rectangle of an interface object, placed relative to its parent's rectangle by anchors.
+/// Units are canvas units (pixels at a canvas scale of 1), Y up, anchors and pivot as fractions of
+/// the parent's and the own size with (0, 0) at the bottom left. The rect's size is
+/// parent size x (anchor max - anchor min) + <see cref="SizeDelta"/>; its pivot sits at the anchor
+/// reference point plus <see cref="AnchoredPosition"/>. The object's <see cref="Transform"/> local
+/// position is kept equal to that pivot point (relative to the parent's pivot), so code may move
+/// the object through its transform as well: the next layout pass adopts the new place.
+/// Sizes are computed by the canvas layout pass (before input and before drawing each frame).
+/// </summary>
+public sealed class UiRect : Component
+{
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2 anchoredPosition;
+
+    // What the last placement wrote into the transform, to notice moves made through the transform.
+    [NotCloned] private Vector2 writtenLocal;
+    [NotCloned] private Vector2 writtenReference;
+    [NotCloned] private bool placed;
+    [NotCloned] internal Vector2 ParentSizeCache;
+    [NotCloned] internal Vector2 ParentPivotOffset;
+
+    // Layout inputs of the current pass, per axis.
+    [NotCloned] internal Vector2 MinSize, PreferredSize, FlexibleSize;
+
+    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
+
+    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
+
+    /// <summary>The rect's own origin as a fraction of its size.</summary>
+    public Vector2 Pivot { get => pivot; set => pivot = value; }
+
+    /// <summary>Size beyond the anchors' span, in canvas units.</summary>
+    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+
+    /// <summary>The pivot's offset from the anchor reference point, in canvas units.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            Adopt();
+            return anchoredPosition;
+        }
+        set
+        {
+            Adopt();
+            anchoredPosition = value;
+            Place();
+        }
+    }
+
+    /// <summary>Anchored position with the transform's local z as third component.</summary>
+    public Vector3 AnchoredPosition3D
+    {
+        get => new(AnchoredPosition, Transform.LocalPosition.Z);
+        set
+        {
+            AnchoredPosition = new Vector2(value.X, value.Y);
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = p with { Z = value.Z };
+        }
+    }
+
+    /// <summary>Size of the parent's rect as of the last layout pass (the canvas size for a canvas child).</summary>
+    public Vector2 ParentSize => ParentSizeCache;
+
+    /// <summary>The rect's size: parent size x anchor span + size delta.</summary>
+    public Vector2 Size => ParentSizeCache * (anchorMax - anchorMin) + sizeDelta;
+
+    /// <summary>The rect in its own local space (origin at the pivot): x, y of the bottom-left corner, width, height.</summary>
+    public UiBox Rect
+    {
+        get
+        {
+            var size = Size;
+            return new UiBox(-pivot * size, size);
+        }
+    }
+
+    /// <summary>Lower-left corner offset from the lower-left anchor, in canvas units.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - Size * pivot;
+        set
+        {
+            var offsetMax = OffsetMax;
+            SetOffsets(value, offsetMax);
+        }
+    }
+
+    /// <summary>Upper-right corner offset from the upper-right anchor, in canvas units.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + Size * (Vector2.One - pivot);
+        set
+        {
+            var offsetMin = OffsetMin;
+            SetOffsets(offsetMin, value);
+        }
+    }
+
+    /// <summary>Sets the size along one axis (0 width, 1 height), keeping the anchors and the pivot's place.</summary>
+    public void SetSize(int axis, float size)
+    {
+        float span = axis == 0 ? ParentSizeCache.X * (anchorMax.X - anchorMin.X) : ParentSizeCache.Y * (anchorMax.Y - anchorMin.Y);
+        if (axis == 0) sizeDelta.X = size - span;
+        else sizeDelta.Y = size - span;
+    }
+
+    /// <summary>Stretches the rect over its parent with zero offsets (anchors 0 to 1, pivot kept).</summary>
+    public UiRect Fill()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>The four corners in world space, clockwise from the bottom left.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var r = Rect;
+        var m = Transform.LocalToWorld;
+        corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(r.X, r.Top, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(r.Right, r.Top, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(r.Right, r.Y, 0), m);
+    }
+
+    /// <summary>The rect's bounds in screen pixels (top-left origin, Y down), from its world corners.</summary>
+    public UiBox ScreenBox(float screenHeight)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        GetWorldCorners(c);
+        float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return new UiBox(minX, screenHeight - maxY, maxX - minX, maxY - minY);
+    }
+
+    private void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
+    {
+        // Offsets are from the anchors: size = span + (max - min), pivot = min + size x pivot.
+        sizeDelta = offsetMax - offsetMin;
+        var size = Size;
+        AnchoredPosition = offsetMin + size * pivot;
+    }
+
+    /// <summary>Anchor reference point in the parent's local space, for a parent of the cached size.</summary>
+    private Vector2 Reference()
+    {
+        var anchor = anchorMin + (anchorMax - anchorMin) * pivot;
+        return ParentPivotOffset + anchor * ParentSizeCache;
+    }
+
+    /// <summary>Takes over a move made through the transform since the last placement.</summary>
+    internal void Adopt()
+    {
+        var local = Transform.LocalPosition;
+        var now = new Vector2(local.X, local.Y);
+        if (!placed)
+        {
+            // Before the first placement the transform is the truth about where the pivot is.
+            anchoredPosition = now - Reference();
+            placed = true;
+            writtenLocal = now;
+            writtenReference = Reference();
+            return;
+        }
+        if (now != writtenLocal)
+        {
+            anchoredPosition = now - writtenReference;
+            writtenLocal = now;
+        }
+    }
+
+    /// <summary>Writes the pivot point into the transform for the current parent size; called by the layout pass.</summary>
+    internal void Place()
+    {
+        var reference = Reference();
+        var target = reference + anchoredPosition;
+        writtenReference = reference;
+        placed = true;
+        if (target == writtenLocal && new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y) == target) return;
+        writtenLocal = target;
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(target.X, target.Y, p.Z);
+    }
+
+    /// <summary>Sets the parent's size and pivot offset seen by this rect (layout pass).</summary>
+    internal void SetParentFrame(Vector2 parentSize, Vector2 parentPivotOffset)
+    {
+        if (parentSize == ParentSizeCache && parentPivotOffset == ParentPivotOffset) return;
+        Adopt();
+        ParentSizeCache = parentSize;
+        ParentPivotOffset = parentPivotOffset;
+    }
+}

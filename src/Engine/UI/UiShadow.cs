@@ -1,0 +1,25 @@
+using System.Numerics;
+using Dunmarrow.Engine.Rendering;
+
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>
+/// Draws a copy of the graphic on the same object beneath it, shifted by <see cref="Distance"/>
+/// canvas units (x right, y up) in <see cref="EffectColor"/>; with <see cref="UseGraphicAlpha"/> the
+/// copy fades with the graphic.
+/// </summary>
+public class UiShadow : Behaviour
+{
+    public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
+
+    public Vector2 Distance { get; set; } = new(1, -1);
+
+    public bool UseGraphicAlpha { get; set; } = true;
+
+    /// <summary>The offsets (canvas units, y up) of the copies drawn beneath the graphic.</summary>
+    public virtual int Offsets(Span<Vector2> into)
+    {
+        into[0] = Distance;
+        return 1;
+    }
+}

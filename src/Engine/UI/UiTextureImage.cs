@@ -1,0 +1,25 @@
+using Dunmarrow.Engine.Rendering;
+using System.Numerics;
+
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>
+/// A texture drawn over the rect without a sprite: a picture or a render target (the menus' 3D
+/// avatar previews). <see cref="UvRegion"/> picks the part of the texture, in [0, 1] from the top left.
+/// </summary>
+public sealed class UiTextureImage : UiGraphic
+{
+    public UiTexture? Texture { get; set; }
+
+    public UiBox UvRegion { get; set; } = new(0, 0, 1, 1);
+
+    public override float PreferredSize(int axis) => Texture == null ? 0f : axis == 0 ? Texture.Width : Texture.Height;
+
+    public void BuildMesh(UiMesh mesh, UiBox box, Color color)
+    {
+        mesh.Clear();
+        var uv = UvRegion;
+        if (Texture is { FlipVertically: true }) uv = new UiBox(uv.X, uv.Top, uv.Width, -uv.Height);
+        mesh.Quad(box, uv, color);
+    }
+}
