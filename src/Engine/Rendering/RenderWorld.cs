@@ -99,7 +99,7 @@ public sealed class RenderWorld : IRuntimeSystem
         }
     }
 
-    /// <summary>The nearest <paramref name="max"/> point and spot lights that reach <paramref name="box"/>, nearest first.</summary>
+    /// <summary>The nearest point and spot lights (as many as <paramref name="into"/> holds) that reach <paramref name="box"/>, nearest first.</summary>
     public int LightsFor(AxisBox box, Span<Light?> into)
     {
         int count = 0;

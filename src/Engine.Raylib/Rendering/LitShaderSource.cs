@@ -1,0 +1,101 @@
+namespace Dunmarrow.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The one lit shader of the world (GLSL 330): ambient, a sun, up to four point or spot lights with
+/// a soft wrap so low-poly shapes read in firelight, emission, darkening, a hue shift and distance fog.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const int MaxLights = 4;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambient;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform int lightCount;
+        uniform vec4 lightPosition[4];
+        uniform vec4 lightColor[4];
+        uniform vec4 lightDirection[4];
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        uniform vec3 emission;
+        uniform vec4 blackTint;
+        uniform float hueShift;
+        uniform float lit;
+        out vec4 finalColor;
+
+        vec3 shiftHue(vec3 c, float degrees)
+        {
+            float a = radians(degrees);
+            vec3 k = vec3(0.57735);
+            float ca = cos(a);
+            return c * ca + cross(k, c) * sin(a) + k * dot(k, c) * (1.0 - ca);
+        }
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 base = texel * colDiffuse * fragColor;
+            if (hueShift != 0.0) base.rgb = clamp(shiftHue(base.rgb, hueShift), 0.0, 1.0);
+            vec3 color = base.rgb;
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 toLight = lightPosition[i].xyz - fragPosition;
+                    float d = length(toLight);
+                    vec3 l = toLight / max(d, 0.0001);
+                    float fall = clamp(1.0 - d / lightPosition[i].w, 0.0, 1.0);
+                    fall *= fall;
+                    float wrap = max(dot(n, l) * 0.7 + 0.3, 0.0);
+                    float cone = 1.0;
+                    if (lightColor[i].w > 0.5)
+                    {
+                        float c = dot(-l, lightDirection[i].xyz);
+                        cone = smoothstep(lightDirection[i].w, lightDirection[i].w + 0.15, c);
+                    }
+                    light += lightColor[i].rgb * fall * wrap * cone;
+                }
+                color = base.rgb * light + emission;
+                float fogAmount = fogRange.z > 0.5 ? clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+                color = mix(color, fogColor, fogAmount);
+            }
+            else color += emission;
+            color = mix(color, blackTint.rgb, blackTint.a);
+            finalColor = vec4(color, base.a);
+        }
+        """;
+}

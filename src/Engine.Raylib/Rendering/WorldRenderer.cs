@@ -1,0 +1,342 @@
+using System.Numerics;
+using Dunmarrow.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlBlend = Raylib_cs.BlendMode;
+using EColor = Dunmarrow.Engine.Rendering.Color;
+using EBlend = Dunmarrow.Engine.Rendering.BlendMode;
+using ECamera = Dunmarrow.Engine.Rendering.Camera;
+
+namespace Dunmarrow.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world from every active camera in depth order (cameras with a target texture into it,
+/// the others onto the window): solid meshes with the lit shader, then transparent meshes, sprites
+/// and particles from far to near. It is also the runtime's <see cref="IRenderBackend"/>, so a camera
+/// can be rendered into a texture on demand and its pixels read back upright.
+/// </summary>
+public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisposable
+{
+    private readonly GpuCache cache = new();
+    private readonly List<Renderer> culled = new();
+    private readonly List<(Renderer R, float Distance)> transparent = new();
+    private readonly Light?[] nearLights = new Light?[LitShaderSource.MaxLights];
+    private readonly Vector4[] lightPosition = new Vector4[LitShaderSource.MaxLights];
+    private readonly Vector4[] lightColor = new Vector4[LitShaderSource.MaxLights];
+    private readonly Vector4[] lightDirection = new Vector4[LitShaderSource.MaxLights];
+    private Shader shader;
+    private RlMaterial material;
+    private bool ready;
+    private int locAmbient, locSunDir, locSunColor, locLightCount, locLightPos, locLightColor, locLightDir, locViewPos,
+        locFogColor, locFogRange, locEmission, locBlack, locHue, locLit, locColDiffuse;
+    private Texture2D dot;
+    private Runtime? runtime;
+
+    /// <summary>Colour behind everything when no camera draws to the window.</summary>
+    public EColor Background { get; set; } = new(0.02f, 0.02f, 0.04f);
+
+    /// <summary>Meshes, sprites and particles drawn in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Scales light intensities into the shader's range: a spot of intensity 4 lights its centre fully.</summary>
+    public float LightScale { get; set; } = 0.25f;
+
+    /// <summary>Scales the sun's intensity: the day's 1.5 gives a full sun.</summary>
+    public float SunScale { get; set; } = 0.6f;
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        Setup(runtime);
+        DrawCalls = 0;
+        var world = RenderWorld.Of(runtime);
+        bool drewScreen = false;
+        foreach (var camera in world.CamerasInDrawOrder().ToList())
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            if (camera.TargetTexture != null) RenderToTarget(camera, world.DrawList(camera));
+            else
+            {
+                if (!drewScreen && camera.Clear != ClearMode.Color) ClearBackground(ToRl(Background));
+                DrawView(camera, world.DrawList(camera), width, height, false);
+                drewScreen = true;
+            }
+        }
+        if (!drewScreen) ClearBackground(ToRl(Background));
+        cache.Sweep();
+    }
+
+    void IRenderBackend.Render(ECamera camera)
+    {
+        if (runtime == null) return;
+        var world = RenderWorld.Of(runtime);
+        world.Cull(camera, culled);
+        var list = culled.ToList();
+        if (camera.TargetTexture != null) RenderToTarget(camera, list);
+    }
+
+    Dunmarrow.Engine.Rendering.Texture IRenderBackend.ReadPixels(RenderTexture target)
+    {
+        var rt = cache.Get(target);
+        var image = LoadImageFromTexture(rt.Texture);
+        var result = new Dunmarrow.Engine.Rendering.Texture(target.Width, target.Height, "Render") { PointFilter = true };
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        new ReadOnlySpan<byte>(image.Data, target.Width * target.Height * 4).CopyTo(result.Pixels);
+        UnloadImage(image);
+        // The GPU hands rows back bottom first.
+        Dunmarrow.Engine.Rendering.Texture.FlipRows(result.Pixels, target.Width, target.Height);
+        result.Apply();
+        return result;
+    }
+
+    private void RenderToTarget(ECamera camera, IReadOnlyList<Renderer> list)
+    {
+        var rt = cache.Get(camera.TargetTexture!);
+        BeginTextureMode(rt);
+        DrawView(camera, list, camera.TargetTexture!.Width, camera.TargetTexture.Height, true);
+        EndTextureMode();
+    }
+
+    private void Setup(Runtime rt)
+    {
+        if (runtime != rt)
+        {
+            runtime = rt;
+            rt.SetService<IRenderBackend>(this);
+        }
+        if (ready) return;
+        ready = true;
+        shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        material = LoadMaterialDefault();
+        material.Shader = shader;
+        int Loc(string name) => GetShaderLocation(shader, name);
+        locAmbient = Loc("ambient"); locSunDir = Loc("sunDirection"); locSunColor = Loc("sunColor");
+        locLightCount = Loc("lightCount"); locLightPos = Loc("lightPosition"); locLightColor = Loc("lightColor");
+        locLightDir = Loc("lightDirection"); locViewPos = Loc("viewPosition"); locFogColor = Loc("fogColor");
+        locFogRange = Loc("fogRange"); locEmission = Loc("emission"); locBlack = Loc("blackTint"); locHue = Loc("hueShift");
+        locLit = Loc("lit");
+        locColDiffuse = Loc("colDiffuse");
+        var soft = Dunmarrow.Engine.Rendering.Texture.Radial(32, EColor.White, EColor.White.WithAlpha(0f), 1f, "Particle");
+        dot = cache.Get(soft);
+        softDot = soft;
+    }
+
+    // Kept alive so the cached GPU copy is not swept.
+    private Dunmarrow.Engine.Rendering.Texture? softDot;
+
+    private void DrawView(ECamera camera, IReadOnlyList<Renderer> list, int width, int height, bool toTarget)
+    {
+        var rect = camera.PixelRect;
+        int vx = (int)rect.X, vy = (int)rect.Y, vw = (int)rect.Z, vh = (int)rect.W;
+        bool full = vx == 0 && vy == 0 && vw >= width && vh >= height;
+        if (camera.Clear == ClearMode.Color)
+        {
+            if (!full) BeginScissorMode(vx, vy, vw, vh);
+            ClearBackground(ToRl(camera.ClearColor));
+            if (!full) EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, toTarget ? vy : height - (vy + vh), vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        SetSceneUniforms(camera);
+        var eye = camera.Transform.Position;
+        transparent.Clear();
+        foreach (var r in list)
+        {
+            if (!r.Alive() || !r.IsActiveAndEnabled) continue;
+            if (r is MeshRenderer mr && (mr.Material?.Blend ?? EBlend.Opaque) == EBlend.Opaque) DrawMesh(mr);
+            else transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
+        }
+        transparent.Sort((a, b) => a.R.SortingOrder != b.R.SortingOrder ? a.R.SortingOrder.CompareTo(b.R.SortingOrder) : b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in transparent)
+        {
+            var blend = r.Material?.Blend ?? (r is ParticleSystem ? EBlend.Additive : EBlend.Transparent);
+            BeginBlendMode(blend == EBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
+            switch (r)
+            {
+                case MeshRenderer m: DrawMesh(m); break;
+                case SpriteRenderer s: DrawSprite(s, camera); break;
+                case ParticleSystem p: DrawParticles(p, camera); break;
+            }
+            Rlgl.DrawRenderBatchActive();
+            EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, toTarget ? camera.TargetTexture!.Width : GetRenderWidth(), toTarget ? camera.TargetTexture!.Height : GetRenderHeight());
+    }
+
+    private void SetSceneUniforms(ECamera camera)
+    {
+        var world = RenderWorld.Of(camera.Runtime);
+        var lighting = world.Lighting;
+        var ambient = lighting?.Ambient ?? new EColor(0.35f, 0.38f, 0.45f);
+        SetVec3(locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
+        var sun = world.Sun;
+        if (sun != null && sun.IsActiveAndEnabled)
+        {
+            var c = sun.Color * (sun.Intensity * SunScale);
+            SetVec3(locSunColor, new Vector3(c.R, c.G, c.B));
+            SetVec3(locSunDir, Vector3.Normalize(sun.Transform.Forward));
+        }
+        else SetVec3(locSunColor, Vector3.Zero);
+        SetVec3(locViewPos, camera.Transform.Position);
+        var fog = lighting?.FogColor ?? EColor.Black;
+        SetVec3(locFogColor, new Vector3(fog.R, fog.G, fog.B));
+        SetVec3(locFogRange, new Vector3(lighting?.FogStart ?? 0f, lighting?.FogEnd ?? 1f, lighting?.Fog == true ? 1f : 0f));
+    }
+
+    private void DrawMesh(MeshRenderer r)
+    {
+        if (r.Mesh == null) return;
+        var mat = r.Material;
+        var over = r.Overrides;
+        var color = over?.Color ?? mat?.Color ?? EColor.White;
+        var texture = over?.MainTexture ?? mat?.MainTexture;
+        material.Maps[0].Color = ToRl(color);
+        material.Maps[0].Texture = texture != null ? cache.Get(texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SetMaterialUniforms(mat, over?.Black ?? mat?.Black ?? EColor.Clear);
+        int n = mat?.Lit == false ? 0 : RenderWorld.Of(r.Runtime).LightsFor(r.WorldBounds, nearLights);
+        SetLights(n);
+        Raylib_cs.Raylib.DrawMesh(cache.Get(r.Mesh), material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        DrawCalls++;
+    }
+
+    private void SetMaterialUniforms(Dunmarrow.Engine.Rendering.Material? mat, EColor black)
+    {
+        var e = mat?.Emission ?? EColor.Black;
+        SetVec3(locEmission, new Vector3(e.R, e.G, e.B));
+        SetVec4(locBlack, new Vector4(black.R, black.G, black.B, black.A));
+        SetFloat(locHue, mat?.Hue ?? 0f);
+        SetFloat(locLit, mat?.Lit == false ? 0f : 1f);
+    }
+
+    private void SetLights(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var l = nearLights[i]!;
+            var c = l.Color * (l.Intensity * LightScale);
+            lightPosition[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
+            lightColor[i] = new Vector4(c.R, c.G, c.B, l.Kind == LightKind.Spot ? 1f : 0f);
+            lightDirection[i] = new Vector4(l.Transform.Forward, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f));
+        }
+        SetShaderValue(shader, locLightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        fixed (Vector4* p = lightPosition) SetShaderValueV(shader, locLightPos, p, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* p = lightColor) SetShaderValueV(shader, locLightColor, p, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* p = lightDirection) SetShaderValueV(shader, locLightDir, p, ShaderUniformDataType.Vec4, n);
+    }
+
+    private void DrawSprite(SpriteRenderer s, ECamera camera)
+    {
+        if (s.Sprite == null) return;
+        var tex = cache.Get(s.Overrides?.MainTexture ?? s.Sprite.Texture);
+        var color = (s.Overrides?.Color ?? s.Color) * (s.Material?.Color ?? EColor.White);
+        BeginShaderMode(shader);
+        SetMaterialUniforms(s.Material, s.Overrides?.Black ?? s.Material?.Black ?? EColor.Clear);
+        SetFloat(locLit, 0f);
+        SetVec4(locColDiffuse, Vector4.One);
+        var m = s.Transform.LocalToWorld;
+        Vector3 right = Vector3.TransformNormal(Vector3.UnitX, m), up = Vector3.TransformNormal(Vector3.UnitY, m), origin = m.Translation;
+        if (s.FaceCamera)
+        {
+            var scale = s.Transform.LossyScale;
+            right = camera.Transform.Right * scale.X;
+            up = camera.Transform.Up * scale.Y;
+        }
+        var o = s.DrawOrigin;
+        var size = s.DrawSize;
+        var r = s.Sprite.Rect;
+        float u0 = r.X / s.Sprite.Texture.Width, u1 = (r.X + r.Z) / s.Sprite.Texture.Width;
+        float v0 = r.Y / s.Sprite.Texture.Height, v1 = (r.Y + r.W) / s.Sprite.Texture.Height;
+        if (s.DrawMode == SpriteDrawMode.Tiled)
+        {
+            u1 = u0 + (u1 - u0) * size.X / s.Sprite.Size.X;
+            v1 = v0 + (v1 - v0) * size.Y / s.Sprite.Size.Y;
+        }
+        if (s.FlipX) (u0, u1) = (u1, u0);
+        if (s.FlipY) (v0, v1) = (v1, v0);
+        var bl = origin + right * o.X + up * o.Y;
+        Quad(tex.Id, bl, right * size.X, up * size.Y, u0, u1, v1, v0, color);
+        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
+        DrawCalls++;
+    }
+
+    private void DrawParticles(ParticleSystem p, ECamera camera)
+    {
+        if (p.ParticleCount == 0) return;
+        var texture = p.Material?.MainTexture;
+        uint id = texture != null ? cache.Get(texture).Id : dot.Id;
+        var tint = p.Material?.Color ?? EColor.White;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        foreach (ref readonly var q in p.Particles)
+        {
+            float size = p.SizeOf(q);
+            var c = p.ColorOf(q) * tint;
+            var centre = p.WorldPositionOf(q);
+            Quad(id, centre - (right + up) * (size * 0.5f), right * size, up * size, 0, 1, 1, 0, c);
+        }
+        DrawCalls++;
+    }
+
+    // One textured quad from its lower-left corner along two edges; v goes from bottom to top.
+    private static void Quad(uint texture, Vector3 corner, Vector3 across, Vector3 upward, float u0, float u1, float vBottom, float vTop, EColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(7);
+        var (r, g, b, a) = color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Vertex(corner, u0, vBottom);
+        Vertex(corner + across, u1, vBottom);
+        Vertex(corner + across + upward, u1, vTop);
+        Vertex(corner + upward, u0, vTop);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void SetVec3(int loc, Vector3 v) => SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private void SetVec4(int loc, Vector4 v) => SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4);
+
+    private void SetFloat(int loc, float v) => SetShaderValue(shader, loc, v, ShaderUniformDataType.Float);
+
+    private static RlColor ToRl(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        if (ready) UnloadShader(shader);
+    }
+}
