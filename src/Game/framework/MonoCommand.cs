@@ -112,8 +112,9 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
         OnFinishCommand(success);
         if (_started && !_resourcesReleased)
         {
-            OnReleaseResources();
+            // Marked first: a release that throws is not tried a second time when the command is destroyed.
             _resourcesReleased = true;
+            OnReleaseResources();
         }
         if (IsDestroyed) return;
         if (Scope == CommandScope.Application) Owner.Destroy();
@@ -157,6 +158,7 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
     {
         MonoLog.Log(MonoLogChannel.Core, "Command " + GetType().Name + " has beed destroyed");
         if (_resourcesReleased || !_started) return;
+        _resourcesReleased = true;
         try
         {
             OnReleaseResources();
@@ -165,7 +167,6 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
         {
             MonoLog.Log(MonoLogChannel.Core, "Error during release command resources", e);
         }
-        _resourcesReleased = true;
     }
 
     // Commands destroyed by the shutdown give nothing back.

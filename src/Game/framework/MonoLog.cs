@@ -52,7 +52,7 @@ public static class MonoLog
     public static void Log(MonoLogChannel channel, object? message)
     {
         if (!Passes(channel)) return;
-        var stamp = Clock.GetUtcNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        var stamp = Clock.GetUtcNow().UtcDateTime.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
         Dunmarrow.Engine.Log.Info("[" + stamp + "] Pemblewick [" + channel + "]: " + Text(message));
     }
 
