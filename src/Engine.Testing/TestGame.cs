@@ -96,6 +96,42 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
+    /// <summary>Presses at <paramref name="screen"/>, keeps the pointer down for <paramref name="frames"/> more frames, then releases it.</summary>
+    public TestGame Hold(Vector2 screen, int frames)
+    {
+        Host.Pointer = screen;
+        Host.PointerDown = true;
+        Step(1 + frames);
+        Host.PointerDown = false;
+        Step();
+        return this;
+    }
+
+    /// <summary>Moves the pointer to <paramref name="screen"/> without pressing, for one frame.</summary>
+    public TestGame Hover(Vector2 screen)
+    {
+        Host.Pointer = screen;
+        Step();
+        return this;
+    }
+
+    /// <summary>Types <paramref name="text"/> in one frame (it reaches the focused text field).</summary>
+    public TestGame Type(string text)
+    {
+        Host.TypedText = text;
+        Step();
+        return this;
+    }
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive away from the user) over <paramref name="screen"/>, for one frame.</summary>
+    public TestGame Wheel(Vector2 screen, float notches)
+    {
+        Host.Pointer = screen;
+        Host.Scroll = notches;
+        Step();
+        return this;
+    }
+
     /// <summary>Holds <paramref name="key"/> for <paramref name="frames"/> frames, then releases it.</summary>
     public TestGame Press(Key key, int frames = 1)
     {

@@ -18,6 +18,16 @@ public abstract class UiGraphic : Behaviour
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>A second colour multiplied in when drawing: controls tint their graphic here (hover, press, disabled) and leave <see cref="Color"/> to the game.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The colour drawn: <see cref="Color"/> times <see cref="Tint"/>, with the groups' alpha applied.</summary>
+    public Color DrawColor(float groupAlpha)
+    {
+        var c = Color * Tint;
+        return c.WithAlpha(c.A * groupAlpha);
+    }
+
     /// <summary>The material set on the graphic, or null for the plain interface material.</summary>
     public UiMaterial? Material { get; set; }
 

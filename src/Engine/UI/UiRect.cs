@@ -186,6 +186,7 @@ public sealed class UiRect : Component
     /// <summary>Writes the pivot point into the transform for the current parent size; called by the layout pass.</summary>
     internal void Place()
     {
+        Adopt();
         var reference = Reference();
         var target = reference + anchoredPosition;
         writtenReference = reference;

@@ -1,0 +1,9 @@
+namespace Dunmarrow.Engine.UI;
+
+public enum ControlState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Dunmarrow.Engine.Rendering;
+using Dunmarrow.Engine.UI;
+using Xunit;
+
+namespace Dunmarrow.Engine.Tests.UI;
+
+public class PointerDispatchTests
+{
+    [Fact]
+    public void A_tap_reaches_the_topmost_live_button_once_and_a_group_that_blocks_keeps_it_from_the_one_beneath()
+    {
+        var clicks = new List<string>();
+        using var game = UiFixture.Start(c =>
+        {
+            UiFixture.CountingButton(c.Transform, "Beneath", Vector2.Zero, clicks);
+            var popup = UiBuild.Element(c.Transform, "Popup").Stretch();
+            popup.Owner.Add<UiGroup>();
+            UiFixture.Cover(popup.Transform, "Dim", new Color(0, 0, 0, 0.5f));
+            UiFixture.CountingButton(popup.Transform, "OnTop", new Vector2(0, 200), clicks);
+        });
+
+        game.Tap(UiFixture.Centre);
+        Assert.Empty(clicks); // the dimmed background swallows the tap meant for the button beneath
+        game.Tap(UiFixture.Centre - new Vector2(0, 200));
+        Assert.Equal(["OnTop"], clicks);
+    }
+
+    [Fact]
+    public void A_group_that_stops_blocking_lets_taps_through_to_what_lies_beneath()
+    {
+        var clicks = new List<string>();
+        using var game = UiFixture.Start(c =>
+        {
+            UiFixture.CountingButton(c.Transform, "Beneath", Vector2.Zero, clicks);
+            var popup = UiBuild.Element(c.Transform, "Popup").Stretch();
+            popup.Owner.Add<UiGroup>();
+            UiFixture.Cover(popup.Transform, "Dim", new Color(0, 0, 0, 0.5f));
+        });
+        var group = game.Find<UiGroup>("Popup");
+        group.BlocksPointer = false; // a closing screen fades out without catching taps
+        group.Interactable = false;
+        game.Tap(UiFixture.Centre);
+        Assert.Equal(["Beneath"], clicks);
+    }
+
+    [Theory]
+    [InlineData("disabled button")]
+    [InlineData("bare image")]
+    [InlineData("button in a non-interactable group")]
+    public void Something_on_top_of_a_live_button_swallows_the_tap(string onTop)
+    {
+        var clicks = new List<string>();
+        using var game = UiFixture.Start(c =>
+        {
+            UiFixture.CountingButton(c.Transform, "Live", Vector2.Zero, clicks);
+            switch (onTop)
+            {
+                case "disabled button":
+                    UiFixture.CountingButton(c.Transform, "Top", Vector2.Zero, clicks).Interactable = false;
+                    break;
+                case "bare image":
+                    UiBuild.Image(c.Transform, "Top", Color.Red).RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+                    break;
+                default:
+                    var holder = UiBuild.Element(c.Transform, "Holder").Stretch();
+                    holder.Owner.Add<UiGroup>().Interactable = false;
+                    UiFixture.CountingButton(holder.Transform, "Top", Vector2.Zero, clicks);
+                    break;
+            }
+        });
+        game.Tap(UiFixture.Centre);
+        Assert.Empty(clicks);
+        Assert.Equal(ControlState.Normal, game.Find<UiButton>("Live").State);
+    }
+
+    [Fact]
+    public void A_release_away_from_the_button_is_no_click_and_the_last_sibling_is_on_top()
+    {
+        var clicks = new List<string>();
+        using var game = UiFixture.Start(c =>
+        {
+            UiFixture.CountingButton(c.Transform, "A", Vector2.Zero, clicks);
+            UiFixture.CountingButton(c.Transform, "B", Vector2.Zero, clicks);
+        });
+        game.Drag(UiFixture.Centre, UiFixture.Centre + new Vector2(400, 0), 3);
+        Assert.Empty(clicks);
+
+        game.Tap(UiFixture.Centre);
+        game.Runtime.FindObject("A")!.Transform.SetAsLastSibling();
+        game.Tap(UiFixture.Centre);
+        Assert.Equal(["B", "A"], clicks);
+    }
+
+    [Fact]
+    public void Pointer_over_interface_is_true_on_a_panel_and_false_beside_it_and_hits_report_their_layer()
+    {
+        using var game = UiFixture.Start(c =>
+        {
+            UiBuild.Image(c.Transform, "Panel", Color.Gray).RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(300, 200));
+        });
+        var ui = UiDispatcher.For(game.Runtime);
+        game.Hover(new Vector2(100, 650)); // inside the bottom-left panel
+        Assert.True(ui.IsPointerOverInterface());
+        var hits = new List<UiHit>();
+        ui.Raycast(new PointerData(new Vector2(100, 650)), hits);
+        Assert.Equal(UiLayers.Interface, Assert.Single(hits).Layer);
+
+        game.Hover(new Vector2(400, 650));
+        Assert.False(ui.IsPointerOverInterface());
+        game.Find<UiImage>("Panel").RaycastTarget = false;
+        game.Hover(new Vector2(100, 650));
+        Assert.False(ui.IsPointerOverInterface());
+    }
+
+    [Fact]
+    public void A_throwing_click_handler_is_logged_and_the_next_handler_still_runs()
+    {
+        var clicks = new List<string>();
+        using var game = UiFixture.Start(c => UiFixture.CountingButton(c.Transform, "B", Vector2.Zero, clicks));
+        game.ExpectError("boom");
+        var b = game.Find<UiButton>("B");
+        b.OnClick.Clear();
+        b.OnClick.Add(() => throw new InvalidOperationException("boom"));
+        b.OnClick.Add(() => clicks.Add("second"));
+        game.Tap(UiFixture.Centre);
+        Assert.Equal(["second"], clicks);
+        Assert.True(game.Logged("boom"));
+    }
+}
