@@ -1,4 +1,7 @@
 using System.Numerics;
+using Dunmarrow.Engine.Audio;
+using Dunmarrow.Engine.Raylib.Audio;
+using Dunmarrow.Engine.Raylib.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -9,7 +12,7 @@ namespace Dunmarrow.Engine.Raylib;
 /// keyboard read once per frame. The left mouse button is touch 0. Minimising pauses the game
 /// (pause handlers), and focus changes reach the focus handlers.
 /// </summary>
-public sealed class RaylibHost : IHost, IDisposable
+public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
 {
     private readonly List<Key> keys = new();
     private bool focused = true;
@@ -30,7 +33,10 @@ public sealed class RaylibHost : IHost, IDisposable
     public string DataFolder { get; }
 
     /// <summary>What draws each frame, in order (the world first, then overlays such as the interface).</summary>
-    public List<IFrameRenderer> Renderers { get; } = new() { new MarkerRenderer() };
+    public List<IFrameRenderer> Renderers { get; } = new() { new WorldRenderer() };
+
+    /// <summary>The sound card, when the machine has one (the audio system asks once, at install).</summary>
+    public IAudioOutput? OpenAudioOutput() => RaylibAudioOutput.TryOpen();
 
     /// <summary>Where to save the next frame as PNG, set by <see cref="Run"/>.</summary>
     private string? screenshotPath;

@@ -37,6 +37,9 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     /// <summary>Colour behind everything when no camera draws to the window.</summary>
     public EColor Background { get; set; } = new(0.02f, 0.02f, 0.04f);
 
+    /// <summary>Drawn instead when no camera draws to the window (a scene still without cameras shows its objects as markers).</summary>
+    public IFrameRenderer? Fallback { get; set; } = new MarkerRenderer();
+
     /// <summary>Meshes, sprites and particles drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -63,7 +66,11 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
                 drewScreen = true;
             }
         }
-        if (!drewScreen) ClearBackground(ToRl(Background));
+        if (!drewScreen)
+        {
+            ClearBackground(ToRl(Background));
+            Fallback?.Draw(runtime, width, height);
+        }
         cache.Sweep();
     }
 

@@ -1,0 +1,121 @@
+using System.Numerics;
+using static Dunmarrow.Engine.Rendering.Look.ModelKit;
+
+namespace Dunmarrow.Engine.Rendering.Look;
+
+/// <summary>
+/// The people and the monster. Body parts are child objects ("Body", "Head", "ArmL", "ArmR", ...) so
+/// animation can swing them; every part of one character shares one material copy, whose colour
+/// or texture is then set once for the whole avatar.
+/// </summary>
+public static class CharacterModels
+{
+    /// <summary>A skin: clothes, trousers, hair and skin tone.</summary>
+    public readonly record struct Outfit(Color Shirt, Color Trousers, Color Hair, Color SkinTone);
+
+    public static readonly Outfit[] MaleOutfits =
+    [
+        new(Rgb(0x3E6FB0), Rgb(0x3A3A48), Rgb(0x4A3020), Rgb(0xE8B48A)),
+        new(Rgb(0xB04A3E), Rgb(0x4A3A2A), Rgb(0x1E1A18), Rgb(0xC68A5E)),
+        new(Rgb(0x4E8A3E), Rgb(0x2E3A4A), Rgb(0xC8A060), Rgb(0xF0C8A0)),
+    ];
+
+    public static readonly Outfit[] FemaleOutfits =
+    [
+        new(Rgb(0xA04A9A), Rgb(0x3A3A48), Rgb(0x8A4A20), Rgb(0xF0C8A0)),
+        new(Rgb(0xE0A030), Rgb(0x4A3A2A), Rgb(0x1E1A18), Rgb(0xA8704A)),
+        new(Rgb(0x3AA0A0), Rgb(0x2E3A4A), Rgb(0xE0C080), Rgb(0xE8B48A)),
+    ];
+
+    /// <summary>A player avatar about 1.7 units tall. Answers the material copy all its parts share.</summary>
+    public static Material Player(SceneObject root, bool female, int outfit = 0)
+    {
+        var o = (female ? FemaleOutfits : MaleOutfits)[Math.Abs(outfit) % 3];
+        var skin = new Material(female ? "PlayerFemale" : "PlayerMale");
+        Part(root, "LegL", new MeshBuilder().Add(Pill, new Vector3(0, -0.35f, 0), o.Trousers, new Vector3(0.2f, 0.4f, 0.2f)), new Vector3(-0.12f, 0.75f, 0), skin);
+        Part(root, "LegR", new MeshBuilder().Add(Pill, new Vector3(0, -0.35f, 0), o.Trousers, new Vector3(0.2f, 0.4f, 0.2f)), new Vector3(0.12f, 0.75f, 0), skin);
+        var body = new MeshBuilder().Add(Pill, new Vector3(0, 0.25f, 0), o.Shirt, new Vector3(female ? 0.42f : 0.48f, 0.36f, 0.3f));
+        if (female) body.Add(Spike, new Vector3(0, 0.0f, 0), o.Shirt, new Vector3(0.55f, 0.35f, 0.42f));
+        Part(root, "Body", body, new Vector3(0, 0.8f, 0), skin);
+        var head = new MeshBuilder()
+            .Add(Ball, Vector3.Zero, o.SkinTone, new Vector3(0.34f, 0.36f, 0.34f))
+            .Add(Ball, new Vector3(0, 0.08f, -0.03f), o.Hair, new Vector3(0.37f, 0.26f, 0.37f))
+            .Add(Cube, new Vector3(-0.07f, 0.02f, 0.16f), Rgb(0x1A1A1A), new Vector3(0.04f, 0.05f, 0.02f))
+            .Add(Cube, new Vector3(0.07f, 0.02f, 0.16f), Rgb(0x1A1A1A), new Vector3(0.04f, 0.05f, 0.02f));
+        if (female) head.Add(Pill, new Vector3(0, -0.12f, -0.16f), o.Hair, new Vector3(0.22f, 0.2f, 0.12f));
+        Part(root, "Head", head, new Vector3(0, 1.5f, 0), skin);
+        Part(root, "ArmL", new MeshBuilder().Add(Pill, new Vector3(0, -0.25f, 0), o.Shirt, new Vector3(0.14f, 0.3f, 0.14f)).Add(Ball, new Vector3(0, -0.55f, 0), o.SkinTone, new Vector3(0.12f)), new Vector3(-0.32f, 1.3f, 0), skin);
+        Part(root, "ArmR", new MeshBuilder().Add(Pill, new Vector3(0, -0.25f, 0), o.Shirt, new Vector3(0.14f, 0.3f, 0.14f)).Add(Ball, new Vector3(0, -0.55f, 0), o.SkinTone, new Vector3(0.12f)), new Vector3(0.32f, 1.3f, 0), skin);
+        return skin;
+    }
+
+    /// <summary>The monster, about 3.2 units tall and hunched, with long arms for its swing and glowing eyes to read at night.</summary>
+    public static Material Monster(SceneObject root)
+    {
+        var hide = new Material("Monster");
+        Color fur = Rgb(0x4A3A5A), belly = Rgb(0x7A6A7A), horn = Rgb(0xE0D8C0), claw = Rgb(0xD8D0C0);
+        Part(root, "LegL", new MeshBuilder().Add(Pill, new Vector3(0, -0.5f, 0), fur, new Vector3(0.55f, 0.6f, 0.55f)), new Vector3(-0.45f, 1.1f, 0), hide);
+        Part(root, "LegR", new MeshBuilder().Add(Pill, new Vector3(0, -0.5f, 0), fur, new Vector3(0.55f, 0.6f, 0.55f)), new Vector3(0.45f, 1.1f, 0), hide);
+        Part(root, "Body", new MeshBuilder()
+            .Add(Ball, new Vector3(0, 0.6f, 0), fur, new Vector3(1.7f, 1.6f, 1.3f))
+            .Add(Ball, new Vector3(0, 0.5f, 0.35f), belly, new Vector3(1.1f, 1.1f, 0.7f)), new Vector3(0, 1.2f, 0), hide);
+        var head = new MeshBuilder()
+            .Add(Ball, Vector3.Zero, fur, new Vector3(0.9f, 0.75f, 0.85f))
+            .Add(Spike, new Vector3(-0.35f, 0.45f, 0), horn, new Vector3(0.16f, 0.5f, 0.16f), Euler(0, 0, 25))
+            .Add(Spike, new Vector3(0.35f, 0.45f, 0), horn, new Vector3(0.16f, 0.5f, 0.16f), Euler(0, 0, -25))
+            .Add(Cube, new Vector3(0, -0.22f, 0.38f), Rgb(0x2A1A2A), new Vector3(0.5f, 0.12f, 0.1f));
+        var headObj = Part(root, "Head", head, new Vector3(0, 2.75f, 0.35f), hide);
+        var eyes = new Material("MonsterEyes", Rgb(0xFFD040)) { Emission = Rgb(0xFFB020), Lit = false };
+        Child(headObj, "EyeL", Ball, new Vector3(-0.2f, 0.05f, 0.38f), eyes).Transform.LocalScale = new Vector3(0.14f);
+        Child(headObj, "EyeR", Ball, new Vector3(0.2f, 0.05f, 0.38f), eyes).Transform.LocalScale = new Vector3(0.14f);
+        MeshBuilder Arm() => new MeshBuilder()
+            .Add(Pill, new Vector3(0, -0.65f, 0), fur, new Vector3(0.38f, 0.75f, 0.38f))
+            .Add(Ball, new Vector3(0, -1.45f, 0.05f), belly, new Vector3(0.45f))
+            .Add(Spike, new Vector3(-0.1f, -1.7f, 0.15f), claw, new Vector3(0.08f, 0.25f, 0.08f), Euler(160, 0, 0))
+            .Add(Spike, new Vector3(0.1f, -1.7f, 0.15f), claw, new Vector3(0.08f, 0.25f, 0.08f), Euler(160, 0, 0));
+        Part(root, "ArmL", Arm(), new Vector3(-0.95f, 2.3f, 0.1f), hide);
+        Part(root, "ArmR", Arm(), new Vector3(0.95f, 2.3f, 0.1f), hide);
+        return hide;
+    }
+
+    /// <summary>The wizard: robe, hat and a staff with a glowing tip.</summary>
+    public static void Wizard(SceneObject root)
+    {
+        Color robe = Rgb(0x3A3A8A), trim = Rgb(0xE0C050), beard = Rgb(0xE8E8E8);
+        Attach(root, new MeshBuilder()
+            .Add(Spike, new Vector3(0, 0.65f, 0), robe, new Vector3(0.8f, 1.3f, 0.8f))
+            .Add(Tube, new Vector3(0, 0.05f, 0), trim, new Vector3(0.82f, 0.08f, 0.82f))
+            .Add(Ball, new Vector3(0, 1.45f, 0), CampModels.Skin, new Vector3(0.34f))
+            .Add(Spike, new Vector3(0, 1.3f, 0.12f), beard, new Vector3(0.28f, 0.5f, 0.15f), Euler(180, 0, 0))
+            .Add(Tube, new Vector3(0, 1.62f, 0), robe, new Vector3(0.6f, 0.05f, 0.6f))
+            .Add(Spike, new Vector3(0, 1.95f, -0.05f), robe, new Vector3(0.36f, 0.7f, 0.36f), Euler(-10, 0, 0))
+            .Add(Tube, new Vector3(0.45f, 0.9f, 0.1f), CampModels.Bark, new Vector3(0.06f, 1.8f, 0.06f))
+            .Build("Wizard"));
+        var glow = new Material("StaffGlow", Rgb(0x90E0FF)) { Emission = Rgb(0x60C0FF), Lit = false };
+        Child(root, "StaffTip", Round, new Vector3(0.45f, 1.85f, 0.1f), glow).Transform.LocalScale = new Vector3(0.16f);
+    }
+
+    /// <summary>The wizard's portal: a standing stone ring with a glowing disc.</summary>
+    public static void Portal(SceneObject root)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12;
+            b.Add(Cube, new Vector3(MathF.Cos(a) * 1.1f, 1.2f + MathF.Sin(a) * 1.1f, 0), CampModels.StoneDark, new Vector3(0.45f, 0.45f, 0.35f), Euler(0, 0, a * 180 / MathF.PI));
+        }
+        Attach(root, b.Build("Portal"));
+        var swirl = new Material("PortalGlow", Rgb(0x9A60FF).WithAlpha(0.75f)) { Emission = Rgb(0x7A40E0) * 0.5f, Blend = BlendMode.Transparent };
+        var disc = Child(root, "Disc", Tube, new Vector3(0, 1.2f, 0), swirl);
+        disc.Transform.LocalScale = new Vector3(1.8f, 0.05f, 1.8f);
+        disc.Transform.LocalRotation = Euler(90, 0, 0);
+    }
+
+    private static SceneObject Part(SceneObject root, string name, MeshBuilder shape, Vector3 pivot, Material material)
+    {
+        var part = new SceneObject(name, root.Scene, root.Transform);
+        part.Transform.LocalPosition = pivot;
+        Attach(part, shape.Build(root.Name + "." + name), material);
+        return part;
+    }
+}

@@ -1,0 +1,84 @@
+// Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
+// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check]
+using System.Diagnostics;
+using System.Numerics;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Audio;
+using Dunmarrow.Engine.Raylib;
+using Dunmarrow.Engine.Raylib.Rendering;
+using Dunmarrow.Engine.Rendering;
+using Dunmarrow.Engine.Rendering.Look;
+
+bool night = args.Contains("--night");
+bool check = args.Contains("--check");
+int frames = IntArg("--frames", 120);
+int trees = IntArg("--trees", 0);
+string? shot = StringArg("--screenshot");
+
+var data = Path.Combine(Path.GetTempPath(), "dunmarrow-showcase");
+using var host = new RaylibHost(data);
+using var runtime = new Runtime(host);
+runtime.Log.EchoToConsole = true;
+AudioSystem.Install(runtime);
+runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees));
+runtime.Start("showcase");
+
+var times = new List<double>();
+var watch = new Stopwatch();
+for (int i = 0; i < frames && !runtime.HasStopped; i++)
+{
+    watch.Restart();
+    runtime.RunFrame(1.0 / 60.0);
+    times.Add(watch.Elapsed.TotalMilliseconds);
+    if (i == frames - 1 && shot != null) SaveScreen(shot);
+}
+var world = RenderWorld.Of(runtime);
+var steady = times.Skip(Math.Min(20, times.Count / 2)).Order().ToList();
+Console.WriteLine($"objects {runtime.AllObjects().Count()} renderers {world.Renderers.Count} drawn {(host.Renderers[0] as WorldRenderer)?.DrawCalls}");
+if (steady.Count > 0)
+    Console.WriteLine($"frame ms: median {steady[steady.Count / 2]:0.00}, p95 {steady[(int)(steady.Count * 0.95)]:0.00}, mean {steady.Average():0.00}");
+if (check) return CheckReadBack(runtime) ? 0 : 1;
+return 0;
+
+// A target camera looking at a red quad over a blue clear colour must read back red in the middle, blue at the top.
+static bool CheckReadBack(Runtime runtime)
+{
+    var scene = runtime.ActiveScene;
+    var cam = new SceneObject("Check Camera", scene).Add<Camera>();
+    cam.TargetTexture = new RenderTexture(64, 32);
+    cam.ClearColor = Color.Blue;
+    cam.Transform.Position = new Vector3(0, 100, -5);
+    cam.Transform.LookAt(new Vector3(0, 100, 0));
+    var quad = new SceneObject("Check Quad", scene).Add<MeshRenderer>();
+    quad.Mesh = Primitives.Box(new Vector3(4, 0.5f, 0.1f));
+    quad.Material = new Material("Check", Color.Red) { Lit = false };
+    quad.Transform.Position = new Vector3(0, 99.6f, 0);
+    runtime.RunFrame(1.0 / 60.0);
+    cam.Render();
+    var pixels = Camera.ReadPixels(runtime, cam.TargetTexture);
+    var top = pixels.GetPixel(32, 2);
+    var low = pixels.GetPixel(32, 26);
+    bool ok = top.B > 0.8f && top.R < 0.2f && low.R > 0.8f && low.B < 0.2f;
+    Console.WriteLine($"read back: top {top}, lower {low} -> {(ok ? "upright" : "WRONG")}");
+    return ok;
+}
+
+static void SaveScreen(string path)
+{
+    var image = Raylib_cs.Raylib.LoadImageFromScreen();
+    Raylib_cs.Raylib.ExportImage(image, path);
+    Raylib_cs.Raylib.UnloadImage(image);
+    Console.WriteLine($"saved {path}");
+}
+
+int IntArg(string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+}
+
+string? StringArg(string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
