@@ -41,7 +41,7 @@ server.Start();
 log.Info($"Listening on UDP port {transport.Port}");
 while (!stop.IsCancellationRequested)
 {
-    // Wakes as soon as a packet is queued; the timeout only paces housekeeping.
+    // The transport cannot wait on its socket, so each step follows a nap of about a millisecond.
     transport.WaitForEvents(50);
     server.Update();
 }

@@ -20,7 +20,7 @@ public interface IServerTransport : IDisposable
     /// <summary>Closes a connection; a disconnect event follows from a later poll.</summary>
     void Disconnect(int connectionId);
 
-    /// <summary>Pushes queued messages onto the wire now instead of at the library's next tick.</summary>
+    /// <summary>Ends a step: pushes queued messages onto the wire now instead of at the library's next tick.</summary>
     void Flush();
 
     /// <summary>Blocks up to <paramref name="timeoutMs"/> until something may be ready to poll.</summary>

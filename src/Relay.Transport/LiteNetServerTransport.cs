@@ -11,6 +11,13 @@ namespace Dunmarrow.Relay.Transport;
 /// so the relay logic and the library run on one thread, and a send leaves at the end of the step
 /// that made it instead of at the library's next tick.
 /// </summary>
+/// <remarks>
+/// Every library update walks every peer, whether it has traffic or not, so the cost of a step grows
+/// with the connection count. A step therefore updates the library once (in <see cref="Flush"/>,
+/// after the relay has queued its sends, so acks and forwards share datagrams), and the loop paces
+/// itself with a short sleep in <see cref="WaitForEvents"/>: manual mode has no socket wait, and
+/// stepping without one spins a core while sending each message in a datagram of its own.
+/// </remarks>
 public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 {
     private readonly NetManager _manager;
@@ -20,9 +27,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     private readonly IRelayLog _log;
     private readonly ConcurrentQueue<InMemoryEvent> _events = new();
     private readonly ConcurrentDictionary<int, NetPeer> _peers = new();
-    private readonly AutoResetEvent _signal = new(false);
     private int _nextId;
-    private bool _pendingFlush;
     private long _lastUpdate;
 
     public LiteNetServerTransport(int port, string connectionKey, int maxConnections, IRelayLog log)
@@ -62,7 +67,6 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public void Poll(IServerTransportEvents events)
     {
-        ManualUpdate();
         _manager.PollEvents();
         while (_events.TryDequeue(out var e))
         {
@@ -86,7 +90,6 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         if (_peers.TryGetValue(connectionId, out var peer))
         {
             peer.Send(data, 0, DeliveryMethod.ReliableOrdered);
-            _pendingFlush = true;
         }
     }
 
@@ -98,35 +101,27 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         }
     }
 
-    public void Flush()
-    {
-        if (_pendingFlush)
-        {
-            _pendingFlush = false;
-            ManualUpdate();
-        }
-    }
+    /// <summary>
+    /// Runs the library's update: sends what the step queued, acks what it received, resends and
+    /// times out. Called once per step even when the relay sent nothing, since acks and timers need it.
+    /// </summary>
+    public void Flush() => ManualUpdate();
 
+    /// <summary>
+    /// Sleeps about a millisecond (at most <paramref name="timeoutMs"/>): the socket cannot be waited
+    /// on in manual mode, so this bounds both the delay it adds and the cost of an idle server.
+    /// </summary>
     public void WaitForEvents(int timeoutMs)
     {
-        // The socket is read only by Poll; a short nap bounds both the added delay and the idle cost.
-        if (_events.IsEmpty)
+        if (timeoutMs > 0 && _events.IsEmpty)
         {
-            _signal.WaitOne(Math.Min(timeoutMs, 1));
+            Thread.Sleep(1);
         }
     }
 
-    public void Dispose()
-    {
-        _manager.Stop(true);
-        _signal.Dispose();
-    }
+    public void Dispose() => _manager.Stop(true);
 
-    private void Push(InMemoryEvent e)
-    {
-        _events.Enqueue(e);
-        _signal.Set();
-    }
+    private void Push(InMemoryEvent e) => _events.Enqueue(e);
 
     // Library callbacks, raised by PollEvents on the server's thread. They only copy and queue.
 
