@@ -70,25 +70,32 @@ internal static class LoadTest
         var stop = new CancellationTokenSource();
         bool recording = false;
         double interval = 1.0 / o.Rate;
+        // Each thread runs its clients like game frames at about 1 kHz: send what is due, update, then
+        // sleep. Spinning instead would take a core per thread from the server under test, and a
+        // client's update sends its acks, so spinning clients also multiply the server's datagrams.
+        // Phases are random (seeded), not lined up by room, so a room's calls do not all arrive in one step.
         var threads = Enumerable.Range(0, o.Threads).Select(t => new Thread(() =>
         {
             var mine = Enumerable.Range(0, total).Where(i => i % o.Threads == t).ToArray();
-            var next = mine.Select(i => (i % 97) * interval / 97).ToArray();
+            var phase = new Random(t + 1);
+            var next = mine.Select(_ => phase.NextDouble() * interval).ToArray();
             var clock = Stopwatch.StartNew();
             while (!stop.IsCancellationRequested)
             {
                 double now = clock.Elapsed.TotalSeconds;
+                bool record = Volatile.Read(ref recording);
                 for (int k = 0; k < mine.Length; k++)
                 {
                     var c = clients[mine[k]];
-                    sinks[mine[k]].Recording = Volatile.Read(ref recording);
+                    sinks[mine[k]].Recording = record;
+                    c.Update();
                     if (now >= next[k])
                     {
                         next[k] += interval;
                         c.Call(c.FindView(1)!, "Ping", RelayTarget.Others, BitConverter.GetBytes(Stopwatch.GetTimestamp()));
                     }
-                    c.Update();
                 }
+                Thread.Sleep(1);
             }
         }) { IsBackground = true }).ToList();
         threads.ForEach(t => t.Start());

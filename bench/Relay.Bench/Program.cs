@@ -10,16 +10,22 @@ if (args.Length == 2 && args[0] == "--serve" && int.TryParse(args[1], out int se
 {
     var settings = new RelayServerSettings { Port = servePort, MaxConnections = 10_000, MaxRooms = 10_000 };
     var log = new ConsoleRelayLog("bench-server");
-    using var transport = new LiteNetServerTransport(servePort, settings.ConnectionKey, settings.MaxConnections, log);
+    using var transport = new TimedServerTransport(new LiteNetServerTransport(servePort, settings.ConnectionKey, settings.MaxConnections, log));
     using var server = new RelayServer(transport, settings, new StopwatchTimeSource(), log);
     server.Start();
     Console.WriteLine("ready");
     var parent = Console.In;
     var stdinClosed = Task.Run(() => parent.ReadToEnd());
+    var window = Stopwatch.StartNew();
     while (!stdinClosed.IsCompleted)
     {
         transport.WaitForEvents(20);
         server.Update();
+        if (window.Elapsed.TotalSeconds >= 5)
+        {
+            Console.WriteLine(transport.Report(window.Elapsed.TotalSeconds));
+            window.Restart();
+        }
     }
     return 0;
 }
