@@ -1,0 +1,138 @@
+using Dunmarrow.Engine;
+using Qorn;
+
+/// <summary>
+/// The player's progress record. Its public instance fields are exactly what is saved, in the order
+/// of the keys in the file ("saveData/profile.txt", or "saveData/profile_multiplayer.txt" for an
+/// online game, in the data folder). One profile is current at a time (<see cref="_current"/>); the
+/// game reads and changes it in place.
+/// </summary>
+/// <remarks>
+/// The statics belong to the game running on the calling thread: the game is bound to its thread,
+/// and tests run several games side by side. Main thread only.
+/// </remarks>
+public partial class ProfileData
+{
+    private const string FolderName = "saveData";
+    private const string SinglePlayerFileName = "profile";
+    private const string MultiplayerFileName = "profile_multiplayer";
+    private const string Extension = "txt";
+
+    /// <summary>The current profile; null until the menu loads or creates one.</summary>
+    [ThreadStatic] public static ProfileData? _current;
+
+    /// <summary>The level generator must pick a new ground instead of reusing the profile's.</summary>
+    [ThreadStatic] public static bool pickNextGround;
+
+    /// <summary>God mode also applies online; nothing sets it.</summary>
+    [ThreadStatic] public static bool AllowGodModeOnMP;
+
+    /// <summary>The online level seed, stored when the start or next-level event arrives.</summary>
+    [ThreadStatic] public static int LevelSeed;
+
+    /// <summary>-1 until a character is chosen; 0 is the male character, anything else the female.</summary>
+    public int characterIndex = -1;
+    public SkinType characterSkinType = SkinType.None;
+    public int difficultyLevel = 1;
+    public int score;
+    public int attacksFinished;
+    public int diamonds = 5;
+    public int wood = 2;
+    public int lives = 5;
+    public int daggers;
+    public int crow = 1;
+    public int daggerTier = 1;
+    public int barricadeTier = 1;
+    public int campfireTier = 1;
+    public int playerSpeedLevel = 1;
+    public float skarnothSpeedPenalty;
+    /// <summary>-1 until a single-player seed is drawn.</summary>
+    public int levelSeed = -1;
+    /// <summary>-1: the level generator picks one.</summary>
+    public int groundMaterialIndex = -1;
+    public float skarnothSpeedOverride = 5f;
+    public float playerSpeedOverride = 5f;
+    /// <summary>Selects the file the profile is saved to.</summary>
+    public bool isForMultiplayer;
+
+    public static ProfileData? Current => _current;
+
+    /// <summary>A new profile with the new-game values, for the given kind of game. Not made current.</summary>
+    public static ProfileData CreateDefault(bool isMultiplayer)
+    {
+        var profile = new ProfileData();
+        profile.Reset();
+        profile.isForMultiplayer = isMultiplayer;
+        return profile;
+    }
+
+    /// <summary>
+    /// The saved profile of that kind, or null when there is none or its text is not a profile (a
+    /// corrupt file is copied beside itself with ".bad" added, since the next save replaces it).
+    /// Not made current.
+    /// </summary>
+    public static ProfileData? LoadProfileData(bool isMultiplayer)
+    {
+        string name = FileName(isMultiplayer);
+        string text = QornDataStore.LoadPersistentData(FolderName, name, Extension);
+        if (string.IsNullOrEmpty(text)) return null;
+        var profile = ProfileJson.Read(text, out string problem);
+        if (profile == null) KeepCorruptFile(FilePath(isMultiplayer), problem);
+        return profile;
+    }
+
+    /// <summary>Writes this profile to the file its <see cref="isForMultiplayer"/> selects; done when the call returns.</summary>
+    public void SaveProfileData() =>
+        QornDataStore.SavePersistentData(FolderName, FileName(isForMultiplayer), Extension, ToJson());
+
+    /// <summary>The new-game values; the two override speeds stay as they are.</summary>
+    public void Reset()
+    {
+        characterIndex = -1;
+        characterSkinType = SkinType.None;
+        difficultyLevel = DifficultyController.StartingDifficultyLevel + 1;
+        score = 0;
+        attacksFinished = 0;
+        diamonds = 5;
+        wood = 2;
+        lives = 5;
+        daggers = 3;
+        crow = 1;
+        daggerTier = 1;
+        barricadeTier = 1;
+        campfireTier = 1;
+        playerSpeedLevel = 1;
+        skarnothSpeedPenalty = 0f;
+        levelSeed = -1;
+        groundMaterialIndex = -1;
+        isForMultiplayer = false;
+        pickNextGround = true;
+    }
+
+    /// <summary>Makes this profile the current one.</summary>
+    public void Init() => _current = this;
+
+    /// <summary>The one-line text the file holds (without its closing newline).</summary>
+    public string ToJson() => ProfileJson.Write(this);
+
+    internal static ProfileData WithCreationValues() => new();
+
+    internal static string FilePath(bool isMultiplayer) =>
+        QornDataStore.PersistentDataPath + "/" + FolderName + "/" + FileName(isMultiplayer) + "." + Extension;
+
+    private static string FileName(bool isMultiplayer) => isMultiplayer ? MultiplayerFileName : SinglePlayerFileName;
+
+    private static void KeepCorruptFile(string path, string problem)
+    {
+        string backup = path + ".bad";
+        try
+        {
+            File.Copy(path, backup, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            backup = "(no copy kept: " + e.Message + ")";
+        }
+        Log.Warning($"Profile {path} is not a valid profile ({problem}); starting without it. Its text was kept as {backup}.");
+    }
+}
