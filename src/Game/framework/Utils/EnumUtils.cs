@@ -1,0 +1,38 @@
+using System.ComponentModel;
+using System.Reflection;
+
+/// <summary>Enumeration helpers: values in order, numbers back to values, and the markers on members.</summary>
+public static class EnumUtils
+{
+    /// <summary>Every value of <typeparamref name="T"/>, in ascending order of value.</summary>
+    public static List<T> GetValues<T>() where T : struct, Enum =>
+        LinqTools.Enumerable.ToList(LinqTools.Enumerable.Cast<T>(Enum.GetValues(typeof(T))));
+
+    /// <summary>
+    /// The value of <typeparamref name="T"/> with that number. No range check: numbers read from the
+    /// network or a profile that name no member come back as unnamed values, which callers treat.
+    /// </summary>
+    public static T ToObject<T>(int value) where T : struct, Enum => (T)Enum.ToObject(typeof(T), value);
+
+    public static T ToObject<T>(object value) where T : struct, Enum => (T)Enum.ToObject(typeof(T), value);
+
+    /// <summary>The first <typeparamref name="T"/> marker placed directly on the member the value names; null when none.</summary>
+    public static T? GetAttribute<T>(Enum enumValue) where T : Attribute
+    {
+        var member = Member(enumValue);
+        if (member == null) return null;
+        return LinqTools.Enumerable.FirstOrDefault(LinqTools.Enumerable.OfType<T>(member.GetCustomAttributes(typeof(T), false)));
+    }
+
+    /// <summary>The type tied to the member by <see cref="TypedFieldAttribute"/>; null when none.</summary>
+    public static Type? GetCorrespondingType(Enum value) => GetAttribute<TypedFieldAttribute>(value)?.CorrespondingType;
+
+    /// <summary>The text of the member's description marker; null when none.</summary>
+    public static string? GetDescription(Enum value) => GetAttribute<DescriptionAttribute>(value)?.Description;
+
+    private static FieldInfo? Member(Enum value)
+    {
+        string name = value.ToString();
+        return value.GetType().GetField(name, BindingFlags.Public | BindingFlags.Static);
+    }
+}
