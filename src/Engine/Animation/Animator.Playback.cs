@@ -1,0 +1,228 @@
+namespace Dunmarrow.Engine.Animation;
+
+public sealed partial class Animator
+{
+    [NotCloned] private LayerRun[] runs = [];
+
+    /// <summary>Where layer <paramref name="layer"/> stands now; a default value without a controller.</summary>
+    public StateInfo StateOf(int layer = 0)
+    {
+        EnsureBuilt();
+        if ((uint)layer >= (uint)runs.Length || runs[layer].State == null) return new StateInfo("", layer, 0f, 0f, false);
+        return Info(runs[layer]);
+    }
+
+    /// <summary>True when layer <paramref name="layer"/> is in the state named <paramref name="stateName"/>.</summary>
+    public bool IsInState(string stateName, int layer = 0) => StateOf(layer).Is(stateName);
+
+    /// <summary>The pose of the base layer for drawing, blended across the last transition.</summary>
+    public Pose CurrentPose
+    {
+        get
+        {
+            EnsureBuilt();
+            if (runs.Length == 0 || runs[0].State == null) return Pose.Rest;
+            var r = runs[0];
+            var now = Pose.Of(r.State!.Motion, r.State.MotionAmount, r.Time);
+            if (r.Previous == null || r.BlendTotal <= 0f || r.BlendLeft <= 0f) return now;
+            var before = Pose.Of(r.Previous.Motion, r.Previous.MotionAmount, r.PreviousTime);
+            return Pose.Blend(before, now, 1f - r.BlendLeft / r.BlendTotal);
+        }
+    }
+
+    /// <summary>
+    /// Back to the start: parameters to their defaults, every layer in its default state at time 0
+    /// (state behaviours of the old states exit and the new ones enter).
+    /// </summary>
+    public void Restart()
+    {
+        ResetValues();
+        foreach (var r in runs)
+            if (r.State != null) Exit(r);
+        var c = controller;
+        int n = c?.Layers.Count ?? 0;
+        runs = new LayerRun[n];
+        for (int i = 0; i < n; i++)
+        {
+            runs[i] = new LayerRun(i);
+            var start = c!.Layers[i].DefaultState;
+            if (start != null) Enter(runs[i], start, 0f, 0f);
+        }
+    }
+
+    /// <summary>Puts layer <paramref name="layer"/> into <paramref name="stateName"/> at <paramref name="normalizedTime"/> at once; false for an unknown state.</summary>
+    public bool JumpTo(string stateName, int layer = 0, float normalizedTime = 0f)
+    {
+        EnsureBuilt();
+        if ((uint)layer >= (uint)runs.Length) return false;
+        var target = controller!.Layers[layer].State(stateName);
+        if (target == null) return false;
+        var r = runs[layer];
+        if (r.State != null) Exit(r);
+        Enter(r, target, normalizedTime, 0f);
+        return true;
+    }
+
+    /// <summary>
+    /// Advances every layer by <paramref name="deltaTime"/> seconds (times the playback and state
+    /// speeds): events passed are raised, state behaviours updated, then at most one transition per
+    /// layer is taken. Works whether or not the animator is enabled; the frame step calls it when enabled.
+    /// </summary>
+    public void Advance(float deltaTime)
+    {
+        if (controller == null || !(deltaTime > 0f)) return;
+        EnsureBuilt();
+        for (int i = 0; i < runs.Length; i++) AdvanceLayer(runs[i], deltaTime);
+    }
+
+    protected internal override void Wake() => EnsureBuilt();
+
+    /// <summary>A copy made by cloning shares the controller but not the playback: build it on first use.</summary>
+    private void EnsureBuilt()
+    {
+        var c = controller;
+        if (c != null && (runs.Length != c.Layers.Count || values.Length != c.Parameters.Count)) Restart();
+    }
+
+    protected internal override void Frame() => Advance(Runtime.Clock.DeltaTime);
+
+    private void AdvanceLayer(LayerRun r, float dt)
+    {
+        var state = r.State;
+        if (state == null) return;
+        int entry = r.EntryCount;
+        if (r.BlendLeft > 0f) r.BlendLeft = MathF.Max(0f, r.BlendLeft - dt);
+        float rate = MathF.Max(0f, PlaybackSpeed) * MathF.Max(0f, state.Speed);
+        if (state.SpeedParameter != null) rate *= MathF.Max(0f, GetFloat(state.SpeedParameter));
+        float before = r.Time;
+        float after = before + dt * rate / state.Length;
+        r.Time = after;
+        if (r.Previous != null) r.PreviousTime += dt / r.Previous.Length;
+
+        RaiseEvents(state, before, after, r.FromStart);
+        r.FromStart = false;
+        if (r.State != state || r.EntryCount != entry) return; // an event moved the layer on
+        var info = Info(r);
+        for (int i = 0; i < r.Behaviours.Length; i++)
+        {
+            Guarded(r.Behaviours[i], 1, info);
+            if (r.State != state || r.EntryCount != entry) return;
+        }
+
+        var t = Pick(r, before, after);
+        if (t == null) return;
+        foreach (var c in t.Conditions)
+            if (c.Op == ConditionOp.Triggered) values[c.Parameter] = 0f;
+        Exit(r);
+        Enter(r, t.To, t.Offset, t.Duration);
+    }
+
+    private Transition? Pick(LayerRun r, float before, float after)
+    {
+        var layer = controller!.Layers[r.Index];
+        foreach (var t in layer.AnyStateTransitions)
+            if ((t.CanReenter || t.To != r.State) && Ready(t, r.State!, before, after)) return t;
+        foreach (var t in r.State!.Transitions)
+            if (Ready(t, r.State, before, after)) return t;
+        return null;
+    }
+
+    private bool Ready(Transition t, AnimState s, float before, float after)
+    {
+        foreach (var c in t.Conditions)
+            if (!c.Holds(values[c.Parameter])) return false;
+        if (t.ExitTime is not float exit) return true;
+        if (!s.Loop || exit >= 1f) return after >= exit;
+        // A looping state with an exit time inside the pass offers it on every pass.
+        return after >= exit && (MathF.Floor(after - exit) > MathF.Floor(before - exit) || before < exit);
+    }
+
+    private void RaiseEvents(AnimState s, float before, float after, bool fromStart)
+    {
+        var events = s.Events;
+        if (events.Count == 0 || after <= before && !fromStart) return;
+        int firstPass = (int)MathF.Floor(before), lastPass = s.Loop ? (int)MathF.Floor(after) : 0;
+        for (int pass = firstPass; pass <= lastPass; pass++)
+            foreach (var e in events)
+            {
+                float at = pass + e.NormalizedTime;
+                bool passed = (at > before || (fromStart && at == before)) && at <= after;
+                if (!passed) continue;
+                var target = Owner;
+                if (target.IsDestroyed) return;
+                target.CallMethod(e.MethodName, e.Argument);
+            }
+    }
+
+    private void Enter(LayerRun r, AnimState s, float offset, float blend)
+    {
+        r.Previous = r.State;
+        r.PreviousTime = r.Time;
+        r.BlendTotal = r.BlendLeft = r.Previous == null ? 0f : blend;
+        r.State = s;
+        r.Time = offset;
+        r.FromStart = true;
+        r.EntryCount++;
+        var factories = s.BehaviourFactories;
+        r.Behaviours = factories.Count == 0 ? [] : r.Cached(s, factories);
+        var info = Info(r);
+        int entry = r.EntryCount;
+        foreach (var b in r.Behaviours)
+        {
+            Guarded(b, 0, info);
+            if (r.EntryCount != entry) return;
+        }
+    }
+
+    private void Exit(LayerRun r)
+    {
+        var info = Info(r);
+        foreach (var b in r.Behaviours) Guarded(b, 2, info);
+    }
+
+    private void Guarded(StateBehaviour b, int call, StateInfo info)
+    {
+        try
+        {
+            switch (call)
+            {
+                case 0: b.Entered(this, info); break;
+                case 1: b.Updated(this, info); break;
+                default: b.Exited(this, info); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Exception(e);
+        }
+    }
+
+    private static StateInfo Info(LayerRun r) => new(r.State!.Name, r.Index, r.Time, r.State.Length, r.State.Loop);
+
+    /// <summary>One layer's playback.</summary>
+    private sealed class LayerRun(int index)
+    {
+        private Dictionary<AnimState, StateBehaviour[]>? instances;
+
+        public readonly int Index = index;
+        public AnimState? State;
+        public AnimState? Previous;
+        public float Time;
+        public float PreviousTime;
+        public float BlendLeft;
+        public float BlendTotal;
+        public bool FromStart;
+        public int EntryCount;
+        public StateBehaviour[] Behaviours = [];
+
+        public StateBehaviour[] Cached(AnimState s, IReadOnlyList<Func<StateBehaviour>> factories)
+        {
+            instances ??= new Dictionary<AnimState, StateBehaviour[]>();
+            if (instances.TryGetValue(s, out var list)) return list;
+            list = new StateBehaviour[factories.Count];
+            for (int i = 0; i < list.Length; i++) list[i] = factories[i]();
+            instances[s] = list;
+            return list;
+        }
+    }
+}
