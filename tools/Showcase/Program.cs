@@ -57,7 +57,7 @@ static bool CheckReadBack(Runtime runtime)
     cam.Render();
     var pixels = Camera.ReadPixels(runtime, cam.TargetTexture);
     var top = pixels.GetPixel(32, 2);
-    var low = pixels.GetPixel(32, 26);
+    var low = pixels.GetPixel(32, 18);
     bool ok = top.B > 0.8f && top.R < 0.2f && low.R > 0.8f && low.B < 0.2f;
     Console.WriteLine($"read back: top {top}, lower {low} -> {(ok ? "upright" : "WRONG")}");
     return ok;
