@@ -81,7 +81,8 @@ internal static class UiImageShapes
         var c = box.Center;
         // Angles on screen (Y down): 90 degrees points down (the bottom).
         float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
-        float sweep = 360f * amount * (clockwise ? -1f : 1f);
+        // With Y down, growing angles turn clockwise on screen.
+        float sweep = 360f * amount * (clockwise ? 1f : -1f);
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 5f));
         var centre = Vertex(c, box, uv, color);
         var prev = Vertex(Edge(box, c, start), box, uv, color);

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Dunmarrow.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Dunmarrow.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Dunmarrow.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws every canvas of the runtime over the world, lowest sort order first, each in hierarchy
+/// order: images and texture images as textured triangles, labels glyph by glyph at the positions
+/// the headless layout computed (so what tests measure is what shows), shadows and outlines
+/// beneath their graphic, the caret of the focused text field. Clips use the scissor rectangle;
+/// an inverse graphic (stencil compare "not equal") is drawn in up to four scissored bands around
+/// the clip above it, which is what a stencil would give for a rectangular clip.
+/// </summary>
+public sealed class UiRenderer : IFrameRenderer, IDisposable
+{
+    private readonly UiDrawList list = new();
+    private readonly UiMesh mesh = new();
+    private readonly UiMesh shadowMesh = new();
+    private readonly UiFontCache fonts = new();
+    private readonly UiTextureCache textures = new();
+    private readonly Vector2[] offsets = new Vector2[8];
+    private UiBox? scissor;
+    private int screenW, screenH;
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        var ui = runtime.Get<UiDispatcher>();
+        if (ui == null) return;
+        screenW = width;
+        screenH = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            ui.BuildDrawList(c, list, height);
+            foreach (ref readonly var item in list.Items) DrawItem(runtime, item);
+        }
+        SetScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawItem(Runtime runtime, in UiDrawItem item)
+    {
+        if (!item.Visible || item.Alpha <= 0.001f) return;
+        var g = item.Graphic;
+        if (item.Inverse)
+        {
+            // Inside the outer clip, outside the nearest one: the bands above, below, left and right of it.
+            var outer = item.Clip.Intersect(new UiBox(0, 0, screenW, screenH));
+            var hole = item.Excluded;
+            Span<UiBox> bands =
+            [
+                new UiBox(outer.X, outer.Y, outer.Width, hole.Y - outer.Y),
+                new UiBox(outer.X, hole.Top, outer.Width, outer.Top - hole.Top),
+                new UiBox(outer.X, hole.Y, hole.X - outer.X, hole.Height),
+                new UiBox(hole.Right, hole.Y, outer.Right - hole.Right, hole.Height),
+            ];
+            foreach (var band in bands)
+            {
+                var b = band.Intersect(outer);
+                if (b.IsEmpty) continue;
+                SetScissor(b);
+                DrawGraphic(runtime, g, item);
+            }
+            return;
+        }
+        if (item.Clipped)
+        {
+            var clip = item.Clip.Intersect(new UiBox(0, 0, screenW, screenH));
+            if (clip.IsEmpty) return;
+            SetScissor(clip);
+        }
+        else SetScissor(null);
+        DrawGraphic(runtime, g, item);
+    }
+
+    private void DrawGraphic(Runtime runtime, UiGraphic g, in UiDrawItem item)
+    {
+        var color = g.DrawColor(item.Alpha);
+        var shadows = g.Owner.Components;
+        switch (g)
+        {
+            case UiImage image:
+                image.BuildMesh(mesh, item.Box, item.PixelsPerUnit, color);
+                DrawShadows(shadows, item, color, textures.Id(image.Sprite?.Texture));
+                DrawMesh(mesh, textures.Id(image.Sprite?.Texture));
+                break;
+            case UiTextureImage raw:
+                raw.BuildMesh(mesh, item.Box, color);
+                DrawShadows(shadows, item, color, textures.Id(raw.Texture));
+                DrawMesh(mesh, textures.Id(raw.Texture));
+                break;
+            case UiLabel label:
+                for (int i = 0; i < shadows.Count; i++)
+                {
+                    if (shadows[i] is not UiShadow { Enabled: true } s) continue;
+                    int n = s.Offsets(offsets);
+                    var sc = s.UseGraphicAlpha ? s.EffectColor.WithAlpha(s.EffectColor.A * color.A) : s.EffectColor;
+                    for (int k = 0; k < n; k++) DrawLabel(label, item, sc, new Vector2(offsets[k].X, -offsets[k].Y) * item.PixelsPerUnit);
+                }
+                DrawLabel(label, item, color, Vector2.Zero);
+                DrawCaret(runtime, label, item, color);
+                break;
+        }
+    }
+
+    private void DrawShadows(IReadOnlyList<Component> comps, in UiDrawItem item, EColor color, uint texture)
+    {
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiShadow { Enabled: true } s) continue;
+            int n = s.Offsets(offsets);
+            var sc = s.UseGraphicAlpha ? s.EffectColor.WithAlpha(s.EffectColor.A * color.A) : s.EffectColor;
+            for (int k = 0; k < n; k++)
+            {
+                shadowMesh.CopyShifted(mesh, new Vector2(offsets[k].X, -offsets[k].Y) * item.PixelsPerUnit, sc, keepAlpha: true);
+                DrawMesh(shadowMesh, texture);
+            }
+        }
+    }
+
+    private static void DrawMesh(UiMesh m, uint texture)
+    {
+        var verts = m.Vertices;
+        if (verts.Length == 0) return;
+        // Begin may reset the batch's texture when the draw mode changes, so the texture is set after it too.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        foreach (ref readonly var v in verts)
+        {
+            var (r, g, b, a) = v.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawLabel(UiLabel label, in UiDrawItem item, EColor color, Vector2 shift)
+    {
+        var layout = label.Layout;
+        if (layout.Text.Length == 0) return;
+        var face = label.Face;
+        float ppu = item.PixelsPerUnit;
+        int px = Math.Max(1, (int)MathF.Round(layout.FontSize * ppu));
+        var font = fonts.Get(face.File, px);
+        var tint = ToRaylib(color);
+        var m = face.Metrics;
+        string text = layout.Text;
+        foreach (var line in layout.Lines)
+        {
+            float x = item.Box.X + line.X * ppu + shift.X;
+            float y = MathF.Round(item.Box.Y + line.Top * ppu + shift.Y);
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char c = text[i];
+                if (c != ' ') DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), y), px, tint);
+                x += m.Advance(c) * px;
+            }
+        }
+    }
+
+    private void DrawCaret(Runtime runtime, UiLabel label, in UiDrawItem item, EColor color)
+    {
+        var field = label.Transform.Parent?.Owner.Get<UiTextField>();
+        if (field is not { IsFocused: true } || !ReferenceEquals(field.TextLabel, label)) return;
+        if ((int)(runtime.Clock.UnscaledTime * 2) % 2 == 1) return;
+        var layout = label.Layout;
+        float ppu = item.PixelsPerUnit;
+        var m = label.Face.Metrics;
+        float x = 0, top = 0;
+        if (layout.Lines.Count > 0)
+        {
+            var line = layout.Lines[0];
+            x = line.X;
+            top = line.Top;
+            string shown = layout.Text;
+            for (int i = line.Start; i < line.Start + Math.Min(field.Caret, line.Length); i++) x += m.Advance(shown[i]) * layout.FontSize;
+        }
+        else top = (label.RectTransform.Size.Y - layout.LineHeight) / 2;
+        DrawRectangle((int)(item.Box.X + x * ppu), (int)(item.Box.Y + top * ppu), Math.Max(1, (int)ppu * 2), (int)(label.FontSize * ppu), ToRaylib(color));
+    }
+
+    private void SetScissor(UiBox? box)
+    {
+        if (box == scissor) return;
+        if (scissor != null) EndScissorMode();
+        scissor = box;
+        if (box is { } b) BeginScissorMode((int)MathF.Floor(b.X), (int)MathF.Floor(b.Y), (int)MathF.Ceiling(b.Width), (int)MathF.Ceiling(b.Height));
+    }
+
+    private static RColor ToRaylib(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        textures.Dispose();
+    }
+}
