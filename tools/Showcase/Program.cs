@@ -9,6 +9,11 @@ using Dunmarrow.Engine.Raylib.Rendering;
 using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Rendering.Look;
 
+if (args.Contains("--mix"))
+{
+    MixTiming();
+    return 0;
+}
 bool night = args.Contains("--night");
 bool check = args.Contains("--check");
 int frames = IntArg("--frames", 120);
@@ -61,6 +66,33 @@ static bool CheckReadBack(Runtime runtime)
     bool ok = top.B > 0.8f && top.R < 0.2f && low.R > 0.8f && low.B < 0.2f;
     Console.WriteLine($"read back: top {top}, lower {low} -> {(ok ? "upright" : "WRONG")}");
     return ok;
+}
+
+// Mixing cost of 32 looping voices at different pitches, as a share of one core at 44.1 kHz.
+static void MixTiming()
+{
+    using var runtime = new Runtime(new HeadlessHost());
+    var output = new SilentAudioOutput(44100);
+    var system = AudioSystem.Install(runtime, output);
+    runtime.Scenes.Add("mix", _ => { });
+    runtime.Start("mix");
+    runtime.RunFrame(1.0 / 60.0);
+    var clip = AudioClip.FromFunction("tone", 2f, t => MathF.Sin(t * 440f * MathF.Tau) * 0.1f);
+    for (int i = 0; i < 32; i++)
+    {
+        var source = new SceneObject("Voice " + i, runtime.ActiveScene).Add<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Pitch = 0.5f + i * 0.05f;
+        source.Play();
+    }
+    var block = new float[2048];
+    for (int i = 0; i < 50; i++) system.Mix(block);
+    var watch = Stopwatch.StartNew();
+    int blocks = 0;
+    while (watch.Elapsed.TotalSeconds < 2) { system.Mix(block); blocks++; }
+    double audioSeconds = blocks * 1024 / 44100.0;
+    Console.WriteLine($"32 voices: {watch.Elapsed.TotalSeconds / audioSeconds * 100:0.00}% of one core");
 }
 
 static void SaveScreen(string path)
