@@ -34,7 +34,7 @@ public class UiLayoutBenchmark
             for (int i = 0; i < 84; i++)
             {
                 var row = UiBuild.Image(content.Transform, "Row", new Color(0.2f, 0.2f, 0.3f));
-                row.RectTransform.SizeDelta = new Vector2(0, 60);
+                row.Area.SizeDelta = new Vector2(0, 60);
                 var stack = row.Owner.Add<UiStack>();
                 stack.Vertical = false;
                 stack.Spacing = 8;

@@ -102,7 +102,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
                 {
                     if (shadows[i] is not UiShadow { Enabled: true } s) continue;
                     int n = s.Offsets(offsets);
-                    var sc = s.UseGraphicAlpha ? s.EffectColor.WithAlpha(s.EffectColor.A * color.A) : s.EffectColor;
+                    var sc = s.FadesWithGraphic ? s.EffectColor.WithAlpha(s.EffectColor.A * color.A) : s.EffectColor;
                     for (int k = 0; k < n; k++) DrawLabel(label, item, sc, new Vector2(offsets[k].X, -offsets[k].Y) * item.PixelsPerUnit);
                 }
                 DrawLabel(label, item, color, Vector2.Zero);
@@ -117,7 +117,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         {
             if (comps[i] is not UiShadow { Enabled: true } s) continue;
             int n = s.Offsets(offsets);
-            var sc = s.UseGraphicAlpha ? s.EffectColor.WithAlpha(s.EffectColor.A * color.A) : s.EffectColor;
+            var sc = s.FadesWithGraphic ? s.EffectColor.WithAlpha(s.EffectColor.A * color.A) : s.EffectColor;
             for (int k = 0; k < n; k++)
             {
                 shadowMesh.CopyShifted(mesh, new Vector2(offsets[k].X, -offsets[k].Y) * item.PixelsPerUnit, sc, keepAlpha: true);
@@ -186,7 +186,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
             string shown = layout.Text;
             for (int i = line.Start; i < line.Start + Math.Min(field.Caret, line.Length); i++) x += m.Advance(shown[i]) * layout.FontSize;
         }
-        else top = (label.RectTransform.Size.Y - layout.LineHeight) / 2;
+        else top = (label.Area.Size.Y - layout.LineHeight) / 2;
         DrawRectangle((int)(item.Box.X + x * ppu), (int)(item.Box.Y + top * ppu), Math.Max(1, (int)ppu * 2), (int)(label.FontSize * ppu), ToRaylib(color));
     }
 

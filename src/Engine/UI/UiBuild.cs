@@ -71,9 +71,9 @@ public static class UiBuild
     {
         var image = Image(parent, name, color ?? new Color(0.25f, 0.45f, 0.75f));
         var button = image.Owner.Add<UiButton>();
-        button.TargetGraphic = image;
+        button.Visual = image;
         if (onClick != null) button.OnClick.Add(onClick);
-        Label(image.Transform, "Text", text, 22).RectTransform.Stretch(6);
+        Label(image.Transform, "Text", text, 22).Area.Stretch(6);
         return button;
     }
 
@@ -85,18 +85,18 @@ public static class UiBuild
         hit.Color = Color.Clear;
         var toggle = root.Owner.Add<UiToggle>();
         var box = Image(root.Transform, "Box", new Color(0.9f, 0.9f, 0.9f));
-        box.RectTransform.AnchorMin = box.RectTransform.AnchorMax = box.RectTransform.Pivot = new Vector2(0, 0.5f);
-        box.RectTransform.SizeDelta = new Vector2(32, 32);
-        box.RectTransform.AnchoredPosition = Vector2.Zero;
+        box.Area.AnchorMin = box.Area.AnchorMax = box.Area.Pivot = new Vector2(0, 0.5f);
+        box.Area.SizeDelta = new Vector2(32, 32);
+        box.Area.AnchoredPosition = Vector2.Zero;
         var check = Image(box.Transform, "Check", new Color(0.15f, 0.6f, 0.25f));
-        check.RectTransform.Stretch(6);
+        check.Area.Stretch(6);
         check.RaycastTarget = false;
-        toggle.TargetGraphic = box;
+        toggle.Visual = box;
         toggle.Checkmark = check;
         var label = Label(root.Transform, "Label", text, 22, BoxAlignment.Left);
-        label.RectTransform.Stretch();
-        label.RectTransform.OffsetMin = new Vector2(42, 0);
-        toggle.SetIsOnWithoutNotify(isOn);
+        label.Area.Stretch();
+        label.Area.OffsetMin = new Vector2(42, 0);
+        toggle.SetQuietly(isOn);
         check.Enabled = isOn;
         return toggle;
     }
@@ -106,23 +106,23 @@ public static class UiBuild
     {
         var root = Element(parent, name);
         var back = Image(root.Transform, "Background", new Color(0.2f, 0.2f, 0.25f));
-        back.RectTransform.Stretch();
-        back.RectTransform.SizeDelta = new Vector2(0, -12);
+        back.Area.Stretch();
+        back.Area.SizeDelta = new Vector2(0, -12);
         var fillArea = Element(root.Transform, "Fill Area").Stretch();
         fillArea.SizeDelta = new Vector2(0, -12);
         var fill = Image(fillArea.Transform, "Fill", new Color(0.3f, 0.75f, 0.4f));
-        fill.RectTransform.SizeDelta = Vector2.Zero;
+        fill.Area.SizeDelta = Vector2.Zero;
         var handleArea = Element(root.Transform, "Handle Area").Stretch();
         var handle = Image(handleArea.Transform, "Handle", Color.White);
-        handle.RectTransform.SizeDelta = new Vector2(20, 0);
+        handle.Area.SizeDelta = new Vector2(20, 0);
         var slider = root.Owner.Add<UiSlider>();
-        slider.TargetGraphic = handle;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.SetValueWithoutNotify(0);
+        slider.Visual = handle;
+        slider.FillRect = fill.Area;
+        slider.HandleRect = handle.Area;
+        slider.SetValueQuietly(0);
         slider.MinValue = min;
         slider.MaxValue = max;
-        slider.SetValueWithoutNotify(value);
+        slider.SetValueQuietly(value);
         slider.ShowValue();
         return slider;
     }
@@ -136,14 +136,14 @@ public static class UiBuild
         var text = Label(back.Transform, "Text", "", 22, BoxAlignment.Left);
         text.Color = new Color(0.1f, 0.1f, 0.1f);
         text.Wrap = false;
-        text.RectTransform.Stretch(8);
+        text.Area.Stretch(8);
         var hint = Label(back.Transform, "Placeholder", placeholder, 22, BoxAlignment.Left);
         hint.Color = new Color(0.5f, 0.5f, 0.5f);
         hint.Style = FontStyle.Italic;
-        hint.RectTransform.Stretch(8);
+        hint.Area.Stretch(8);
         field.TextLabel = text;
         field.Placeholder = hint;
-        field.TargetGraphic = back;
+        field.Visual = back;
         return field;
     }
 
@@ -176,12 +176,12 @@ public static class UiBuild
     public static UiJoystick Joystick(Transform parent, string name, float size = 200)
     {
         var area = Image(parent, name, new Color(1, 1, 1, 0.2f));
-        area.RectTransform.SizeDelta = new Vector2(size, size);
+        area.Area.SizeDelta = new Vector2(size, size);
         var knob = Image(area.Transform, "Knob", new Color(1, 1, 1, 0.7f));
-        knob.RectTransform.SizeDelta = new Vector2(size * 0.4f, size * 0.4f);
+        knob.Area.SizeDelta = new Vector2(size * 0.4f, size * 0.4f);
         knob.RaycastTarget = false;
         var stick = area.Owner.Add<UiJoystick>();
-        stick.Knob = knob.RectTransform;
+        stick.Knob = knob.Area;
         return stick;
     }
 }

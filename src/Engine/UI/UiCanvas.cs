@@ -21,7 +21,7 @@ public sealed class UiCanvas : Behaviour
     public Vector2 ReferenceSize { get; set; } = new(1280, 720);
 
     /// <summary>0 scales by the window's width, 1 by its height, between blends the two (logarithmically).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float WidthHeightBlend { get; set; } = 0.5f;
 
     /// <summary>Pixels per canvas unit with <see cref="CanvasScaling.ConstantPixelSize"/>.</summary>
     public float ConstantScale { get; set; } = 1f;
@@ -33,10 +33,10 @@ public sealed class UiCanvas : Behaviour
     public float Scale { get; private set; } = 1f;
 
     /// <summary>The canvas size in canvas units as of the last layout pass.</summary>
-    public Vector2 Size => RectTransform.SizeDelta;
+    public Vector2 Size => Area.SizeDelta;
 
     /// <summary>The canvas object's rect (added when missing).</summary>
-    public UiRect RectTransform => rect ??= Get<UiRect>() ?? Owner.Add<UiRect>();
+    public UiRect Area => rect ??= Get<UiRect>() ?? Owner.Add<UiRect>();
 
     /// <summary>Places the canvas over a window of <paramref name="screen"/> pixels; run by the layout pass.</summary>
     internal void Fit(Vector2 screen)
@@ -49,7 +49,7 @@ public sealed class UiCanvas : Behaviour
         };
         if (!(scale > 0) || !float.IsFinite(scale)) scale = 1f;
         Scale = scale;
-        var r = RectTransform;
+        var r = Area;
         r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f);
         r.SizeDelta = screen / scale;
         var t = Transform;
@@ -66,7 +66,7 @@ public sealed class UiCanvas : Behaviour
         if (reference.X <= 0 || reference.Y <= 0) return 1f;
         float w = MathF.Log2(screen.X / reference.X);
         float h = MathF.Log2(screen.Y / reference.Y);
-        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        float m = Math.Clamp(WidthHeightBlend, 0f, 1f);
         return MathF.Pow(2, w + (h - w) * m);
     }
 

@@ -3,7 +3,7 @@ namespace Dunmarrow.Engine.UI;
 /// <summary>
 /// Base of the controls a player presses: interactable or not (also switched off by any
 /// <see cref="UiGroup"/> above), and a look per state (normal, hovered, pressed, disabled) shown on
-/// <see cref="TargetGraphic"/> (the graphic on the same object when not set). A non-interactable
+/// <see cref="Visual"/> (the graphic on the same object when not set). A non-interactable
 /// control still takes the press, so what lies beneath does not get it.
 /// </summary>
 public abstract class UiControl : Behaviour, IPointerPress, IPointerHover
@@ -16,11 +16,11 @@ public abstract class UiControl : Behaviour, IPointerPress, IPointerHover
     public bool Interactable { get; set; } = true;
 
     /// <summary>The control's rect (added when missing).</summary>
-    public UiRect RectTransform => Get<UiRect>() ?? Owner.Add<UiRect>();
+    public UiRect Area => Get<UiRect>() ?? Owner.Add<UiRect>();
 
     public ControlLook Look { get; set; } = ControlLook.ColorTint;
 
-    public UiGraphic? TargetGraphic { get; set; }
+    public UiGraphic? Visual { get; set; }
 
     public ControlColors Colors { get; set; } = ControlColors.Default;
 
@@ -36,7 +36,7 @@ public abstract class UiControl : Behaviour, IPointerPress, IPointerHover
     /// <summary>True between press and release of the pointer on this control.</summary>
     public bool IsPressed => pressed;
 
-    protected internal override void Wake() => TargetGraphic ??= Get<UiGraphic>();
+    protected internal override void Wake() => Visual ??= Get<UiGraphic>();
 
     protected internal override void LateFrame() => ShowState();
 
@@ -49,7 +49,7 @@ public abstract class UiControl : Behaviour, IPointerPress, IPointerHover
     /// <summary>Applies the current state's tint or sprite to the target graphic.</summary>
     public void ShowState()
     {
-        var g = TargetGraphic;
+        var g = Visual;
         if (g == null || !g.Alive()) return;
         var state = State;
         switch (Look)

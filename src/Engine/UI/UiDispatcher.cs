@@ -97,7 +97,7 @@ public sealed class UiDispatcher : IRuntimeSystem
                 if (!it.Graphic.RaycastTarget || !it.BlocksPointer || !it.Box.Contains(data.Position)) continue;
                 if (it.Clipped && !it.Clip.Contains(data.Position)) continue;
                 if (it.Inverse && it.Excluded.Contains(data.Position)) continue;
-                if (!it.Graphic.IsHit(data.LocalPosition(it.Graphic.RectTransform))) continue;
+                if (!it.Graphic.IsHit(data.LocalPosition(it.Graphic.Area))) continue;
                 results.Add(new UiHit(it.Graphic.Owner, it.Graphic, canvases[c], i, data.Position));
             }
         }

@@ -37,7 +37,7 @@ public sealed class UiDrawList
         {
             if (comps[i] is UiGroup { Enabled: true } g)
             {
-                if (g.IgnoreParentGroups)
+                if (g.StopsInheritance)
                 {
                     alpha = 1;
                     interactable = blocks = true;

@@ -16,6 +16,6 @@ public sealed class UiFitToContent : Behaviour, ILayoutSelfDriver
         if (mode == FitMode.Unconstrained) return;
         var rect = Get<UiRect>();
         if (rect == null) return;
-        rect.SetSize(axis, mode == FitMode.MinSize ? UiLayout.GetMinSize(rect, axis) : UiLayout.GetPreferredSize(rect, axis));
+        rect.SetSize(axis, mode == FitMode.MinSize ? UiLayout.MinSizeOf(rect, axis) : UiLayout.PreferredSizeOf(rect, axis));
     }
 }

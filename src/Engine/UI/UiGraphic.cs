@@ -31,7 +31,7 @@ public abstract class UiGraphic : Behaviour
     /// <summary>The material set on the graphic, or null for the plain interface material.</summary>
     public UiMaterial? Material { get; set; }
 
-    public UiRect RectTransform => rect is { IsDestroyed: false } r ? r : rect = Get<UiRect>() ?? Owner.Add<UiRect>();
+    public UiRect Area => rect is { IsDestroyed: false } r ? r : rect = Get<UiRect>() ?? Owner.Add<UiRect>();
 
     /// <summary>The material the renderer draws with; game graphics override it to change how they draw.</summary>
     public virtual UiMaterial? GetRenderMaterial() => Material;
@@ -54,5 +54,5 @@ public abstract class UiGraphic : Behaviour
 
     public virtual float MinSize(int axis) => 0f;
 
-    protected internal override void Wake() => _ = RectTransform;
+    protected internal override void Wake() => _ = Area;
 }

@@ -36,7 +36,7 @@ public sealed class UiGrid : UiLayoutGroup
     private int ColumnCount()
     {
         if (Columns > 0) return Columns;
-        float inner = RectTransform.Size.X - Padding.Horizontal;
+        float inner = Area.Size.X - Padding.Horizontal;
         return Math.Max(1, (int)MathF.Floor((inner + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)));
     }
 

@@ -5,7 +5,7 @@ namespace Dunmarrow.Engine.UI;
 /// every graphic, <see cref="Interactable"/> false makes every control beneath non-interactable,
 /// and <see cref="BlocksPointer"/> false makes every graphic beneath invisible to pointer hit tests
 /// (a closing screen stops catching taps while it fades out). Groups nest: alphas multiply, and one
-/// false switch anywhere above wins, up to a group with <see cref="IgnoreParentGroups"/>.
+/// false switch anywhere above wins, up to a group with <see cref="StopsInheritance"/>.
 /// A disabled group has no effect.
 /// </summary>
 public sealed class UiGroup : Behaviour
@@ -24,7 +24,7 @@ public sealed class UiGroup : Behaviour
     public bool BlocksPointer { get; set; } = true;
 
     /// <summary>Stops the walk up: groups above this one do not affect what is beneath it.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool StopsInheritance { get; set; }
 
     /// <summary>The combined effect of every group on <paramref name="t"/> and its ancestors.</summary>
     public static GroupState Resolve(Transform? t)
@@ -42,7 +42,7 @@ public sealed class UiGroup : Behaviour
                 a *= g.alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksPointer;
-                stop |= g.IgnoreParentGroups;
+                stop |= g.StopsInheritance;
             }
             if (stop) break;
         }

@@ -31,7 +31,7 @@ public class UiImage : UiGraphic
     public bool FillClockwise { get; set; } = true;
 
     /// <summary>Keeps the sprite's aspect inside the rect (simple and filled kinds).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool KeepAspect { get; set; }
 
     public override float PreferredSize(int axis) => Sprite == null ? 0f : axis == 0 ? Sprite.Size.X : Sprite.Size.Y;
 
@@ -43,7 +43,7 @@ public class UiImage : UiGraphic
     {
         mesh.Clear();
         var uv = SpriteUv();
-        if (PreserveAspect && Sprite != null && Kind is ImageKind.Simple or ImageKind.Filled) box = FitAspect(box, Sprite.Size);
+        if (KeepAspect && Sprite != null && Kind is ImageKind.Simple or ImageKind.Filled) box = FitAspect(box, Sprite.Size);
         switch (Kind)
         {
             case ImageKind.Sliced when Sprite is { HasBorder: true }:

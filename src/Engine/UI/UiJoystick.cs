@@ -14,7 +14,7 @@ public sealed class UiJoystick : Behaviour, IPointerPress, IPointerDrag
     public UiRect? Knob { get; set; }
 
     /// <summary>The stick's rect (added when missing).</summary>
-    public UiRect RectTransform => Get<UiRect>() ?? Owner.Add<UiRect>();
+    public UiRect Area => Get<UiRect>() ?? Owner.Add<UiRect>();
 
     /// <summary>Largest knob offset in canvas units; half the rect's smaller side when 0 or less.</summary>
     public float Range { get; set; }

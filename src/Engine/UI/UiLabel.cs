@@ -52,7 +52,7 @@ public sealed class UiLabel : UiGraphic
     {
         get
         {
-            var size = RectTransform.Size;
+            var size = Area.Size;
             var face = Face;
             var k = new LayoutKey(text, face, FontSize, size.X, size.Y, Wrap, Truncate, ShrinkToFit, MinFontSize, Alignment, LineSpacing);
             if (!k.Equals(key))
@@ -69,7 +69,7 @@ public sealed class UiLabel : UiGraphic
         var face = Face;
         if (axis == 0) return TextLayout.MeasureWidth(text, face.Metrics, FontSize);
         var probe = Scratch;
-        probe.Build(text, face.Metrics, FontSize, RectTransform.Size.X, 0, Wrap, false, BoxAlignment.TopLeft, LineSpacing);
+        probe.Build(text, face.Metrics, FontSize, Area.Size.X, 0, Wrap, false, BoxAlignment.TopLeft, LineSpacing);
         return probe.Height;
     }
 

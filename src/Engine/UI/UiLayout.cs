@@ -23,20 +23,20 @@ public static class UiLayout
     }
 
     /// <summary>The minimum size of <paramref name="rect"/> along <paramref name="axis"/> (0 width, 1 height).</summary>
-    public static float GetMinSize(UiRect rect, int axis)
+    public static float MinSizeOf(UiRect rect, int axis)
     {
         Inputs(rect, axis);
         return Pick(rect.MinSize, axis);
     }
 
     /// <summary>The preferred size (never below the minimum).</summary>
-    public static float GetPreferredSize(UiRect rect, int axis)
+    public static float PreferredSizeOf(UiRect rect, int axis)
     {
         Inputs(rect, axis);
         return Pick(rect.PreferredSize, axis);
     }
 
-    public static float GetFlexibleSize(UiRect rect, int axis)
+    public static float FlexibleSizeOf(UiRect rect, int axis)
     {
         Inputs(rect, axis);
         return Pick(rect.FlexibleSize, axis);

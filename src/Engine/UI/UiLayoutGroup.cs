@@ -17,7 +17,7 @@ public abstract class UiLayoutGroup : Behaviour, ILayoutSized, ILayoutDriver
     public BoxAlignment ChildAlignment { get; set; } = BoxAlignment.TopLeft;
 
     /// <summary>The group's rect (added when missing).</summary>
-    public UiRect RectTransform => Get<UiRect>() ?? Owner.Add<UiRect>();
+    public UiRect Area => Get<UiRect>() ?? Owner.Add<UiRect>();
 
     /// <summary>The children the group lays out, in hierarchy order (refreshed on each call).</summary>
     protected List<UiRect> LayoutChildren()
@@ -81,7 +81,7 @@ public abstract class UiLayoutGroup : Behaviour, ILayoutSized, ILayoutDriver
     /// <summary>The inner size of the group's rect along <paramref name="axis"/>.</summary>
     protected float Inner(int axis)
     {
-        var r = RectTransform;
+        var r = Area;
         return axis == 0 ? r.Size.X - Padding.Horizontal : r.Size.Y - Padding.Vertical;
     }
 

@@ -125,7 +125,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The four corners in world space, clockwise from the bottom left.</summary>
-    public void GetWorldCorners(Span<Vector3> corners)
+    public void WorldCorners(Span<Vector3> corners)
     {
         var r = Rect;
         var m = Transform.LocalToWorld;
@@ -139,7 +139,7 @@ public sealed class UiRect : Component
     public UiBox ScreenBox(float screenHeight)
     {
         Span<Vector3> c = stackalloc Vector3[4];
-        GetWorldCorners(c);
+        WorldCorners(c);
         float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
         float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));

@@ -28,7 +28,7 @@ public sealed class UiScrollView : Behaviour, IPointerDrag, IPointerScroll
     public bool Inertia { get; set; } = true;
 
     /// <summary>Fraction of the glide speed kept after one second.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    public float GlideRetention { get; set; } = 0.135f;
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float WheelStep { get; set; } = 40f;
@@ -103,7 +103,7 @@ public sealed class UiScrollView : Behaviour, IPointerDrag, IPointerScroll
         float dt = Runtime.Clock.UnscaledDeltaTime;
         if (!dragging && Inertia && velocity.LengthSquared() > 1f && dt > 0)
         {
-            velocity *= MathF.Pow(DecelerationRate, dt);
+            velocity *= MathF.Pow(GlideRetention, dt);
             Move(velocity * dt);
         }
         else if (!dragging) velocity = Vector2.Zero;

@@ -5,7 +5,7 @@ namespace Dunmarrow.Engine.UI;
 
 /// <summary>
 /// Draws a copy of the graphic on the same object beneath it, shifted by <see cref="Distance"/>
-/// canvas units (x right, y up) in <see cref="EffectColor"/>; with <see cref="UseGraphicAlpha"/> the
+/// canvas units (x right, y up) in <see cref="EffectColor"/>; with <see cref="FadesWithGraphic"/> the
 /// copy fades with the graphic.
 /// </summary>
 public class UiShadow : Behaviour
@@ -14,7 +14,7 @@ public class UiShadow : Behaviour
 
     public Vector2 Distance { get; set; } = new(1, -1);
 
-    public bool UseGraphicAlpha { get; set; } = true;
+    public bool FadesWithGraphic { get; set; } = true;
 
     /// <summary>The offsets (canvas units, y up) of the copies drawn beneath the graphic.</summary>
     public virtual int Offsets(Span<Vector2> into)

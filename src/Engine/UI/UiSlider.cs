@@ -61,7 +61,7 @@ public sealed class UiSlider : UiControl, IPointerDrag
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetValueQuietly(float v) => Set(v, false);
 
     bool IPointerDrag.DragsAtOnce => true;
 

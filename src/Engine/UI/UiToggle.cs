@@ -35,7 +35,7 @@ public sealed class UiToggle : UiControl
     }
 
     /// <summary>Sets the value without running the handlers.</summary>
-    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+    public void SetQuietly(bool value) => Set(value, notify: false);
 
     protected internal override void Wake()
     {

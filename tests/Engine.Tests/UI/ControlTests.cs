@@ -11,13 +11,13 @@ public class ControlTests
     {
         var seen = new List<bool>();
         using var game = UiFixture.Start(c =>
-            UiBuild.Toggle(c.Transform, "T", "Joystick").RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 40)));
+            UiBuild.Toggle(c.Transform, "T", "Joystick").Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 40)));
         var toggle = game.Find<UiToggle>("T");
         toggle.OnValueChanged.Add(seen.Add);
         toggle.IsOn = false;
         toggle.IsOn = true;
         toggle.IsOn = true;
-        toggle.SetIsOnWithoutNotify(false);
+        toggle.SetQuietly(false);
         Assert.Equal([true], seen);
         Assert.False(toggle.Checkmark!.Enabled);
 
@@ -35,7 +35,7 @@ public class ControlTests
             for (int i = 0; i < 3; i++)
             {
                 var t = UiBuild.Toggle(c.Transform, "T" + i, "Option " + i);
-                t.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 100 - 100 * i), new Vector2(300, 40));
+                t.Area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 100 - 100 * i), new Vector2(300, 40));
                 t.Group = group;
             }
         });
@@ -51,7 +51,7 @@ public class ControlTests
     {
         var values = new List<float>();
         using var game = UiFixture.Start(c =>
-            UiBuild.Slider(c.Transform, "S", 0, 10).RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40)));
+            UiBuild.Slider(c.Transform, "S", 0, 10).Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40)));
         var slider = game.Find<UiSlider>("S");
         slider.WholeNumbers = true;
         slider.OnValueChanged.Add(values.Add);
@@ -74,7 +74,7 @@ public class ControlTests
         var changes = new List<string>();
         var ended = new List<string>();
         using var game = UiFixture.Start(c =>
-            UiBuild.TextField(c.Transform, "F", "Password", TextContent.Password).RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50)));
+            UiBuild.TextField(c.Transform, "F", "Password", TextContent.Password).Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50)));
         var field = game.Find<UiTextField>("F");
         field.CharacterLimit = 6;
         field.OnValueChanged.Add(changes.Add);
@@ -102,7 +102,7 @@ public class ControlTests
     public void A_press_elsewhere_ends_the_edit_and_text_set_in_code_is_cleaned()
     {
         using var game = UiFixture.Start(c =>
-            UiBuild.TextField(c.Transform, "F").RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50)));
+            UiBuild.TextField(c.Transform, "F").Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50)));
         var field = game.Find<UiTextField>("F");
         field.CharacterLimit = 4;
         field.Text = "ab\tcdef";
@@ -117,7 +117,7 @@ public class ControlTests
     public void The_joystick_feeds_both_axes_within_one_and_rests_at_zero()
     {
         using var game = UiFixture.Start(c =>
-            UiBuild.Joystick(c.Transform, "J", 200).RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)));
+            UiBuild.Joystick(c.Transform, "J", 200).Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)));
         var input = game.Runtime.Input;
         game.Host.Pointer = UiFixture.Centre;
         game.Host.PointerDown = true;

@@ -14,8 +14,8 @@ public class LayoutTests
     {
         using var game = UiFixture.Start(c =>
         {
-            UiBuild.Image(c.Transform, "TopRight", Color.Red).RectTransform.Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(100, 50));
-            UiBuild.Image(c.Transform, "Bar", Color.Red).RectTransform.Stretch().SizeDelta = new Vector2(-40, -680);
+            UiBuild.Image(c.Transform, "TopRight", Color.Red).Area.Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(100, 50));
+            UiBuild.Image(c.Transform, "Bar", Color.Red).Area.Stretch().SizeDelta = new Vector2(-40, -680);
         }, new Vector2(w, h));
         var canvas = game.Runtime.FindFirst<UiCanvas>()!;
         float scale = MathF.Pow(2, (MathF.Log2(w / 1280f) + MathF.Log2(h / 720f)) / 2);
@@ -44,7 +44,7 @@ public class LayoutTests
             stack.ControlChildHeight = false;
             stack.ExpandWidth = true;
             var row = UiBuild.Image(c.Transform, "Row", Color.Gray);
-            row.RectTransform.SizeDelta = new Vector2(50, 40);
+            row.Area.SizeDelta = new Vector2(50, 40);
             row.Owner.ActiveSelf = false;
             template = row.Owner;
         });
@@ -66,7 +66,7 @@ public class LayoutTests
             Assert.Equal(440 + 5, box.X, 2);
             Assert.Equal(390, box.Width, 2); // widths are controlled: inner width of the list
         }
-        Assert.Equal(5 + 4 * 40 + 3 * 10 + 5, UiLayout.GetPreferredSize(list, 1), 2);
+        Assert.Equal(5 + 4 * 40 + 3 * 10 + 5, UiLayout.PreferredSizeOf(list, 1), 2);
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class LayoutTests
         });
         var label = game.Find<UiLabel>("Label");
         float expected = TextLayout.MeasureWidth("Hello world", label.Face.Metrics, 20);
-        Assert.Equal(expected, label.RectTransform.Size.X, 2);
-        Assert.Equal(20, label.RectTransform.Size.Y, 2);
+        Assert.Equal(expected, label.Area.Size.X, 2);
+        Assert.Equal(20, label.Area.Size.Y, 2);
         Assert.Equal(50 + 200 / 3f, game.Find<UiRect>("A").Size.X, 2);
         Assert.Equal(50 + 400 / 3f, game.Find<UiRect>("B").Size.X, 2);
     }
@@ -119,7 +119,7 @@ public class LayoutTests
         using var game = UiFixture.Start(c =>
         {
             var label = UiBuild.Label(c.Transform, "L", "one two three four five six", 30, BoxAlignment.TopLeft);
-            label.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 200));
+            label.Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 200));
         });
         var label = game.Find<UiLabel>("L");
         var m = label.Face.Metrics;
@@ -131,7 +131,7 @@ public class LayoutTests
 
         label.ShrinkToFit = true;
         label.Wrap = false;
-        label.RectTransform.SizeDelta = new Vector2(150, 40);
+        label.Area.SizeDelta = new Vector2(150, 40);
         Assert.True(label.Layout.FontSize < 30);
         Assert.True(label.Layout.Width <= 150.01f);
     }
@@ -143,12 +143,12 @@ public class LayoutTests
         {
             c.Owner.Add<UiCamera>();
             var parent = UiBuild.Element(c.Transform, "Floating").Stretch();
-            UiBuild.Label(parent.Transform, "Text", "+1", 18).RectTransform.SizeDelta = new Vector2(60, 30);
+            UiBuild.Label(parent.Transform, "Text", "+1", 18).Area.SizeDelta = new Vector2(60, 30);
         }, new Vector2(800, 600));
         var camera = game.Runtime.FindFirst<UiCamera>()!;
         var text = game.Find<UiRect>("Text");
         var screenPoint = new Vector2(123, 456); // where the world point projects
-        text.Transform.Position = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0));
+        text.Transform.Position = camera.ScreenToWorld(new Vector3(screenPoint, 0));
         text.Transform.LocalPosition = text.Transform.LocalPosition with { Z = 0 };
         game.Step(3);
         var box = text.ScreenBox(600);

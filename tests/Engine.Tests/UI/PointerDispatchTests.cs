@@ -60,7 +60,7 @@ public class PointerDispatchTests
                     UiFixture.CountingButton(c.Transform, "Top", Vector2.Zero, clicks).Interactable = false;
                     break;
                 case "bare image":
-                    UiBuild.Image(c.Transform, "Top", Color.Red).RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+                    UiBuild.Image(c.Transform, "Top", Color.Red).Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
                     break;
                 default:
                     var holder = UiBuild.Element(c.Transform, "Holder").Stretch();
@@ -97,7 +97,7 @@ public class PointerDispatchTests
     {
         using var game = UiFixture.Start(c =>
         {
-            UiBuild.Image(c.Transform, "Panel", Color.Gray).RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(300, 200));
+            UiBuild.Image(c.Transform, "Panel", Color.Gray).Area.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(300, 200));
         });
         var ui = UiDispatcher.For(game.Runtime);
         game.Hover(new Vector2(100, 650)); // inside the bottom-left panel

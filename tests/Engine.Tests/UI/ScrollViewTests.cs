@@ -18,7 +18,7 @@ public class ScrollViewTests
         for (int i = 0; i < 10; i++)
         {
             var row = UiFixture.CountingButton(content.Transform, "Row" + i, Vector2.Zero, clicks);
-            row.RectTransform.SizeDelta = new Vector2(0, 50);
+            row.Area.SizeDelta = new Vector2(0, 50);
         }
     });
 

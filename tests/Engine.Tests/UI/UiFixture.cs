@@ -33,7 +33,7 @@ internal static class UiFixture
     public static UiImage Cover(Transform parent, string name, Color color)
     {
         var img = UiBuild.Image(parent, name, color);
-        img.RectTransform.Stretch();
+        img.Area.Stretch();
         return img;
     }
 }
