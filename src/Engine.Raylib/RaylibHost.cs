@@ -33,7 +33,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     public string DataFolder { get; }
 
     /// <summary>What draws each frame, in order (the world first, then overlays such as the interface).</summary>
-    public List<IFrameRenderer> Renderers { get; } = new() { new WorldRenderer() };
+    public List<IFrameRenderer> Renderers { get; } = new() { new WorldRenderer(), new UI.UiRenderer() };
 
     /// <summary>The sound card, when the machine has one (the audio system asks once, at install).</summary>
     public IAudioOutput? OpenAudioOutput() => RaylibAudioOutput.TryOpen();
