@@ -2,7 +2,8 @@ namespace Dunmarrow.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparer<ContactPair> ByKey = Comparer<ContactPair>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    // Comparison delegates, not comparers: sorting with a comparer wraps it in a new delegate every call.
+    private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
     private static readonly Comparer<Collider> ByMinX = Comparer<Collider>.Create(static (a, b) =>
     {
         int c = a.Shape.Bounds.Min.X.CompareTo(b.Shape.Bounds.Min.X);
