@@ -17,7 +17,7 @@ public static class SceneCatalog
     {
         scenes.Add(Bootstrap, BuildBootstrap);
         scenes.Add(MainMenu, BuildMainMenu);
-        scenes.Add(Gameplay, BuildGameplay);
+        scenes.Add(Gameplay, GameplayScene.Build);
         scenes.Add(Development, BuildDevelopment);
         scenes.FirstScene = Bootstrap;
     }

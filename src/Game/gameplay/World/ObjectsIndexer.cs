@@ -1,0 +1,45 @@
+using Dunmarrow.Engine;
+using TavrinGames.Core;
+
+/// <summary>
+/// The level's registry from index to networked world object. Only the master (or the offline device)
+/// hands out indices (read <see cref="Indexer"/>, then add one); the others register what messages
+/// name. Lives in the level scene, so every level counts from 0 again.
+/// </summary>
+public class ObjectsIndexer : MonoSingleton<ObjectsIndexer>
+{
+    public static new bool CanCreateSingleton = false;
+    public static new bool AddToSingletonsRoot = false;
+
+    /// <summary>The next free index.</summary>
+    public int Indexer { get; set; }
+
+    public readonly Dictionary<int, IIndexableObject> objects = new();
+
+    /// <summary>Indices whose object was destroyed on this device before it was registered here.</summary>
+    public readonly HashSet<int> destroyedIndexes = new();
+
+    public void AddObjectRef(int index, IIndexableObject obj)
+    {
+        if (objects.TryGetValue(index, out var old))
+        {
+            Log.Error("already populated index " + index);
+            Log.Error("objects[index] " + old.GetType().Name + " new " + obj.GetType().Name);
+        }
+        objects[index] = obj;
+    }
+
+    public IIndexableObject? GetObjectRef(int index) => objects.TryGetValue(index, out var obj) ? obj : null;
+
+    public void DestroyObject(int index)
+    {
+        if (!objects.Remove(index, out var obj)) return;
+        if (obj.GO.Alive()) obj.GO.Destroy();
+    }
+
+    public void AddDestroyedIndex(int index) => destroyedIndexes.Add(index);
+
+    public bool ContainsDestroyedIndex(int index) => destroyedIndexes.Contains(index);
+
+    public void RemovedDestroyedIndex(int index) => destroyedIndexes.Remove(index);
+}
