@@ -1,4 +1,6 @@
+using Core.Audio;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.Audio;
 using Dunmarrow.Game.Scenes;
 
 namespace Dunmarrow.Game;
@@ -13,6 +15,8 @@ public static class DunmarrowGame
     public static void Configure(Runtime runtime)
     {
         runtime.Assets.AddFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
+        AudioSystem.Install(runtime);
+        AudioEventCatalog.Register(runtime);
         SceneCatalog.Register(runtime.Scenes);
         runtime.Scenes.FirstScene = FirstScene;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Audio;
 using Dunmarrow.Engine;
 
 namespace Dunmarrow.Game.Scenes;
@@ -27,6 +28,7 @@ public static class SceneCatalog
     {
         new SceneObject(nameof(ApplicationController), scene).Add<ApplicationController>();
         new SceneObject(nameof(QornGoogle), scene).Add<QornGoogle>();
+        AudioPlacement.Place(scene);
     }
 
     private static void BuildMainMenu(Scene scene)
