@@ -1,4 +1,3 @@
-using System.Numerics;
 using Core.Audio;
 using Dunmarrow.Engine;
 
@@ -34,18 +33,6 @@ public static class SceneCatalog
     private static void BuildMainMenu(Scene scene)
     {
         new SceneObject(nameof(MainMenuController), scene).Add<MainMenuController>();
-    }
-
-    // The camp: the fire in the middle and the forest ring around it.
-    private static void BuildGameplay(Scene scene)
-    {
-        new SceneObject("Campfire", scene);
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.PI / 4f;
-            var tree = new SceneObject($"Tree {i + 1}", scene);
-            tree.Transform.Position = new Vector3(MathF.Cos(a) * 6f, 0f, MathF.Sin(a) * 6f);
-        }
     }
 
     private static void BuildDevelopment(Scene scene)
