@@ -14,17 +14,26 @@ public sealed class UiCanvas : Behaviour
 {
     [NotCloned] private UiRect? rect;
 
+    [NotCloned] private bool layoutDirty = true;
+    [NotCloned] private Vector2 fittedScreen;
+    [NotCloned] private Vector3 fittedPosition, fittedScale;
+    [NotCloned] private Quaternion fittedRotation;
+    private CanvasScaling scaling = CanvasScaling.FitReference;
+    private Vector2 referenceSize = new(1280, 720);
+    private float widthHeightBlend = 0.5f;
+    private float constantScale = 1f;
+
     /// <summary>How the canvas scales its content to the window.</summary>
-    public CanvasScaling Scaling { get; set; } = CanvasScaling.FitReference;
+    public CanvasScaling Scaling { get => scaling; set => Set(ref scaling, value); }
 
     /// <summary>The layout size the screens were made for, in canvas units (used by <see cref="CanvasScaling.FitReference"/>).</summary>
-    public Vector2 ReferenceSize { get; set; } = new(1280, 720);
+    public Vector2 ReferenceSize { get => referenceSize; set => Set(ref referenceSize, value); }
 
     /// <summary>0 scales by the window's width, 1 by its height, between blends the two (logarithmically).</summary>
-    public float WidthHeightBlend { get; set; } = 0.5f;
+    public float WidthHeightBlend { get => widthHeightBlend; set => Set(ref widthHeightBlend, value); }
 
     /// <summary>Pixels per canvas unit with <see cref="CanvasScaling.ConstantPixelSize"/>.</summary>
-    public float ConstantScale { get; set; } = 1f;
+    public float ConstantScale { get => constantScale; set => Set(ref constantScale, value); }
 
     /// <summary>Draw and hit-test order among canvases; higher is on top.</summary>
     public int SortOrder { get; set; }
@@ -38,9 +47,42 @@ public sealed class UiCanvas : Behaviour
     /// <summary>The canvas object's rect (added when missing).</summary>
     public UiRect Area => rect ??= Get<UiRect>() ?? Owner.Add<UiRect>();
 
+    /// <summary>What the last layout walked, to tell whether the next one would change anything.</summary>
+    [NotCloned] internal readonly UiLayoutTree Tree = new();
+
+    /// <summary>Asks for a layout on the next pass; raised by the toolkit's setters beneath the canvas.</summary>
+    internal void MarkLayoutDirty() => layoutDirty = true;
+
+    /// <summary>
+    /// Whether laying the canvas out for <paramref name="screen"/> could change anything: a setter
+    /// asked for it, the window size changed, the tree or a rect's transform changed since the last
+    /// layout, or a layout source the toolkit cannot watch sits beneath the canvas.
+    /// </summary>
+    internal bool NeedsLayout(Vector2 screen)
+    {
+        if (layoutDirty || screen != fittedScreen || Tree.HasForeignSources) return true;
+        var t = Transform;
+        if (t.Position != fittedPosition || t.Rotation != fittedRotation || t.LocalScale != fittedScale) return true;
+        return !Tree.StillMatches(t);
+    }
+
+    /// <summary>
+    /// Called by the layout pass as it starts (<paramref name="done"/> false) and when it finished
+    /// without an error; a pass that still changed something is followed by another.
+    /// </summary>
+    internal void LayoutRan(bool done, bool settled)
+    {
+        if (!done) LayoutRuns++;
+        layoutDirty = !(done && settled);
+    }
+
+    /// <summary>Layouts run on this canvas so far; for tests and diagnostics.</summary>
+    internal int LayoutRuns { get; private set; }
+
     /// <summary>Places the canvas over a window of <paramref name="screen"/> pixels; run by the layout pass.</summary>
     internal void Fit(Vector2 screen)
     {
+        fittedScreen = screen;
         if (screen.X <= 0 || screen.Y <= 0) screen = new Vector2(1, 1);
         float scale = Scaling switch
         {
@@ -54,10 +96,22 @@ public sealed class UiCanvas : Behaviour
         r.SizeDelta = screen / scale;
         var t = Transform;
         var position = new Vector3(screen.X / 2, screen.Y / 2, 0);
+        var localScale = new Vector3(scale, scale, 1);
+        if (t.Position != position || t.Rotation != Quaternion.Identity || t.LocalScale != localScale) UiLayout.Changed(this);
         if (t.Position != position) t.Position = position;
         if (t.Rotation != Quaternion.Identity) t.Rotation = Quaternion.Identity;
-        var localScale = new Vector3(scale, scale, 1);
         if (t.LocalScale != localScale) t.LocalScale = localScale;
+        // What the transform reads back, so a later write by other code shows as a difference.
+        fittedPosition = t.Position;
+        fittedRotation = t.Rotation;
+        fittedScale = t.LocalScale;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        layoutDirty = true;
     }
 
     private float FitScale(Vector2 screen)
@@ -70,7 +124,12 @@ public sealed class UiCanvas : Behaviour
         return MathF.Pow(2, w + (h - w) * m);
     }
 
-    protected internal override void Activated() => UiDispatcher.For(Runtime).Register(this);
+    protected internal override void Activated()
+    {
+        // Whatever happened beneath while the canvas was off is laid out when it comes back.
+        layoutDirty = true;
+        UiDispatcher.For(Runtime).Register(this);
+    }
 
     protected internal override void Deactivated() => Runtime.Get<UiDispatcher>()?.Unregister(this);
 }

@@ -7,7 +7,8 @@ namespace Dunmarrow.Engine.UI;
 /// <see cref="For"/>). At the start of every frame, after the input snapshot and before any
 /// behaviour steps, it lays out every canvas, hit-tests the pointer (the mouse, or touch 0) and
 /// sends hover, press, release, click, drag and wheel events; after the late steps it lays the
-/// canvases out again for drawing. Handlers run on the main thread inside
+/// canvases out again for drawing. Each of the two passes skips a canvas where nothing that feeds
+/// its layout changed (see <see cref="UiLayout"/>). Handlers run on the main thread inside
 /// <see cref="IRuntimeSystem.FrameBegan"/>; an exception in one is logged and the frame goes on.
 /// A press goes to the topmost hit only: a dimmed background or a disabled button under the
 /// pointer swallows it instead of passing it to controls beneath.
@@ -112,8 +113,8 @@ public sealed class UiDispatcher : IRuntimeSystem
         if (ReferenceEquals(target, focus)) return;
         var old = focus;
         focus = target;
-        if (old != null) Guard(() => old.FocusLost());
-        if (target != null) Guard(() => target.FocusGained());
+        if (old != null) Guard(static (t, _) => t.FocusLost(), old, 0);
+        if (target != null) Guard(static (t, _) => t.FocusGained(), target, 0);
     }
 
     void IRuntimeSystem.FrameBegan(Runtime runtime)
@@ -124,7 +125,7 @@ public sealed class UiDispatcher : IRuntimeSystem
         if (focus != null)
         {
             var f = focus;
-            Guard(() => f.FocusedFrame(runtime.Input));
+            Guard(static (t, input) => t.FocusedFrame(input), f, runtime.Input);
         }
     }
 
@@ -138,7 +139,7 @@ public sealed class UiDispatcher : IRuntimeSystem
         if (focus is EngineObject o && !o.Alive()) focus = null;
     }
 
-    /// <summary>Lays out every canvas for the current window size.</summary>
+    /// <summary>Lays out every canvas for the current window size, skipping those where nothing that feeds the layout changed since their last one.</summary>
     public void LayoutAll(Runtime runtime)
     {
         SortCanvases();
@@ -148,7 +149,7 @@ public sealed class UiDispatcher : IRuntimeSystem
             if (!c.Alive() || !c.IsActiveAndEnabled) continue;
             try
             {
-                Layout.Run(c, runtime.Input.ScreenSize);
+                Layout.RunIfNeeded(c, runtime.Input.ScreenSize);
             }
             catch (Exception e)
             {
@@ -187,7 +188,7 @@ public sealed class UiDispatcher : IRuntimeSystem
         if (began) Press(top, position);
         if (held && !began) Move(top);
         if (ended) Release(top, cancelled);
-        if (pointer.ScrollDelta != 0 && top != null && Find<IPointerScroll>(top) is { } scroll) Guard(() => scroll.Scrolled(pointer));
+        if (pointer.ScrollDelta != 0 && top != null && Find<IPointerScroll>(top) is { } scroll) Guard(static (t, p) => t.Scrolled(p), scroll, pointer);
     }
 
     private void Press(SceneObject? top, Vector2 position)
@@ -202,7 +203,7 @@ public sealed class UiDispatcher : IRuntimeSystem
         SetFocus(Find<IFocusTarget>(top));
         pointer.PressTarget = Find<IPointerPress>(top);
         pointer.DragTarget = Find<IPointerDrag>(top);
-        if (pointer.PressTarget is { } p) Guard(() => p.PointerPressed(pointer));
+        if (pointer.PressTarget is { } p) Guard(static (t, d) => t.PointerPressed(d), p, pointer);
         if (pointer.DragTarget is { DragsAtOnce: true }) StartDrag();
     }
 
@@ -214,7 +215,7 @@ public sealed class UiDispatcher : IRuntimeSystem
             if (Vector2.Distance(pointer.Position, pointer.PressPosition) < DragThreshold) return;
             StartDrag();
         }
-        if (pointer.Delta != Vector2.Zero && Usable(drag)) Guard(() => drag.Dragged(pointer));
+        if (pointer.Delta != Vector2.Zero && Usable(drag)) Guard(static (t, d) => t.Dragged(d), drag, pointer);
     }
 
     private void StartDrag()
@@ -226,18 +227,18 @@ public sealed class UiDispatcher : IRuntimeSystem
         {
             // The drag belongs to something else (a scroll view around a button): the press ends without a click.
             pointer.PressTarget = null;
-            if (Usable(p)) Guard(() => p.PointerReleased(pointer));
+            if (Usable(p)) Guard(static (t, d) => t.PointerReleased(d), p, pointer);
         }
-        Guard(() => drag.DragStarted(pointer));
+        Guard(static (t, d) => t.DragStarted(d), drag, pointer);
     }
 
     private void Release(SceneObject? top, bool cancelled)
     {
-        if (pointer.Dragging && pointer.DragTarget is { } drag && Usable(drag)) Guard(() => drag.DragEnded(pointer));
+        if (pointer.Dragging && pointer.DragTarget is { } drag && Usable(drag)) Guard(static (t, d) => t.DragEnded(d), drag, pointer);
         if (pointer.PressTarget is { } p && Usable(p))
         {
-            Guard(() => p.PointerReleased(pointer));
-            if (!cancelled && top != null && ReferenceEquals(Find<IPointerPress>(top), p)) Guard(() => p.PointerClicked(pointer));
+            Guard(static (t, d) => t.PointerReleased(d), p, pointer);
+            if (!cancelled && top != null && ReferenceEquals(Find<IPointerPress>(top), p)) Guard(static (t, d) => t.PointerClicked(d), p, pointer);
         }
         ResetPress();
     }
@@ -257,15 +258,17 @@ public sealed class UiDispatcher : IRuntimeSystem
         {
             var o = hovered[i];
             if (hoverScratch.Contains(o) || !o.Alive()) continue;
-            foreach (var c in o.Components)
-                if (c is IPointerHover h && Usable(h)) Guard(() => h.PointerExited(pointer));
+            var comps = o.Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (comps[c] is IPointerHover h && Usable(h)) Guard(static (t, d) => t.PointerExited(d), h, pointer);
         }
         for (int i = hoverScratch.Count - 1; i >= 0; i--)
         {
             var o = hoverScratch[i];
             if (hovered.Contains(o)) continue;
-            foreach (var c in o.Components)
-                if (c is IPointerHover h && Usable(h)) Guard(() => h.PointerEntered(pointer));
+            var comps = o.Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (comps[c] is IPointerHover h && Usable(h)) Guard(static (t, d) => t.PointerEntered(d), h, pointer);
         }
         hovered.Clear();
         hovered.AddRange(hoverScratch);
@@ -301,11 +304,13 @@ public sealed class UiDispatcher : IRuntimeSystem
         while (drawLists.Count < canvases.Count) drawLists.Add(new UiDrawList());
     }
 
-    private static void Guard(Action call)
+    // Handlers go through static lambdas with their arguments passed in: a lambda that captured them
+    // would allocate a closure on every frame, even in frames where it never runs.
+    private static void Guard<TTarget, TArg>(Action<TTarget, TArg> call, TTarget target, TArg arg)
     {
         try
         {
-            call();
+            call(target, arg);
         }
         catch (Exception e)
         {

@@ -3,9 +3,12 @@ namespace Dunmarrow.Engine.UI;
 /// <summary>Sizes its own rect to the minimum or preferred size of its content, per axis.</summary>
 public sealed class UiFitToContent : Behaviour, ILayoutSelfDriver
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode horizontalFit;
+    private FitMode verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get => horizontalFit; set => UiLayout.Set(this, ref horizontalFit, value); }
+
+    public FitMode VerticalFit { get => verticalFit; set => UiLayout.Set(this, ref verticalFit, value); }
 
     public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
 

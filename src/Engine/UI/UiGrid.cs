@@ -9,12 +9,16 @@ namespace Dunmarrow.Engine.UI;
 /// </summary>
 public sealed class UiGrid : UiLayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private Vector2 cellSize = new(100, 100);
+    private Vector2 spacing;
+    private int columns;
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize { get => cellSize; set => UiLayout.Set(this, ref cellSize, value); }
+
+    public Vector2 Spacing { get => spacing; set => UiLayout.Set(this, ref spacing, value); }
 
     /// <summary>Fixed number of columns, or 0 to fill the width.</summary>
-    public int Columns { get; set; }
+    public int Columns { get => columns; set => UiLayout.Set(this, ref columns, value); }
 
     public override float MinSize(int axis) => axis == 0 ? WidthFor(Columns > 0 ? Columns : 1) : HeightFor(RowCount());
 

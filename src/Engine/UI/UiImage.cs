@@ -11,8 +11,19 @@ namespace Dunmarrow.Engine.UI;
 public class UiImage : UiGraphic
 {
     private float fillAmount = 1f;
+    private UiSprite? sprite;
 
-    public UiSprite? Sprite { get; set; }
+    /// <summary>The picture; its natural size is the image's preferred layout size, so a new one lays the canvas out again.</summary>
+    public UiSprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            sprite = value;
+            UiLayout.Changed(this);
+        }
+    }
 
     public ImageKind Kind { get; set; } = ImageKind.Simple;
 

@@ -14,26 +14,69 @@ public sealed class UiLabel : UiGraphic
     [NotCloned] private readonly TextLayout layout = new();
     [NotCloned] private LayoutKey key;
     private string text = "";
+    private UiFont? font;
+    private float fontSize = 14;
+    private FontStyle style;
+    private bool wrap = true;
+    private float lineSpacing = 1f;
 
     public UiLabel() => RaycastTarget = false;
 
+    // Text, face, size, wrapping and spacing decide the label's preferred size, so changing one lays its canvas out again.
     public string Text
     {
         get => text;
-        set => text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (string.Equals(text, value, StringComparison.Ordinal)) return;
+            text = value;
+            UiLayout.Changed(this);
+        }
     }
 
     /// <summary>The face; null uses <see cref="UiFont.Default"/>.</summary>
-    public UiFont? Font { get; set; }
+    public UiFont? Font
+    {
+        get => font;
+        set
+        {
+            if (ReferenceEquals(font, value)) return;
+            font = value;
+            UiLayout.Changed(this);
+        }
+    }
 
-    public float FontSize { get; set; } = 14;
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, value);
+    }
 
-    public FontStyle Style { get; set; }
+    public FontStyle Style
+    {
+        get => style;
+        set
+        {
+            if (style == value) return;
+            style = value;
+            UiLayout.Changed(this);
+        }
+    }
 
     public BoxAlignment Alignment { get; set; } = BoxAlignment.TopLeft;
 
     /// <summary>Breaks lines at the rect's width; otherwise lines run past it.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => wrap;
+        set
+        {
+            if (wrap == value) return;
+            wrap = value;
+            UiLayout.Changed(this);
+        }
+    }
 
     /// <summary>Drops lines that would fall below the rect.</summary>
     public bool Truncate { get; set; }
@@ -42,7 +85,11 @@ public sealed class UiLabel : UiGraphic
 
     public float MinFontSize { get; set; } = 8;
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Set(ref lineSpacing, value);
+    }
 
     /// <summary>The face used for the current style.</summary>
     public UiFont Face => (Font ?? UiFont.Default).ForStyle(Style);
@@ -101,6 +148,13 @@ public sealed class UiLabel : UiGraphic
         var probe = Scratch;
         probe.Build(text, m, size, width, height, Wrap, false, BoxAlignment.TopLeft, LineSpacing);
         return probe.Height <= height + 0.01f && probe.Width <= width + 0.01f;
+    }
+
+    private void Set(ref float field, float value)
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        UiLayout.Changed(this);
     }
 
     private readonly record struct LayoutKey(string Text, UiFont? Face, float Size, float Width, float Height, bool Wrap, bool Truncate,

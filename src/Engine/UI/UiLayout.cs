@@ -3,15 +3,50 @@ using System.Numerics;
 namespace Dunmarrow.Engine.UI;
 
 /// <summary>
-/// Layout queries and rebuild requests. Every canvas is laid out in full before the interface
-/// handles input and again before it is drawn, so marking for a rebuild only asks for what happens
-/// anyway; <see cref="ForceRebuild"/> lays a canvas out at once, for code that reads sizes right
-/// after changing them.
+/// Layout queries and rebuild requests. A canvas is laid out before the interface handles input
+/// and again before it is drawn, each time only if something beneath it changed since its last
+/// layout. The toolkit's own setters, object activation, added, removed or reordered children and
+/// moves through a rect's transform are noticed without help; game code whose layout inputs change
+/// some other way calls <see cref="MarkForRebuild"/>. <see cref="ForceRebuild"/> lays a canvas out
+/// at once, for code that reads sizes right after changing them.
 /// </summary>
 public static class UiLayout
 {
-    /// <summary>Asks for <paramref name="rect"/> to be laid out before the next draw (every canvas is; kept for callers that say so).</summary>
-    public static void MarkForRebuild(UiRect rect) { }
+    /// <summary>Asks for the canvas above <paramref name="rect"/> to be laid out again before the next input handling or draw, whichever comes first.</summary>
+    public static void MarkForRebuild(UiRect rect)
+    {
+        for (Transform? t = rect.Transform; t != null; t = t.Parent) MarkCanvases(t.Owner);
+    }
+
+    /// <summary>
+    /// Reports a change to a layout input on <paramref name="c"/>'s object: every canvas above it is
+    /// laid out again. A change made by a running layout pass is its own result: the pass only counts
+    /// it, to know whether it has settled.
+    /// </summary>
+    internal static void Changed(Component c)
+    {
+        if (UiLayoutPass.Active is { } pass)
+        {
+            pass.CountChange();
+            return;
+        }
+        for (Transform? t = c.Transform; t != null; t = t.Parent) MarkCanvases(t.Owner);
+    }
+
+    /// <summary>Stores <paramref name="value"/> in a layout setting of <paramref name="owner"/>, reporting a real change.</summary>
+    internal static void Set<T>(Component owner, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed(owner);
+    }
+
+    private static void MarkCanvases(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiCanvas canvas) canvas.MarkLayoutDirty();
+    }
 
     /// <summary>Lays out the canvas above <paramref name="rect"/> now, for the current window size.</summary>
     public static void ForceRebuild(UiRect rect)

@@ -10,11 +10,14 @@ namespace Dunmarrow.Engine.UI;
 /// </summary>
 public abstract class UiLayoutGroup : Behaviour, ILayoutSized, ILayoutDriver
 {
+    private UiPadding padding;
+    private BoxAlignment childAlignment = BoxAlignment.TopLeft;
+
     [NotCloned] private readonly List<UiRect> children = new();
 
-    public UiPadding Padding { get; set; }
+    public UiPadding Padding { get => padding; set => UiLayout.Set(this, ref padding, value); }
 
-    public BoxAlignment ChildAlignment { get; set; } = BoxAlignment.TopLeft;
+    public BoxAlignment ChildAlignment { get => childAlignment; set => UiLayout.Set(this, ref childAlignment, value); }
 
     /// <summary>The group's rect (added when missing).</summary>
     public UiRect Area => Get<UiRect>() ?? Owner.Add<UiRect>();

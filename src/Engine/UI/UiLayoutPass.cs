@@ -6,15 +6,19 @@ namespace Dunmarrow.Engine.UI;
 /// One full layout of a canvas: the canvas fitted to the window; then for width and then height,
 /// sizes gathered bottom-up (children before parents) and rects set top-down (parents before
 /// children, each object's self-sizing before its group places the children); last, every rect's
-/// pivot written into its transform. The object lists are reused, so a frame allocates nothing.
+/// pivot written into its transform. The walk is kept on the canvas (<see cref="UiLayoutTree"/>)
+/// and reused, so a frame allocates nothing, and <see cref="RunIfNeeded"/> skips a canvas whose
+/// layout would come out the same. A pass reads some of what it writes (a stack measures a child
+/// whose size follows its parent), so one pass after a change may not be the end: the canvas stays
+/// due until a pass changes nothing, and only then is the next one known to change nothing too.
 /// </summary>
 internal sealed class UiLayoutPass
 {
     [ThreadStatic] private static UiLayoutPass? active;
 
-    private readonly List<Transform> order = new();
-    private readonly List<int> parents = new();
-    private readonly List<UiRect?> rects = new();
+    private List<Transform> order = null!;
+    private List<int> parents = null!;
+    private List<UiRect?> rects = null!;
     private int axisDone = -1;
 
     /// <summary>The pass running on this thread, if any.</summary>
@@ -23,18 +27,37 @@ internal sealed class UiLayoutPass
     public bool HasInputs(UiRect rect, int axis) => axis <= axisDone || (axis == axisDone + 1 && computing);
 
     private bool computing;
+    private int changes;
 
+    /// <summary>Counts a value the running pass really changed (reported by the setters it calls).</summary>
+    public void CountChange() => changes++;
+
+    /// <summary>Lays <paramref name="canvas"/> out when something that feeds its layout changed since the last one; true when it ran.</summary>
+    public bool RunIfNeeded(UiCanvas canvas, Vector2 screen)
+    {
+        if (!canvas.NeedsLayout(screen)) return false;
+        Run(canvas, screen);
+        return true;
+    }
+
+    /// <summary>Lays <paramref name="canvas"/> out in full for a window of <paramref name="screen"/> pixels.</summary>
     public void Run(UiCanvas canvas, Vector2 screen)
     {
         var previous = active;
+        var (outerOrder, outerParents, outerRects) = (order, parents, rects);
+        int outerChanges = changes;
+        changes = 0;
         active = this;
+        // Marked done only at the end: a driver that throws leaves the canvas to be laid out again.
+        canvas.LayoutRan(false, settled: false);
+        var tree = canvas.Tree;
         try
         {
             canvas.Fit(screen);
-            order.Clear();
-            parents.Clear();
-            rects.Clear();
-            Collect(canvas.Transform, -1);
+            tree.Collect(canvas.Transform);
+            order = tree.Order;
+            parents = tree.Parents;
+            rects = tree.Rects;
             axisDone = -1;
             for (int axis = 0; axis < 2; axis++)
             {
@@ -45,12 +68,15 @@ internal sealed class UiLayoutPass
                 computing = false;
             }
             for (int i = 1; i < order.Count; i++) rects[i]?.Place();
+            canvas.LayoutRan(true, settled: changes == 0);
         }
         finally
         {
             axisDone = -1;
             computing = false;
             active = previous;
+            (order, parents, rects) = (outerOrder, outerParents, outerRects);
+            changes = outerChanges;
         }
     }
 
@@ -63,19 +89,6 @@ internal sealed class UiLayoutPass
             if (c.Owner.ActiveSelf) ComputeTree(c, axis);
         }
         ComputeInputs(t, t.Owner.Get<UiRect>(), axis);
-    }
-
-    private void Collect(Transform t, int parent)
-    {
-        int index = order.Count;
-        order.Add(t);
-        parents.Add(parent);
-        rects.Add(t.Owner.Get<UiRect>());
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.Owner.ActiveSelf) Collect(c, index);
-        }
     }
 
     private void Drive(int i, int axis)

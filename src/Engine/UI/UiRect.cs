@@ -10,7 +10,9 @@ namespace Dunmarrow.Engine.UI;
 /// reference point plus <see cref="AnchoredPosition"/>. The object's <see cref="Transform"/> local
 /// position is kept equal to that pivot point (relative to the parent's pivot), so code may move
 /// the object through its transform as well: the next layout pass adopts the new place.
-/// Sizes are computed by the canvas layout pass (before input and before drawing each frame).
+/// Sizes are computed by the canvas layout pass, which runs before input and before drawing in a
+/// frame where something beneath the canvas changed (a setter here, a move through the transform,
+/// an object activated, added or reordered, the window resized).
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -30,15 +32,15 @@ public sealed class UiRect : Component
     // Layout inputs of the current pass, per axis.
     [NotCloned] internal Vector2 MinSize, PreferredSize, FlexibleSize;
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
 
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
 
     /// <summary>The rect's own origin as a fraction of its size.</summary>
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
     /// <summary>Size beyond the anchors' span, in canvas units.</summary>
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
     /// <summary>The pivot's offset from the anchor reference point, in canvas units.</summary>
     public Vector2 AnchoredPosition
@@ -51,7 +53,9 @@ public sealed class UiRect : Component
         set
         {
             Adopt();
+            bool changed = anchoredPosition != value;
             anchoredPosition = value;
+            if (changed) UiLayout.Changed(this);
             Place();
         }
     }
@@ -110,16 +114,18 @@ public sealed class UiRect : Component
     public void SetSize(int axis, float size)
     {
         float span = axis == 0 ? ParentSizeCache.X * (anchorMax.X - anchorMin.X) : ParentSizeCache.Y * (anchorMax.Y - anchorMin.Y);
-        if (axis == 0) sizeDelta.X = size - span;
-        else sizeDelta.Y = size - span;
+        var delta = sizeDelta;
+        if (axis == 0) delta.X = size - span;
+        else delta.Y = size - span;
+        SizeDelta = delta;
     }
 
     /// <summary>Stretches the rect over its parent with zero offsets (anchors 0 to 1, pivot kept).</summary>
     public UiRect Fill()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
         return this;
     }
@@ -150,7 +156,7 @@ public sealed class UiRect : Component
     private void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
         // Offsets are from the anchors: size = span + (max - min), pivot = min + size x pivot.
-        sizeDelta = offsetMax - offsetMin;
+        SizeDelta = offsetMax - offsetMin;
         var size = Size;
         AnchoredPosition = offsetMin + size * pivot;
     }
@@ -180,7 +186,27 @@ public sealed class UiRect : Component
         {
             anchoredPosition = now - writtenReference;
             writtenLocal = now;
+            // A group above may own this place: its next layout decides where the rect ends up.
+            UiLayout.Changed(this);
         }
+    }
+
+    /// <summary>True when the rect was never placed or its transform was moved since the last placement.</summary>
+    internal bool MovedSincePlacement
+    {
+        get
+        {
+            if (!placed) return true;
+            var local = Transform.LocalPosition;
+            return local.X != writtenLocal.X || local.Y != writtenLocal.Y;
+        }
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        UiLayout.Changed(this);
     }
 
     /// <summary>Writes the pivot point into the transform for the current parent size; called by the layout pass.</summary>
@@ -193,6 +219,7 @@ public sealed class UiRect : Component
         placed = true;
         if (target == writtenLocal && new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y) == target) return;
         writtenLocal = target;
+        UiLayout.Changed(this);
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(target.X, target.Y, p.Z);
     }
@@ -204,5 +231,6 @@ public sealed class UiRect : Component
         Adopt();
         ParentSizeCache = parentSize;
         ParentPivotOffset = parentPivotOffset;
+        UiLayout.Changed(this);
     }
 }

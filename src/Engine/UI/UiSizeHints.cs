@@ -7,16 +7,25 @@ namespace Dunmarrow.Engine.UI;
 /// </summary>
 public sealed class UiSizeHints : Behaviour, ILayoutSized
 {
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
+    private float minWidth = -1;
+    private float minHeight = -1;
+    private float preferredWidth = -1;
+    private float preferredHeight = -1;
+    private float flexibleWidth = -1;
+    private float flexibleHeight = -1;
+    private bool ignoreLayout;
+    private int layoutPriority = 1;
 
-    public bool IgnoreLayout { get; set; }
+    public float MinWidth { get => minWidth; set => UiLayout.Set(this, ref minWidth, value); }
+    public float MinHeight { get => minHeight; set => UiLayout.Set(this, ref minHeight, value); }
+    public float PreferredWidth { get => preferredWidth; set => UiLayout.Set(this, ref preferredWidth, value); }
+    public float PreferredHeight { get => preferredHeight; set => UiLayout.Set(this, ref preferredHeight, value); }
+    public float FlexibleWidth { get => flexibleWidth; set => UiLayout.Set(this, ref flexibleWidth, value); }
+    public float FlexibleHeight { get => flexibleHeight; set => UiLayout.Set(this, ref flexibleHeight, value); }
 
-    public int LayoutPriority { get; set; } = 1;
+    public bool IgnoreLayout { get => ignoreLayout; set => UiLayout.Set(this, ref ignoreLayout, value); }
+
+    public int LayoutPriority { get => layoutPriority; set => UiLayout.Set(this, ref layoutPriority, value); }
 
     public float MinSize(int axis) => axis == 0 ? MinWidth : MinHeight;
 

@@ -10,19 +10,27 @@ namespace Dunmarrow.Engine.UI;
 /// </summary>
 public sealed class UiStack : UiLayoutGroup
 {
-    public bool Vertical { get; set; } = true;
+    private bool vertical = true;
+    private float spacing;
+    private bool controlChildWidth = true;
+    private bool controlChildHeight = true;
+    private bool expandWidth;
+    private bool expandHeight;
+    private bool reverseOrder;
 
-    public float Spacing { get; set; }
+    public bool Vertical { get => vertical; set => UiLayout.Set(this, ref vertical, value); }
 
-    public bool ControlChildWidth { get; set; } = true;
+    public float Spacing { get => spacing; set => UiLayout.Set(this, ref spacing, value); }
 
-    public bool ControlChildHeight { get; set; } = true;
+    public bool ControlChildWidth { get => controlChildWidth; set => UiLayout.Set(this, ref controlChildWidth, value); }
 
-    public bool ExpandWidth { get; set; }
+    public bool ControlChildHeight { get => controlChildHeight; set => UiLayout.Set(this, ref controlChildHeight, value); }
 
-    public bool ExpandHeight { get; set; }
+    public bool ExpandWidth { get => expandWidth; set => UiLayout.Set(this, ref expandWidth, value); }
 
-    public bool ReverseOrder { get; set; }
+    public bool ExpandHeight { get => expandHeight; set => UiLayout.Set(this, ref expandHeight, value); }
+
+    public bool ReverseOrder { get => reverseOrder; set => UiLayout.Set(this, ref reverseOrder, value); }
 
     private int Main => Vertical ? 1 : 0;
 
