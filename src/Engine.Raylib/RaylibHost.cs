@@ -22,7 +22,8 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     {
         DataFolder = dataFolder;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on the software renderer 4x costs about half the frame for little gain at 720p.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
         SetTargetFPS(60);
         SetExitKey(KeyboardKey.Null);

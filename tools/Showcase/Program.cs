@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check]
+// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile]
 using System.Diagnostics;
 using System.Numerics;
 using Dunmarrow.Engine;
@@ -8,6 +8,7 @@ using Dunmarrow.Engine.Raylib;
 using Dunmarrow.Engine.Raylib.Rendering;
 using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Rendering.Look;
+using Dunmarrow.Tools.Showcase;
 
 if (args.Contains("--mix"))
 {
@@ -16,32 +17,52 @@ if (args.Contains("--mix"))
 }
 bool night = args.Contains("--night");
 bool check = args.Contains("--check");
+bool profile = args.Contains("--profile");
 int frames = IntArg("--frames", 120);
 int trees = IntArg("--trees", 0);
 string? shot = StringArg("--screenshot");
 
 var data = Path.Combine(Path.GetTempPath(), "dunmarrow-showcase");
-using var host = new RaylibHost(data);
+var size = (StringArg("--size") ?? "1280x720").Split('x');
+using var host = new RaylibHost(data, int.Parse(size[0]), int.Parse(size[1]));
 using var runtime = new Runtime(host);
 runtime.Log.EchoToConsole = true;
 AudioSystem.Install(runtime);
 runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees));
 runtime.Start("showcase");
 
+// Timing wants the frame's own cost, not the wait for the next 60 Hz tick.
+Raylib_cs.Raylib.SetTargetFPS(0);
 var times = new List<double>();
 var watch = new Stopwatch();
+var marks = new List<double>();
+var sections = new List<double[]>();
+FrameProbe? afterWorld = null;
+if (profile)
+{
+    host.Renderers.Insert(0, new FrameProbe(watch, marks));
+    host.Renderers.Insert(2, afterWorld = new FrameProbe(watch, marks));
+}
 for (int i = 0; i < frames && !runtime.HasStopped; i++)
 {
+    marks.Clear();
     watch.Restart();
     runtime.RunFrame(1.0 / 60.0);
     times.Add(watch.Elapsed.TotalMilliseconds);
+    if (profile && marks.Count == 2) sections.Add([marks[0], marks[1] - marks[0], times[^1] - marks[1]]);
     if (i == frames - 1 && shot != null) SaveScreen(shot);
 }
 var world = RenderWorld.Of(runtime);
 var steady = times.Skip(Math.Min(20, times.Count / 2)).Order().ToList();
-Console.WriteLine($"objects {runtime.AllObjects().Count()} renderers {world.Renderers.Count} drawn {(host.Renderers[0] as WorldRenderer)?.DrawCalls}");
+Console.WriteLine($"objects {runtime.AllObjects().Count()} renderers {world.Renderers.Count} drawn {host.Renderers.OfType<WorldRenderer>().First().DrawCalls}");
 if (steady.Count > 0)
     Console.WriteLine($"frame ms: median {steady[steady.Count / 2]:0.00}, p95 {steady[(int)(steady.Count * 0.95)]:0.00}, mean {steady.Average():0.00}");
+if (sections.Count > 0)
+{
+    var kept = sections.Skip(Math.Min(20, sections.Count / 2)).ToList();
+    double Median(int k) => kept.Select(x => x[k]).Order().ElementAt(kept.Count / 2);
+    Console.WriteLine($"sections ms (median): update+begin {Median(0):0.00}, world drawn and finished {Median(1):0.00}, present {Median(2):0.00}");
+}
 if (check) return CheckReadBack(runtime) ? 0 : 1;
 return 0;
 

@@ -116,12 +116,13 @@ internal sealed unsafe class GpuCache : IDisposable
             // Engine textures have row 0 at the top, and so does the uploaded image: flip V.
             mesh.TexCoords[i * 2] = m.UVs[i].X; mesh.TexCoords[i * 2 + 1] = 1f - m.UVs[i].Y;
         }
-        if (m.Colors != null)
+        // Always a colour array: meshes are drawn straight from their vertex arrays, and a missing one
+        // would leave the colour attribute at whatever value the GL last held.
+        mesh.Colors = (byte*)MemAlloc((uint)(n * 4));
         {
-            mesh.Colors = (byte*)MemAlloc((uint)(n * 4));
             for (int i = 0; i < n; i++)
             {
-                var (r, g, b, a) = m.Colors[i].ToBytes();
+                var (r, g, b, a) = m.Colors?[i].ToBytes() ?? ((byte)255, (byte)255, (byte)255, (byte)255);
                 mesh.Colors[i * 4] = r; mesh.Colors[i * 4 + 1] = g; mesh.Colors[i * 4 + 2] = b; mesh.Colors[i * 4 + 3] = a;
             }
         }

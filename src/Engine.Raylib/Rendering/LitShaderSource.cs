@@ -3,6 +3,7 @@ namespace Dunmarrow.Engine.Raylib.Rendering;
 /// <summary>
 /// The one lit shader of the world (GLSL 330): ambient, a sun, up to four point or spot lights with
 /// a soft wrap so low-poly shapes read in firelight, emission, darkening, a hue shift and distance fog.
+/// Everything optional is behind a branch on a uniform, which the software rasteriser skips whole.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -39,6 +40,7 @@ internal static class LitShaderSource
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform float useTexture;
         uniform vec3 ambient;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -65,8 +67,9 @@ internal static class LitShaderSource
 
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec4 base = texel * colDiffuse * fragColor;
+            // Most models are vertex-coloured: skipping the fetch of a white texel saves the sampler's cost on every pixel.
+            vec4 base = colDiffuse * fragColor;
+            if (useTexture > 0.5) base *= texture(texture0, fragTexCoord);
             if (hueShift != 0.0) base.rgb = clamp(shiftHue(base.rgb, hueShift), 0.0, 1.0);
             vec3 color = base.rgb;
             if (lit > 0.5)
@@ -94,7 +97,7 @@ internal static class LitShaderSource
                 color = mix(color, fogColor, fogAmount);
             }
             else color += emission;
-            color = mix(color, blackTint.rgb, blackTint.a);
+            if (blackTint.a > 0.0) color = mix(color, blackTint.rgb, blackTint.a);
             finalColor = vec4(color, base.a);
         }
         """;

@@ -3,7 +3,6 @@ using Dunmarrow.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 using RlBlend = Raylib_cs.BlendMode;
 using EColor = Dunmarrow.Engine.Rendering.Color;
 using EBlend = Dunmarrow.Engine.Rendering.BlendMode;
@@ -22,15 +21,14 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     private readonly GpuCache cache = new();
     private readonly List<Renderer> culled = new();
     private readonly List<(Renderer R, float Distance)> transparent = new();
+    private readonly List<(MeshRenderer R, float Distance)> opaque = new();
+    private readonly List<ECamera> cameraOrder = new();
     private readonly Light?[] nearLights = new Light?[LitShaderSource.MaxLights];
     private readonly Vector4[] lightPosition = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] lightColor = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] lightDirection = new Vector4[LitShaderSource.MaxLights];
-    private Shader shader;
-    private RlMaterial material;
-    private bool ready;
-    private int locAmbient, locSunDir, locSunColor, locLightCount, locLightPos, locLightColor, locLightDir, locViewPos,
-        locFogColor, locFogRange, locEmission, locBlack, locHue, locLit, locColDiffuse;
+    private LitShader? lit;
+    private Matrix4x4 viewProjection;
     private Texture2D dot;
     private Runtime? runtime;
 
@@ -55,7 +53,9 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         DrawCalls = 0;
         var world = RenderWorld.Of(runtime);
         bool drewScreen = false;
-        foreach (var camera in world.CamerasInDrawOrder().ToList())
+        cameraOrder.Clear();
+        cameraOrder.AddRange(world.CamerasInDrawOrder());
+        foreach (var camera in cameraOrder)
         {
             if (!camera.IsActiveAndEnabled) continue;
             if (camera.TargetTexture != null) RenderToTarget(camera, world.DrawList(camera));
@@ -79,8 +79,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         if (runtime == null) return;
         var world = RenderWorld.Of(runtime);
         world.Cull(camera, culled);
-        var list = culled.ToList();
-        if (camera.TargetTexture != null) RenderToTarget(camera, list);
+        if (camera.TargetTexture != null) RenderToTarget(camera, culled);
     }
 
     Dunmarrow.Engine.Rendering.Texture IRenderBackend.ReadPixels(RenderTexture target)
@@ -112,18 +111,8 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
             runtime = rt;
             rt.SetService<IRenderBackend>(this);
         }
-        if (ready) return;
-        ready = true;
-        shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        material = LoadMaterialDefault();
-        material.Shader = shader;
-        int Loc(string name) => GetShaderLocation(shader, name);
-        locAmbient = Loc("ambient"); locSunDir = Loc("sunDirection"); locSunColor = Loc("sunColor");
-        locLightCount = Loc("lightCount"); locLightPos = Loc("lightPosition"); locLightColor = Loc("lightColor");
-        locLightDir = Loc("lightDirection"); locViewPos = Loc("viewPosition"); locFogColor = Loc("fogColor");
-        locFogRange = Loc("fogRange"); locEmission = Loc("emission"); locBlack = Loc("blackTint"); locHue = Loc("hueShift");
-        locLit = Loc("lit");
-        locColDiffuse = Loc("colDiffuse");
+        if (lit != null) return;
+        lit = new LitShader();
         var soft = Dunmarrow.Engine.Rendering.Texture.Radial(32, EColor.White, EColor.White.WithAlpha(0f), 1f, "Particle");
         dot = cache.Get(soft);
         softDot = soft;
@@ -153,17 +142,31 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        // Closed low-poly shapes: their inner faces never show, and skipping them halves the shading.
+        Rlgl.EnableBackfaceCulling();
+        viewProjection = camera.ViewProjection;
 
-        SetSceneUniforms(camera);
         var eye = camera.Transform.Position;
         transparent.Clear();
+        opaque.Clear();
         foreach (var r in list)
         {
             if (!r.Alive() || !r.IsActiveAndEnabled) continue;
-            if (r is MeshRenderer mr && (mr.Material?.Blend ?? EBlend.Opaque) == EBlend.Opaque) DrawMesh(mr);
+            if (r is MeshRenderer mr && (mr.Material?.Blend ?? EBlend.Opaque) == EBlend.Opaque)
+            {
+                // Near to far by the far side of each box, so big things behind (the ground) come last
+                // and the depth test rejects their hidden pixels before they are shaded.
+                var box = mr.WorldBounds;
+                opaque.Add((mr, Vector3.Distance(box.Center, eye) + box.Extents.Length()));
+            }
             else transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
         }
+        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        lit!.Begin();
+        SetSceneUniforms(camera);
+        foreach (var (r, _) in opaque) DrawMesh(r);
+        lit.End();
+
         transparent.Sort((a, b) => a.R.SortingOrder != b.R.SortingOrder ? a.R.SortingOrder.CompareTo(b.R.SortingOrder) : b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in transparent)
@@ -172,11 +175,23 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
             BeginBlendMode(blend == EBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
             switch (r)
             {
-                case MeshRenderer m: DrawMesh(m); break;
-                case SpriteRenderer s: DrawSprite(s, camera); break;
-                case ParticleSystem p: DrawParticles(p, camera); break;
+                case MeshRenderer m:
+                    lit.Begin();
+                    DrawMesh(m);
+                    lit.End();
+                    break;
+                case SpriteRenderer s:
+                    // Sprites and particles are flat: seen from either side.
+                    Rlgl.DisableBackfaceCulling();
+                    DrawSprite(s, camera);
+                    break;
+                case ParticleSystem p:
+                    Rlgl.DisableBackfaceCulling();
+                    DrawParticles(p, camera);
+                    break;
             }
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
             EndBlendMode();
         }
         Rlgl.EnableDepthMask();
@@ -196,20 +211,21 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         var world = RenderWorld.Of(camera.Runtime);
         var lighting = world.Lighting;
         var ambient = lighting?.Ambient ?? new EColor(0.35f, 0.38f, 0.45f);
-        SetVec3(locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
         var sun = world.Sun;
+        Vector3 sunColor = Vector3.Zero, sunDirection = -Vector3.UnitY;
         if (sun != null && sun.IsActiveAndEnabled)
         {
-            var c = sun.Color * (sun.Intensity * SunScale);
-            SetVec3(locSunColor, new Vector3(c.R, c.G, c.B));
-            SetVec3(locSunDir, Vector3.Normalize(sun.Transform.Forward));
+            sunColor = Rgb(sun.Color * (sun.Intensity * SunScale));
+            sunDirection = Vector3.Normalize(sun.Transform.Forward);
         }
-        else SetVec3(locSunColor, Vector3.Zero);
-        SetVec3(locViewPos, camera.Transform.Position);
         var fog = lighting?.FogColor ?? EColor.Black;
-        SetVec3(locFogColor, new Vector3(fog.R, fog.G, fog.B));
-        SetVec3(locFogRange, new Vector3(lighting?.FogStart ?? 0f, lighting?.FogEnd ?? 1f, lighting?.Fog == true ? 1f : 0f));
+        lit!.Scene(Rgb(ambient), sunColor, sunDirection, camera.Transform.Position, Rgb(fog),
+            new Vector3(lighting?.FogStart ?? 0f, lighting?.FogEnd ?? 1f, lighting?.Fog == true ? 1f : 0f));
     }
+
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    private static Vector4 Rgba(EColor c) => new(c.R, c.G, c.B, c.A);
 
     private void DrawMesh(MeshRenderer r)
     {
@@ -218,22 +234,23 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         var over = r.Overrides;
         var color = over?.Color ?? mat?.Color ?? EColor.White;
         var texture = over?.MainTexture ?? mat?.MainTexture;
-        material.Maps[0].Color = ToRl(color);
-        material.Maps[0].Texture = texture != null ? cache.Get(texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        SetMaterialUniforms(mat, over?.Black ?? mat?.Black ?? EColor.Clear);
+        uint textureId = texture != null ? cache.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        SetMaterialUniforms(mat, Rgba(color), texture != null, over?.Black ?? mat?.Black ?? EColor.Clear);
         int n = mat?.Lit == false ? 0 : RenderWorld.Of(r.Runtime).LightsFor(r.WorldBounds, nearLights);
         SetLights(n);
-        Raylib_cs.Raylib.DrawMesh(cache.Get(r.Mesh), material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        var model = r.Transform.LocalToWorld;
+        // A mirroring transform turns the winding over: cull the other side for this one.
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(0);
+        lit!.Draw(cache.Get(r.Mesh), textureId, model, viewProjection);
+        if (mirrored) Rlgl.SetCullFace(1);
         DrawCalls++;
     }
 
-    private void SetMaterialUniforms(Dunmarrow.Engine.Rendering.Material? mat, EColor black)
+    private void SetMaterialUniforms(Dunmarrow.Engine.Rendering.Material? mat, Vector4 color, bool textured, EColor black)
     {
         var e = mat?.Emission ?? EColor.Black;
-        SetVec3(locEmission, new Vector3(e.R, e.G, e.B));
-        SetVec4(locBlack, new Vector4(black.R, black.G, black.B, black.A));
-        SetFloat(locHue, mat?.Hue ?? 0f);
-        SetFloat(locLit, mat?.Lit == false ? 0f : 1f);
+        lit!.Surface(color, textured, Rgb(e), Rgba(black), mat?.Hue ?? 0f, mat?.Lit != false);
     }
 
     private void SetLights(int n)
@@ -246,11 +263,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
             lightColor[i] = new Vector4(c.R, c.G, c.B, l.Kind == LightKind.Spot ? 1f : 0f);
             lightDirection[i] = new Vector4(l.Transform.Forward, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f));
         }
-        SetShaderValue(shader, locLightCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        fixed (Vector4* p = lightPosition) SetShaderValueV(shader, locLightPos, p, ShaderUniformDataType.Vec4, n);
-        fixed (Vector4* p = lightColor) SetShaderValueV(shader, locLightColor, p, ShaderUniformDataType.Vec4, n);
-        fixed (Vector4* p = lightDirection) SetShaderValueV(shader, locLightDir, p, ShaderUniformDataType.Vec4, n);
+        lit!.Lights(lightPosition, lightColor, lightDirection, n);
     }
 
     private void DrawSprite(SpriteRenderer s, ECamera camera)
@@ -258,10 +271,8 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         if (s.Sprite == null) return;
         var tex = cache.Get(s.Overrides?.MainTexture ?? s.Sprite.Texture);
         var color = (s.Overrides?.Color ?? s.Color) * (s.Material?.Color ?? EColor.White);
-        BeginShaderMode(shader);
-        SetMaterialUniforms(s.Material, s.Overrides?.Black ?? s.Material?.Black ?? EColor.Clear);
-        SetFloat(locLit, 0f);
-        SetVec4(locColDiffuse, Vector4.One);
+        BeginShaderMode(lit!.Shader);
+        lit.Surface(Vector4.One, true, Rgb(s.Material?.Emission ?? EColor.Black), Rgba(s.Overrides?.Black ?? s.Material?.Black ?? EColor.Clear), s.Material?.Hue ?? 0f, false);
         var m = s.Transform.LocalToWorld;
         Vector3 right = Vector3.TransformNormal(Vector3.UnitX, m), up = Vector3.TransformNormal(Vector3.UnitY, m), origin = m.Translation;
         if (s.FaceCamera)
@@ -286,6 +297,8 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         Quad(tex.Id, bl, right * size.X, up * size.Y, u0, u1, v1, v0, color);
         Rlgl.DrawRenderBatchActive();
         EndShaderMode();
+        // rlgl's batch sets some of the program's uniforms itself.
+        lit.Forget();
         DrawCalls++;
     }
 
@@ -329,12 +342,6 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void SetVec3(int loc, Vector3 v) => SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
-
-    private void SetVec4(int loc, Vector4 v) => SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4);
-
-    private void SetFloat(int loc, float v) => SetShaderValue(shader, loc, v, ShaderUniformDataType.Float);
-
     private static RlColor ToRl(EColor c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -344,6 +351,6 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     public void Dispose()
     {
         cache.Dispose();
-        if (ready) UnloadShader(shader);
+        lit?.Dispose();
     }
 }

@@ -30,7 +30,15 @@ public sealed class MeshBuilder
             uvs.Add(mesh.UVs[i]);
             colors.Add(mesh.Colors == null ? tint : mesh.Colors[i] * tint);
         }
-        foreach (var idx in mesh.Indices) indices.Add(start + idx);
+        // A mirroring placement turns every triangle inside out: swap two corners so it still faces outwards.
+        bool mirrored = place.GetDeterminant() < 0f;
+        var src = mesh.Indices;
+        for (int t = 0; t + 2 < src.Length; t += 3)
+        {
+            indices.Add(start + src[t]);
+            indices.Add(start + src[mirrored ? t + 2 : t + 1]);
+            indices.Add(start + src[mirrored ? t + 1 : t + 2]);
+        }
         return this;
     }
 

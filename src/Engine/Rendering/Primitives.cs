@@ -110,7 +110,14 @@ public static class Primitives
         return b.Build("Quad");
     }
 
-    // Flat faces with one normal each.
+    /// <summary>
+    /// True when triangle (a, b, c) faces along <paramref name="normal"/>: in our left-handed world a front
+    /// face runs counter-clockwise as seen from outside, which the renderer's back-face culling keeps.
+    /// </summary>
+    public static bool FacesAlong(Vector3 a, Vector3 b, Vector3 c, Vector3 normal) =>
+        Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0f;
+
+    // Flat faces with one normal each; each triangle is wound to face its normal, whatever order the corners come in.
     private sealed class Faces
     {
         private readonly List<Vector3> v = new(), n = new();
@@ -123,7 +130,8 @@ public static class Primitives
             v.AddRange([a, b, c, d]);
             n.AddRange([normal, normal, normal, normal]);
             uv.AddRange([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
-            idx.AddRange([s, s + 2, s + 1, s, s + 3, s + 2]);
+            Wind(s, s + 1, s + 2, normal);
+            Wind(s, s + 2, s + 3, normal);
         }
 
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
@@ -132,7 +140,13 @@ public static class Primitives
             v.AddRange([a, b, c]);
             n.AddRange([normal, normal, normal]);
             uv.AddRange([new(0.5f, 1), new(1, 0), new(0, 0)]);
-            idx.AddRange([s, s + 2, s + 1]);
+            Wind(s, s + 1, s + 2, normal);
+        }
+
+        private void Wind(int i0, int i1, int i2, Vector3 normal)
+        {
+            if (FacesAlong(v[i0], v[i1], v[i2], normal)) idx.AddRange([i0, i1, i2]);
+            else idx.AddRange([i0, i2, i1]);
         }
 
         public Mesh Build(string name) => new(name, v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
