@@ -1,0 +1,6 @@
+/// <summary>An interface rect's layout axis.</summary>
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

@@ -1,0 +1,6 @@
+public enum TweenDirection
+{
+    Reverse = -1,
+    Toggle = 0,
+    Forward = 1,
+}
