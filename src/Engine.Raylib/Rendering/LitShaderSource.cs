@@ -65,6 +65,20 @@ internal static class LitShaderSource
             return c * ca + cross(k, c) * sin(a) + k * dot(k, c) * (1.0 - ca);
         }
 
+        // One point or spot light: position and range, colour and spot flag, direction and cone cosine.
+        vec3 pointLight(vec4 position, vec4 color, vec4 direction, vec3 n)
+        {
+            vec3 toLight = position.xyz - fragPosition;
+            float d = length(toLight);
+            vec3 l = toLight / max(d, 0.0001);
+            float fall = clamp(1.0 - d / position.w, 0.0, 1.0);
+            fall *= fall;
+            float wrap = max(dot(n, l) * 0.7 + 0.3, 0.0);
+            float cone = 1.0;
+            if (color.w > 0.5) cone = smoothstep(direction.w, direction.w + 0.15, dot(-l, direction.xyz));
+            return color.rgb * (fall * wrap * cone);
+        }
+
         void main()
         {
             // Most models are vertex-coloured: skipping the fetch of a white texel saves the sampler's cost on every pixel.
@@ -76,22 +90,12 @@ internal static class LitShaderSource
             {
                 vec3 n = normalize(fragNormal);
                 vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 toLight = lightPosition[i].xyz - fragPosition;
-                    float d = length(toLight);
-                    vec3 l = toLight / max(d, 0.0001);
-                    float fall = clamp(1.0 - d / lightPosition[i].w, 0.0, 1.0);
-                    fall *= fall;
-                    float wrap = max(dot(n, l) * 0.7 + 0.3, 0.0);
-                    float cone = 1.0;
-                    if (lightColor[i].w > 0.5)
-                    {
-                        float c = dot(-l, lightDirection[i].xyz);
-                        cone = smoothstep(lightDirection[i].w, lightDirection[i].w + 0.15, c);
-                    }
-                    light += lightColor[i].rgb * fall * wrap * cone;
-                }
+                // Unrolled with constant indices: the software rasteriser turns a uniform array read
+                // at a loop index into a gather per pixel, and constant reads into one broadcast.
+                if (lightCount > 0) light += pointLight(lightPosition[0], lightColor[0], lightDirection[0], n);
+                if (lightCount > 1) light += pointLight(lightPosition[1], lightColor[1], lightDirection[1], n);
+                if (lightCount > 2) light += pointLight(lightPosition[2], lightColor[2], lightDirection[2], n);
+                if (lightCount > 3) light += pointLight(lightPosition[3], lightColor[3], lightDirection[3], n);
                 color = base.rgb * light + emission;
                 float fogAmount = fogRange.z > 0.5 ? clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
                 color = mix(color, fogColor, fogAmount);

@@ -41,6 +41,9 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     /// <summary>Meshes, sprites and particles drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Mesh triangles sent in the last frame (on the software renderer, each costs on one thread, seen or not).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Scales light intensities into the shader's range: a spot of intensity 4 lights its centre fully.</summary>
     public float LightScale { get; set; } = 0.25f;
 
@@ -51,6 +54,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     {
         Setup(runtime);
         DrawCalls = 0;
+        Triangles = 0;
         var world = RenderWorld.Of(runtime);
         bool drewScreen = false;
         cameraOrder.Clear();
@@ -245,6 +249,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         lit!.Draw(cache.Get(r.Mesh), textureId, model, viewProjection);
         if (mirrored) Rlgl.SetCullFace(1);
         DrawCalls++;
+        Triangles += r.Mesh.TriangleCount;
     }
 
     private void SetMaterialUniforms(Dunmarrow.Engine.Rendering.Material? mat, Vector4 color, bool textured, EColor black)

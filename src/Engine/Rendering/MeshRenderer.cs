@@ -8,4 +8,8 @@ public sealed class MeshRenderer : Renderer
     public bool CastShadows { get; set; } = true;
 
     public override AxisBox LocalBounds => Mesh?.Bounds ?? default;
+
+    /// <summary>The static batch drawing this renderer's mesh in its place, if any.</summary>
+    [field: NotCloned]
+    public StaticBatch? Batch { get; internal set; }
 }

@@ -56,7 +56,9 @@ public static class Primitives
             for (int s = 0; s < segments; s++)
             {
                 int a = r * (segments + 1) + s, b = a + segments + 1;
-                idx.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+                // At the poles one triangle of each pair has no area: leave it out (each costs the software renderer).
+                if (r > 0) idx.AddRange([a, b, a + 1]);
+                if (r < rings - 1) idx.AddRange([a + 1, b, b + 1]);
             }
         return new Mesh("Sphere", v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
     }

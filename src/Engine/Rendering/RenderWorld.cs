@@ -87,16 +87,36 @@ public sealed class RenderWorld : IRuntimeSystem
     /// <summary>The renderers <paramref name="camera"/> sees, from the last visibility pass (empty before one).</summary>
     public IReadOnlyList<Renderer> DrawList(Camera camera) => drawLists.TryGetValue(camera, out var l) ? l : [];
 
-    /// <summary>Fills <paramref name="into"/> with the renderers on the camera's layers whose world box meets its view.</summary>
+    /// <summary>
+    /// Fills <paramref name="into"/> with the renderers on the camera's layers whose world box meets its
+    /// view. Under fog, a box wholly past the fog's end would be drawn in the fog's colour alone: when
+    /// the camera clears to that colour it could not be told from the background, and is left out.
+    /// </summary>
     public void Cull(Camera camera, List<Renderer> into)
     {
         into.Clear();
         var frustum = camera.Frustum;
+        float fogEnd = FogHidesBeyond(camera);
+        var eye = camera.Transform.Position;
         foreach (var r in renderers)
         {
             if (!r.Alive() || (camera.CullingMask & (1u << r.Owner.Layer)) == 0) continue;
-            if (frustum.Intersects(r.WorldBounds)) into.Add(r);
+            var box = r.WorldBounds;
+            if (!frustum.Intersects(box)) continue;
+            if (fogEnd < float.PositiveInfinity && Vector3.DistanceSquared(Vector3.Clamp(eye, box.Min, box.Max), eye) > fogEnd * fogEnd) continue;
+            into.Add(r);
         }
+    }
+
+    // The distance past which the fog leaves only the camera's background showing (infinity when it does not).
+    private float FogHidesBeyond(Camera camera)
+    {
+        var l = Lighting;
+        if (l == null || !l.Alive() || !l.Fog || camera.Clear != ClearMode.Color || l.FogEnd <= 0f) return float.PositiveInfinity;
+        Color a = camera.ClearColor, b = l.FogColor;
+        const float close = 1f / 255f;
+        bool same = MathF.Abs(a.R - b.R) <= close && MathF.Abs(a.G - b.G) <= close && MathF.Abs(a.B - b.B) <= close;
+        return same ? l.FogEnd : float.PositiveInfinity;
     }
 
     /// <summary>The nearest point and spot lights (as many as <paramref name="into"/> holds) that reach <paramref name="box"/>, nearest first.</summary>

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Dunmarrow.Engine.Rendering;
+
+/// <summary>
+/// Solid meshes that stay put (a forest, rocks, fences), merged in world space into one mesh per
+/// material, layer and square cell of the ground, so hundreds of renderers cost a handful of draws
+/// and culling still drops the cells out of view. The members' own renderers are disabled while
+/// batched (no visibility events of their own); a member that is destroyed or deactivated leaves its
+/// batch at the next late frame, and one that must move (a tree falling) is given back first with
+/// <see cref="Release"/>. Members must not move while batched.
+/// </summary>
+public sealed class StaticBatch : Behaviour
+{
+    /// <summary>The vertex limit of one mesh: a cell with more is split over several batches.</summary>
+    public const int MaxVertices = ushort.MaxValue;
+
+    private readonly List<MeshRenderer> members = new();
+    private MeshRenderer? drawn;
+
+    /// <summary>The renderers merged here.</summary>
+    public IReadOnlyList<MeshRenderer> Members => members;
+
+    /// <summary>The renderer drawing the merged mesh (on this object, which sits at the world origin).</summary>
+    public MeshRenderer? Drawn => drawn;
+
+    /// <summary>
+    /// Merges the active, enabled, opaque <paramref name="renderers"/> without per-renderer overrides
+    /// into batch objects of <paramref name="scene"/>, grouped by material, layer and
+    /// <paramref name="cellSize"/>-unit cells (by the centre of each one's box); others are left alone.
+    /// Call once the scene's pieces are placed (scene build or later, any phase).
+    /// </summary>
+    public static IReadOnlyList<StaticBatch> Combine(Scene scene, IEnumerable<MeshRenderer> renderers, float cellSize = 12f)
+    {
+        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        foreach (var r in renderers)
+        {
+            if (!r.Alive() || !r.Enabled || !r.Owner.ActiveInHierarchy || r.Batch != null || r.Mesh == null || r.Material == null
+                || r.Material.Blend != BlendMode.Opaque || r.Overrides != null) continue;
+            var c = r.WorldBounds.Center;
+            var key = (r.Material, r.Owner.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        var made = new List<StaticBatch>();
+        foreach (var ((material, layer, x, z), list) in groups)
+        {
+            int start = 0;
+            while (start < list.Count)
+            {
+                int end = start, vertices = 0;
+                while (end < list.Count && (end == start || vertices + list[end].Mesh!.Vertices.Length <= MaxVertices))
+                    vertices += list[end++].Mesh!.Vertices.Length;
+                var obj = new SceneObject($"Static Batch {material.Name} {x},{z}", scene) { Layer = layer };
+                var batch = obj.Add<StaticBatch>();
+                batch.drawn = obj.Add<MeshRenderer>();
+                batch.drawn.Material = material;
+                for (int i = start; i < end; i++) batch.Take(list[i]);
+                batch.Rebuild();
+                made.Add(batch);
+                start = end;
+            }
+        }
+        return made;
+    }
+
+    /// <summary>Gives <paramref name="renderer"/> back its own drawing (re-enabled, at once) and rebuilds its batch without it; false when it was not batched.</summary>
+    public static bool Release(MeshRenderer renderer)
+    {
+        var batch = renderer.Batch;
+        if (batch == null) return false;
+        batch.Drop(renderer);
+        batch.Rebuild();
+        return true;
+    }
+
+    private void Take(MeshRenderer r)
+    {
+        members.Add(r);
+        r.Batch = this;
+        r.Enabled = false;
+    }
+
+    private void Drop(MeshRenderer r)
+    {
+        members.Remove(r);
+        r.Batch = null;
+        if (r.Alive()) r.Enabled = true;
+    }
+
+    private void Rebuild()
+    {
+        if (drawn == null || !drawn.Alive()) return;
+        if (members.Count == 0)
+        {
+            drawn.Mesh = null;
+            drawn.Enabled = false;
+            return;
+        }
+        var b = new MeshBuilder();
+        foreach (var r in members) b.Add(r.Mesh!, r.Transform.LocalToWorld, Color.White);
+        drawn.Mesh = b.Build(Owner.Name);
+        drawn.Enabled = true;
+    }
+
+    protected internal override void LateFrame()
+    {
+        bool changed = false;
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            var r = members[i];
+            if (r.Alive() && r.Owner.ActiveInHierarchy && r.Mesh != null) continue;
+            Drop(r);
+            changed = true;
+        }
+        if (changed) Rebuild();
+    }
+
+    protected internal override void Teardown()
+    {
+        // A batch going away hands its members their own drawing back.
+        foreach (var r in members.ToArray()) Drop(r);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Dunmarrow.Engine.Rendering;
+using Dunmarrow.Engine.Testing;
+using Xunit;
+
+namespace Dunmarrow.Engine.Tests.Rendering;
+
+public sealed class StaticBatchTests
+{
+    private static readonly Material Bark = new("Bark"), Leaf = new("Leaf"), Glass = new("Glass") { Blend = BlendMode.Transparent };
+
+    private static MeshRenderer Piece(Scene scene, string name, Vector3 at, Material material)
+    {
+        var r = new SceneObject(name, scene).Add<MeshRenderer>();
+        r.Mesh = Primitives.Box();
+        r.Material = material;
+        r.Transform.Position = at;
+        return r;
+    }
+
+    private static string[] Drawn(TestGame game) =>
+        RenderWorld.Of(game.Runtime).DrawList(Camera.MainOf(game.Runtime)!).Select(r => r.Name).Order().ToArray();
+
+    [Fact]
+    public void Pieces_merge_by_material_and_cell_and_the_camera_draws_the_batches_in_their_place()
+    {
+        using var game = new TestGame();
+        var pieces = new List<MeshRenderer>();
+        IReadOnlyList<StaticBatch> batches = [];
+        game.Load("Forest", s =>
+        {
+            new SceneObject("Camera", s).Add<Camera>().Transform.Position = new Vector3(0, 0, -20);
+            for (int i = 0; i < 4; i++) pieces.Add(Piece(s, "Trunk " + i, new Vector3(i * 2, 0, 5), Bark));
+            pieces.Add(Piece(s, "Crown", new Vector3(0, 2, 5), Leaf));
+            pieces.Add(Piece(s, "Far Trunk", new Vector3(0, 0, 40), Bark));
+            pieces.Add(Piece(s, "Window", new Vector3(0, 4, 5), Glass));
+            pieces.Add(Piece(s, "Painted", new Vector3(2, 4, 5), Bark));
+            pieces[^1].Overrides = new MaterialOverrides { Color = Color.Red };
+            batches = StaticBatch.Combine(s, pieces);
+        }).Step(2);
+
+        Assert.Equal(3, batches.Count);
+        var near = batches.Single(b => b.Members.Count == 4);
+        Assert.Equal(4 * 24, near.Drawn!.Mesh!.Vertices.Length);
+        // The merged mesh sits in world space: its box covers the four trunks.
+        Assert.Equal(new AxisBox(new Vector3(-0.5f, -0.5f, 4.5f), new Vector3(6.5f, 0.5f, 5.5f)), near.Drawn.WorldBounds);
+        Assert.All(near.Members, m => Assert.False(m.Enabled));
+        // Transparent and overridden pieces keep drawing themselves.
+        Assert.Equal(["Painted", "Static Batch Bark 0,0", "Static Batch Bark 0,3", "Static Batch Leaf 0,0", "Window"], Drawn(game));
+    }
+
+    [Fact]
+    public void A_destroyed_member_leaves_its_batch_and_a_released_one_draws_itself_again()
+    {
+        using var game = new TestGame();
+        var pieces = new List<MeshRenderer>();
+        StaticBatch? batch = null;
+        game.Load("Forest", s =>
+        {
+            new SceneObject("Camera", s).Add<Camera>().Transform.Position = new Vector3(0, 0, -20);
+            for (int i = 0; i < 3; i++) pieces.Add(Piece(s, "Trunk " + i, new Vector3(i * 2, 0, 5), Bark));
+            batch = StaticBatch.Combine(s, pieces).Single();
+        }).Step();
+
+        pieces[0].Owner.Destroy();
+        game.Step(2);
+        Assert.Equal(2, batch!.Members.Count);
+        Assert.Equal(2 * 24, batch.Drawn!.Mesh!.Vertices.Length);
+
+        Assert.True(StaticBatch.Release(pieces[1]));
+        Assert.False(StaticBatch.Release(pieces[1]));
+        Assert.True(pieces[1].Enabled);
+        Assert.Null(pieces[1].Batch);
+        pieces[1].Transform.Position = new Vector3(0, 3, 5);
+        game.Step();
+        Assert.Equal(["Static Batch Bark 0,0", "Trunk 1"], Drawn(game));
+        Assert.Equal(24, batch.Drawn.Mesh!.Vertices.Length);
+
+        // The last member gone, the batch draws nothing; a batch destroyed gives its members back.
+        pieces[2].Owner.ActiveSelf = false;
+        game.Step();
+        Assert.Empty(batch.Members);
+        Assert.Equal(["Trunk 1"], Drawn(game));
+        Assert.True(pieces[2].Enabled);
+    }
+
+    [Fact]
+    public void A_cell_with_more_vertices_than_one_mesh_holds_is_split()
+    {
+        using var game = new TestGame();
+        IReadOnlyList<StaticBatch> batches = [];
+        game.Load("Dense", s =>
+        {
+            var big = Primitives.Sphere(0.5f, 60, 120); // 61 * 121 vertices
+            var pieces = Enumerable.Range(0, 12).Select(i =>
+            {
+                var r = Piece(s, "Rock " + i, new Vector3(i * 0.5f, 0, 0), Bark);
+                r.Mesh = big;
+                return r;
+            }).ToList();
+            batches = StaticBatch.Combine(s, pieces);
+        }).Step();
+        Assert.True(batches.Count >= 2);
+        Assert.All(batches, b => Assert.InRange(b.Drawn!.Mesh!.Vertices.Length, 1, StaticBatch.MaxVertices));
+        Assert.Equal(12, batches.Sum(b => b.Members.Count));
+    }
+}
