@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile]
+// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--unbatched] [--size WxH]
 using System.Diagnostics;
 using System.Numerics;
 using Dunmarrow.Engine;
@@ -7,7 +7,7 @@ using Dunmarrow.Engine.Audio;
 using Dunmarrow.Engine.Raylib;
 using Dunmarrow.Engine.Raylib.Rendering;
 using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.Rendering.Look;
+using Dunmarrow.Game.Models;
 using Dunmarrow.Tools.Showcase;
 
 if (args.Contains("--mix"))
@@ -28,7 +28,7 @@ using var host = new RaylibHost(data, int.Parse(size[0]), int.Parse(size[1]));
 using var runtime = new Runtime(host);
 runtime.Log.EchoToConsole = true;
 AudioSystem.Install(runtime);
-runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees));
+runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees, !args.Contains("--unbatched")));
 runtime.Start("showcase");
 
 // Timing wants the frame's own cost, not the wait for the next 60 Hz tick.
@@ -54,7 +54,7 @@ for (int i = 0; i < frames && !runtime.HasStopped; i++)
 }
 var world = RenderWorld.Of(runtime);
 var steady = times.Skip(Math.Min(20, times.Count / 2)).Order().ToList();
-Console.WriteLine($"objects {runtime.AllObjects().Count()} renderers {world.Renderers.Count} drawn {host.Renderers.OfType<WorldRenderer>().First().DrawCalls}");
+Console.WriteLine($"objects {runtime.AllObjects().Count()} renderers {world.Renderers.Count} drawn {host.Renderers.OfType<WorldRenderer>().First().DrawCalls} triangles {host.Renderers.OfType<WorldRenderer>().First().Triangles}");
 if (steady.Count > 0)
     Console.WriteLine($"frame ms: median {steady[steady.Count / 2]:0.00}, p95 {steady[(int)(steady.Count * 0.95)]:0.00}, mean {steady.Average():0.00}");
 if (sections.Count > 0)

@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Dunmarrow.Engine.Rendering.Look.ModelKit;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Rendering;
+using static Dunmarrow.Game.Models.ModelKit;
 
-namespace Dunmarrow.Engine.Rendering.Look;
+namespace Dunmarrow.Game.Models;
 
 /// <summary>
 /// The camp's things as low-poly models, each built onto a root object (a template or a scene object):

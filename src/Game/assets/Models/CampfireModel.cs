@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Dunmarrow.Engine.Rendering.Look.ModelKit;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Rendering;
+using static Dunmarrow.Game.Models.ModelKit;
 
-namespace Dunmarrow.Engine.Rendering.Look;
+namespace Dunmarrow.Game.Models;
 
 /// <summary>
 /// The campfire: a stone ring with crossed logs, flames ("Flames", scaled with the fire's stage),

@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Dunmarrow.Engine.Rendering.Look.ModelKit;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Rendering;
+using static Dunmarrow.Game.Models.ModelKit;
 
-namespace Dunmarrow.Engine.Rendering.Look;
+namespace Dunmarrow.Game.Models;
 
 /// <summary>
 /// The people and the monster. Body parts are child objects ("Body", "Head", "ArmL", "ArmR", ...) so

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Rendering;
 
-namespace Dunmarrow.Engine.Rendering.Look;
+namespace Dunmarrow.Game.Models;
 
 /// <summary>
 /// Builds the game's low-poly models: primitives combined into one vertex-coloured mesh per model

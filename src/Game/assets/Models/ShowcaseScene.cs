@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Dunmarrow.Engine.Rendering.Look.ModelKit;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Rendering;
+using static Dunmarrow.Game.Models.ModelKit;
 
-namespace Dunmarrow.Engine.Rendering.Look;
+namespace Dunmarrow.Game.Models;
 
 /// <summary>
 /// Every model of the camp in one place, by day or by night, for looking at the game's style and
@@ -10,7 +12,8 @@ namespace Dunmarrow.Engine.Rendering.Look;
 /// </summary>
 public static class ShowcaseScene
 {
-    public static void Build(Scene scene, bool night, int extraTrees = 0)
+    /// <summary>Builds the showcase into <paramref name="scene"/>; <paramref name="batchForest"/> false keeps one renderer per tree (for timing the difference).</summary>
+    public static void Build(Scene scene, bool night, int extraTrees = 0, bool batchForest = true)
     {
         var lighting = new SceneObject("Lighting", scene).Add<SceneLighting>();
         lighting.Ambient = night ? new Color(0.05f, 0.06f, 0.11f) : new Color(0.42f, 0.45f, 0.52f);
@@ -71,6 +74,7 @@ public static class ShowcaseScene
         Place("Trap Sprung", r => CampModels.Trap(r, true), 3.9f, -3.8f);
 
         var random = new Random(7);
+        var forest = new List<MeshRenderer>();
         int trees = 40 + extraTrees;
         for (int i = 0; i < trees; i++)
         {
@@ -78,7 +82,10 @@ public static class ShowcaseScene
             float a = MathF.PI * (-0.1f + 1.2f * (float)random.NextDouble());
             float d = 9f + (float)random.NextDouble() * (12f + extraTrees * 0.05f);
             int kind = i % 3;
-            Place($"Tree {i + 1}", r => CampModels.Tree(r, kind), MathF.Cos(a) * d, MathF.Sin(a) * d + 1f, (float)random.NextDouble() * 360f, 0.8f + (float)random.NextDouble() * 0.5f);
+            Place($"Tree {i + 1}", r => { CampModels.Tree(r, kind); forest.Add(r.Get<MeshRenderer>()!); },
+                MathF.Cos(a) * d, MathF.Sin(a) * d + 1f, (float)random.NextDouble() * 360f, 0.8f + (float)random.NextDouble() * 0.5f);
         }
+        // The forest stands still: a few merged meshes draw it instead of one draw per tree.
+        if (batchForest) StaticBatch.Combine(scene, forest);
     }
 }
