@@ -8,9 +8,9 @@ namespace Dunmarrow.Bench;
 
 /// <summary>
 /// A canvas of over 500 interface elements (84 rows in a scroll view, each a stack of an image, two labels,
-/// a button and its label): one full layout, one draw-list walk with meshes and
-/// label layouts as the renderer does it, and one whole headless frame. Nothing changes between
-/// operations, so steady state should allocate nothing.
+/// a button and its label): one full layout, the check that finds nothing changed, one draw-list walk
+/// with meshes and label layouts as the renderer does it, one whole headless frame where nothing
+/// changes (which should allocate nothing), and one where a row's label changes its text.
 /// </summary>
 [MemoryDiagnoser]
 public class UiLayoutBenchmark
@@ -20,6 +20,8 @@ public class UiLayoutBenchmark
     private UiDispatcher ui = null!;
     private readonly UiDrawList list = new();
     private readonly UiMesh mesh = new();
+    private UiLabel changing = null!;
+    private bool flip;
 
     [GlobalSetup]
     public void Setup()
@@ -49,6 +51,7 @@ public class UiLayoutBenchmark
         runtime.Start("Bench");
         for (int i = 0; i < 10; i++) runtime.RunFrame(1.0 / 60.0);
         ui = UiDispatcher.For(runtime);
+        changing = runtime.FindObject("Name")!.Get<UiLabel>()!;
         if (runtime.FindAll<UiRect>().Count < 500) throw new InvalidOperationException("The bench canvas has fewer than 500 elements.");
     }
 
@@ -57,6 +60,9 @@ public class UiLayoutBenchmark
 
     [Benchmark]
     public void Layout() => ui.Layout.Run(canvas, runtime.Input.ScreenSize);
+
+    [Benchmark]
+    public bool IdleCheck() => ui.Layout.RunIfNeeded(canvas, runtime.Input.ScreenSize);
 
     [Benchmark]
     public int DrawWalk()
@@ -77,4 +83,12 @@ public class UiLayoutBenchmark
 
     [Benchmark]
     public void Frame() => runtime.RunFrame(1.0 / 60.0);
+
+    [Benchmark]
+    public void FrameWithTextChange()
+    {
+        flip = !flip;
+        changing.Text = flip ? "Camp 0 (full)" : "Camp 0";
+        runtime.RunFrame(1.0 / 60.0);
+    }
 }

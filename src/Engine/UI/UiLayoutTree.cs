@@ -4,8 +4,8 @@ namespace Dunmarrow.Engine.UI;
 
 /// <summary>
 /// What one canvas's last layout walked: its active objects in depth-first order with their parents
-/// and rects, and every component on them that feeds the layout (rects, graphics, size sources,
-/// drivers) with its enabled flag. <see cref="StillMatches"/> repeats the walk and compares, which
+/// and rects, their components, and the enabled flags of those that feed the layout (graphics, size
+/// sources, drivers). <see cref="StillMatches"/> repeats the walk and compares, which
 /// catches what no toolkit setter sees: objects activated, added, removed or reordered, components
 /// added, removed, enabled or disabled, and rects moved by writing their transform. It reads
 /// references and flags only, so a frame where nothing changed costs a small fraction of a layout.
@@ -17,11 +17,13 @@ internal sealed class UiLayoutTree
     public readonly List<Transform> Order = new();
     public readonly List<int> Parents = new();
     public readonly List<UiRect?> Rects = new();
-    private readonly List<Component> sources = new();
-    private readonly List<bool> sourceEnabled = new();
-    private readonly List<int> sourceEnds = new();
+    // Every component of every walked object; states say whether its enabled flag feeds the layout.
+    private readonly List<Component> components = new();
+    private readonly List<byte> states = new();
+    private readonly List<int> componentEnds = new();
+    private const byte Unwatched = 0, WatchedOn = 1, WatchedOff = 2;
     private int cursor;
-    private int sourceCursor;
+    private int componentCursor;
 
     /// <summary>
     /// True when a component from outside the toolkit feeds the layout: the toolkit cannot know when
@@ -40,9 +42,9 @@ internal sealed class UiLayoutTree
         Order.Clear();
         Parents.Clear();
         Rects.Clear();
-        sources.Clear();
-        sourceEnabled.Clear();
-        sourceEnds.Clear();
+        components.Clear();
+        states.Clear();
+        componentEnds.Clear();
         HasForeignSources = false;
         Valid = false;
         Add(root, -1);
@@ -59,13 +61,18 @@ internal sealed class UiLayoutTree
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!FeedsLayout(c)) continue;
-            if (rect == null && c is UiRect r) rect = r;
-            sources.Add(c);
-            sourceEnabled.Add(c is not Behaviour b || b.Enabled);
-            if (!HasForeignSources && IsForeign(c.GetType())) HasForeignSources = true;
+            byte state = Unwatched;
+            bool toolkit = IsToolkitType(c);
+            if (toolkit || FeedsLayout(c))
+            {
+                if (rect == null && c is UiRect r) rect = r;
+                if (c is Behaviour b) state = b.Enabled ? WatchedOn : WatchedOff;
+                if (!toolkit && !HasForeignSources && IsForeign(c.GetType())) HasForeignSources = true;
+            }
+            components.Add(c);
+            states.Add(state);
         }
-        sourceEnds.Add(sources.Count);
+        componentEnds.Add(components.Count);
         Rects.Add(rect);
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -79,7 +86,7 @@ internal sealed class UiLayoutTree
     {
         if (!Valid) return false;
         cursor = 0;
-        sourceCursor = 0;
+        componentCursor = 0;
         return Matches(root, -1) && cursor == Order.Count;
     }
 
@@ -88,17 +95,18 @@ internal sealed class UiLayoutTree
         int index = cursor;
         if (index >= Order.Count || !ReferenceEquals(Order[index], t) || Parents[index] != parent) return false;
         cursor++;
+        // Any component added or removed counts as a change; only layout parts have their enabled flag watched.
         var comps = t.Owner.Components;
-        int s = sourceCursor, end = sourceEnds[index];
-        for (int i = 0; i < comps.Count; i++)
+        int s = componentCursor, end = componentEnds[index];
+        if (end - s != comps.Count) return false;
+        for (int i = 0; i < comps.Count; i++, s++)
         {
             var c = comps[i];
-            if (!FeedsLayout(c)) continue;
-            if (s >= end || !ReferenceEquals(sources[s], c) || sourceEnabled[s] != (c is not Behaviour b || b.Enabled)) return false;
-            s++;
+            if (!ReferenceEquals(components[s], c)) return false;
+            byte state = states[s];
+            if (state != Unwatched && ((Behaviour)c).Enabled != (state == WatchedOn)) return false;
         }
-        if (s != end) return false;
-        sourceCursor = end;
+        componentCursor = end;
         // The canvas's own rect is placed by fitting, not by the pass; its transform is checked there.
         if (index > 0 && Rects[index] is { } rect && rect.MovedSincePlacement) return false;
         for (int i = 0; i < t.ChildCount; i++)
@@ -110,6 +118,14 @@ internal sealed class UiLayoutTree
     }
 
     private static bool FeedsLayout(Component c) => c is UiRect or UiGraphic or ILayoutSized or ILayoutDriver;
+
+    // The common toolkit types by exact type, which is far cheaper than the cached look-up below.
+    private static bool IsToolkitType(Component c)
+    {
+        var t = c.GetType();
+        return t == typeof(UiRect) || t == typeof(UiLabel) || t == typeof(UiImage) || t == typeof(UiStack)
+            || t == typeof(UiSizeHints) || t == typeof(UiTextureImage) || t == typeof(UiGrid) || t == typeof(UiFitToContent);
+    }
 
     /// <summary>A layout source or driver whose answers the toolkit's setters do not report.</summary>
     private static bool IsForeign(Type type) => ForeignTypes.GetOrAdd(type, static t =>
