@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--unbatched] [--size WxH]
+// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH]
 using System.Diagnostics;
 using System.Numerics;
 using Dunmarrow.Engine;
@@ -28,7 +28,7 @@ using var host = new RaylibHost(data, int.Parse(size[0]), int.Parse(size[1]));
 using var runtime = new Runtime(host);
 runtime.Log.EchoToConsole = true;
 AudioSystem.Install(runtime);
-runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees, !args.Contains("--unbatched")));
+runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees, IntArg("--cell", 4)));
 runtime.Start("showcase");
 
 // Timing wants the frame's own cost, not the wait for the next 60 Hz tick.

@@ -28,9 +28,11 @@ public sealed class StaticBatch : Behaviour
     /// Merges the active, enabled, opaque <paramref name="renderers"/> without per-renderer overrides
     /// into batch objects of <paramref name="scene"/>, grouped by material, layer and
     /// <paramref name="cellSize"/>-unit cells (by the centre of each one's box); others are left alone.
-    /// Call once the scene's pieces are placed (scene build or later, any phase).
+    /// Call once the scene's pieces are placed (scene build or later, any phase). Small cells keep
+    /// culling fine: on the software renderer triangles sent cost more than draws, so a big cell half
+    /// in view costs more than the draws it saves (a 4-unit cell measured best for the forest).
     /// </summary>
-    public static IReadOnlyList<StaticBatch> Combine(Scene scene, IEnumerable<MeshRenderer> renderers, float cellSize = 12f)
+    public static IReadOnlyList<StaticBatch> Combine(Scene scene, IEnumerable<MeshRenderer> renderers, float cellSize = 4f)
     {
         var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
         foreach (var r in renderers)

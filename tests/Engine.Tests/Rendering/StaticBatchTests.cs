@@ -36,7 +36,7 @@ public sealed class StaticBatchTests
             pieces.Add(Piece(s, "Window", new Vector3(0, 4, 5), Glass));
             pieces.Add(Piece(s, "Painted", new Vector3(2, 4, 5), Bark));
             pieces[^1].Overrides = new MaterialOverrides { Color = Color.Red };
-            batches = StaticBatch.Combine(s, pieces);
+            batches = StaticBatch.Combine(s, pieces, cellSize: 12f);
         }).Step(2);
 
         Assert.Equal(3, batches.Count);
@@ -59,7 +59,7 @@ public sealed class StaticBatchTests
         {
             new SceneObject("Camera", s).Add<Camera>().Transform.Position = new Vector3(0, 0, -20);
             for (int i = 0; i < 3; i++) pieces.Add(Piece(s, "Trunk " + i, new Vector3(i * 2, 0, 5), Bark));
-            batch = StaticBatch.Combine(s, pieces).Single();
+            batch = StaticBatch.Combine(s, pieces, cellSize: 12f).Single();
         }).Step();
 
         pieces[0].Owner.Destroy();
@@ -98,7 +98,7 @@ public sealed class StaticBatchTests
                 r.Mesh = big;
                 return r;
             }).ToList();
-            batches = StaticBatch.Combine(s, pieces);
+            batches = StaticBatch.Combine(s, pieces, cellSize: 12f);
         }).Step();
         Assert.True(batches.Count >= 2);
         Assert.All(batches, b => Assert.InRange(b.Drawn!.Mesh!.Vertices.Length, 1, StaticBatch.MaxVertices));

@@ -12,8 +12,8 @@ namespace Dunmarrow.Game.Models;
 /// </summary>
 public static class ShowcaseScene
 {
-    /// <summary>Builds the showcase into <paramref name="scene"/>; <paramref name="batchForest"/> false keeps one renderer per tree (for timing the difference).</summary>
-    public static void Build(Scene scene, bool night, int extraTrees = 0, bool batchForest = true)
+    /// <summary>Builds the showcase into <paramref name="scene"/>, its forest merged in cells of <paramref name="forestCell"/> units (0: one renderer per tree, for timing the difference).</summary>
+    public static void Build(Scene scene, bool night, int extraTrees = 0, float forestCell = 4f)
     {
         var lighting = new SceneObject("Lighting", scene).Add<SceneLighting>();
         lighting.Ambient = night ? new Color(0.05f, 0.06f, 0.11f) : new Color(0.42f, 0.45f, 0.52f);
@@ -86,6 +86,6 @@ public static class ShowcaseScene
                 MathF.Cos(a) * d, MathF.Sin(a) * d + 1f, (float)random.NextDouble() * 360f, 0.8f + (float)random.NextDouble() * 0.5f);
         }
         // The forest stands still: a few merged meshes draw it instead of one draw per tree.
-        if (batchForest) StaticBatch.Combine(scene, forest);
+        if (forestCell > 0f) StaticBatch.Combine(scene, forest, forestCell);
     }
 }
