@@ -41,6 +41,18 @@ public class ApplicationController : MonoSingleton<ApplicationController>
 
     public void LoadMainMenu() => Runtime.LoadScene(MainMenuScene);
 
+    /// <summary>Skips the menu: a fresh offline single-player game.</summary>
+    public void StraightToPlay()
+    {
+        Log.Info("StraightToPlay");
+        NetworkManager.Instance.SetNetworkType(NetworkManager.en_NetworkType.Offline, false);
+        ProfileData._current = ProfileData.CreateDefault(false);
+        Runtime.LoadScene(GameplayScene);
+    }
+
+    /// <summary>Shares a result with a screenshot; the share flow is not built yet.</summary>
+    public void StartShare(int score, int monsterLevel) => Unbuilt.Report("Sharing a score");
+
     // Our own start handler: the start-up runs here rather than in the base's start hook.
     protected override void Begin()
     {

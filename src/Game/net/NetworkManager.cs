@@ -69,6 +69,17 @@ public partial class NetworkManager : Behaviour
 
     public bool OfflineMode => networkType == en_NetworkType.Offline;
 
+    /// <summary>
+    /// Switches between the offline loopback and a networking service. Offline works; the service
+    /// binding is not built yet, so switching to it stores the type and says so.
+    /// </summary>
+    public void SetNetworkType(en_NetworkType type, bool overrule)
+    {
+        if (type == networkType && !overrule) return;
+        networkType = type;
+        if (type != en_NetworkType.Offline) NotBuilt("the networking service binding", false);
+    }
+
     public bool InRoom => OfflineMode || NotBuilt("room state", false);
 
     /// <summary>

@@ -45,6 +45,23 @@ public class StartupTests
     }
 
     [Fact]
+    public void Straight_to_play_starts_a_fresh_offline_single_player_level()
+    {
+        using var game = NewGame();
+        game.Load(SceneCatalog.Bootstrap);
+        game.Step();
+        ApplicationController.Instance!.StraightToPlay();
+        game.Step(2);
+
+        Assert.Equal(SceneCatalog.Gameplay, game.Runtime.ActiveScene.Name);
+        Assert.True(game.Logged("StraightToPlay"));
+        Assert.True(NetworkManager.Instance.OfflineMode);
+        Assert.NotNull(ProfileData.Current);
+        Assert.False(ProfileData.Current!.isForMultiplayer);
+        Assert.NotNull(game.Runtime.FindFirst<GameplayController>());
+    }
+
+    [Fact]
     public void Opening_the_menu_first_goes_through_Bootstrap_and_keeps_each_singleton_once()
     {
         using var game = NewGame();
