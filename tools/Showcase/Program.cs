@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH]
+// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
 using System.Diagnostics;
 using System.Numerics;
 using Dunmarrow.Engine;
@@ -26,6 +26,8 @@ var data = Path.Combine(Path.GetTempPath(), "dunmarrow-showcase");
 var size = (StringArg("--size") ?? "1280x720").Split('x');
 using var host = new RaylibHost(data, int.Parse(size[0]), int.Parse(size[1]));
 using var runtime = new Runtime(host);
+if (StringArg("--scale") is { } scaleText && float.TryParse(scaleText, System.Globalization.CultureInfo.InvariantCulture, out var scale))
+    host.Renderers.OfType<WorldRenderer>().First().ResolutionScale = scale;
 runtime.Log.EchoToConsole = true;
 AudioSystem.Install(runtime);
 runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees, IntArg("--cell", 4)));

@@ -50,6 +50,20 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     /// <summary>Scales the sun's intensity: the day's 1.5 gives a full sun.</summary>
     public float SunScale { get; set; } = 0.6f;
 
+    /// <summary>
+    /// Share of the window's size the world is drawn at (0.25 to 1), before being stretched over the
+    /// window with bilinear filtering; the interface, drawn afterwards, keeps the full size. Shading
+    /// on the software renderer costs per pixel, so 0.75 draws about half the pixels. Cameras with
+    /// their own target texture keep its size.
+    /// </summary>
+    public float ResolutionScale
+    {
+        get => resolutionScale;
+        set => resolutionScale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.25f, 1f);
+    }
+
+    private float resolutionScale = 0.75f;
+
     public void Draw(Runtime runtime, int width, int height)
     {
         Setup(runtime);
@@ -57,25 +71,76 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         Triangles = 0;
         var world = RenderWorld.Of(runtime);
         bool drewScreen = false;
+        // The world's own buffer while scaled, bound lazily: a camera with a target texture in between
+        // binds its own, so the world's is bound again for the next window camera.
+        bool scaled = resolutionScale < 0.999f;
+        bool inWorldBuffer = false;
+        int fbWidth = width, fbHeight = height;
+        float pixelScale = 1f;
+        if (scaled)
+        {
+            EnsureWorldBuffer(width, height);
+            fbWidth = worldBuffer.Texture.Width;
+            fbHeight = worldBuffer.Texture.Height;
+            pixelScale = (float)fbWidth / width;
+        }
         cameraOrder.Clear();
         cameraOrder.AddRange(world.CamerasInDrawOrder());
         foreach (var camera in cameraOrder)
         {
             if (!camera.IsActiveAndEnabled) continue;
-            if (camera.TargetTexture != null) RenderToTarget(camera, world.DrawList(camera));
+            if (camera.TargetTexture != null)
+            {
+                if (inWorldBuffer)
+                {
+                    EndTextureMode();
+                    inWorldBuffer = false;
+                }
+                RenderToTarget(camera, world.DrawList(camera));
+            }
             else
             {
+                if (scaled && !inWorldBuffer)
+                {
+                    BeginTextureMode(worldBuffer);
+                    inWorldBuffer = true;
+                }
                 if (!drewScreen && camera.Clear != ClearMode.Color) ClearBackground(ToRl(Background));
-                DrawView(camera, world.DrawList(camera), width, height, false);
+                DrawView(camera, world.DrawList(camera), fbWidth, fbHeight, false, pixelScale);
                 drewScreen = true;
             }
         }
+        if (inWorldBuffer) EndTextureMode();
+        if (drewScreen && scaled) PresentWorldBuffer(width, height);
         if (!drewScreen)
         {
             ClearBackground(ToRl(Background));
             Fallback?.Draw(runtime, width, height);
         }
         cache.Sweep();
+    }
+
+    private RenderTexture2D worldBuffer;
+
+    private void EnsureWorldBuffer(int width, int height)
+    {
+        int w = Math.Max(1, (int)MathF.Round(width * resolutionScale));
+        int h = Math.Max(1, (int)MathF.Round(height * resolutionScale));
+        if (worldBuffer.Id != 0 && worldBuffer.Texture.Width == w && worldBuffer.Texture.Height == h) return;
+        if (worldBuffer.Id != 0) UnloadRenderTexture(worldBuffer);
+        worldBuffer = LoadRenderTexture(w, h);
+        SetTextureFilter(worldBuffer.Texture, TextureFilter.Bilinear);
+    }
+
+    // Stretches the world's buffer over the whole window; opaque, so blending is off (and cheaper).
+    private void PresentWorldBuffer(int width, int height)
+    {
+        var tex = worldBuffer.Texture;
+        Rlgl.DisableColorBlend();
+        // Rows come bottom first from a texture: a negative height turns them the right way up.
+        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void IRenderBackend.Render(ECamera camera)
@@ -125,19 +190,27 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     // Kept alive so the cached GPU copy is not swept.
     private Dunmarrow.Engine.Rendering.Texture? softDot;
 
-    private void DrawView(ECamera camera, IReadOnlyList<Renderer> list, int width, int height, bool toTarget)
+    // width and height are the framebuffer's; scale maps the camera's window pixels onto it.
+    private void DrawView(ECamera camera, IReadOnlyList<Renderer> list, int width, int height, bool toTarget, float scale = 1f)
     {
-        var rect = camera.PixelRect;
-        int vx = (int)rect.X, vy = (int)rect.Y, vw = (int)rect.Z, vh = (int)rect.W;
+        var rect = camera.PixelRect * scale;
+        int vx = (int)MathF.Round(rect.X), vy = (int)MathF.Round(rect.Y);
+        int vw = Math.Max(1, (int)MathF.Round(rect.Z)), vh = Math.Max(1, (int)MathF.Round(rect.W));
         bool full = vx == 0 && vy == 0 && vw >= width && vh >= height;
+        // GL counts rows from the bottom; window rectangles count from the top.
+        int glY = toTarget ? vy : height - (vy + vh);
+        Rlgl.DrawRenderBatchActive();
         if (camera.Clear == ClearMode.Color)
         {
-            if (!full) BeginScissorMode(vx, vy, vw, vh);
+            if (!full)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(vx, glY, vw, vh);
+            }
             ClearBackground(ToRl(camera.ClearColor));
-            if (!full) EndScissorMode();
+            if (!full) Rlgl.DisableScissorTest();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(vx, toTarget ? vy : height - (vy + vh), vw, vh);
+        Rlgl.Viewport(vx, glY, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -207,7 +280,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.Viewport(0, 0, toTarget ? camera.TargetTexture!.Width : GetRenderWidth(), toTarget ? camera.TargetTexture!.Height : GetRenderHeight());
+        Rlgl.Viewport(0, 0, toTarget || scale < 1f ? width : GetRenderWidth(), toTarget || scale < 1f ? height : GetRenderHeight());
     }
 
     private void SetSceneUniforms(ECamera camera)
@@ -357,5 +430,6 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     {
         cache.Dispose();
         lit?.Dispose();
+        if (worldBuffer.Id != 0) UnloadRenderTexture(worldBuffer);
     }
 }
