@@ -33,6 +33,7 @@ public static class SceneCatalog
     private static void BuildMainMenu(Scene scene)
     {
         new SceneObject(nameof(MainMenuController), scene).Add<MainMenuController>();
+        CommonScreens.Place(scene);
     }
 
     private static void BuildDevelopment(Scene scene)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Audio;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Rendering;
 using ELog = Dunmarrow.Engine.Log;
@@ -8,7 +9,8 @@ namespace Gameplay;
 /// <summary>
 /// The fire at the camp centre. By night it burns down from stage 7 (brightest) to 1 on this device's
 /// game clock, each stage setting the spot light and the size of the fire and of the lit hole in the
-/// darkness. Feeding it (taps, the progress bar, spending wood) and its sounds are not built yet.
+/// darkness, and the loudness of its looping crackle. Feeding it (taps, the progress bar, spending wood)
+/// is not built yet.
 /// </summary>
 public class Campfire : Behaviour
 {
@@ -35,8 +37,24 @@ public class Campfire : Behaviour
     public bool isActive;
     public float elapsedDuration;
     public float durationPerStage = 10f;
+    /// <summary>The looping fire sound; a handle, so a source handed to another sound is left alone.</summary>
+    [NotCloned] public AudioPlayHandle campfireSfx;
 
-    protected override void Begin() => durationPerStage = maxLightDuration / maxLightStages;
+    protected override void Begin()
+    {
+        durationPerStage = maxLightDuration / maxLightStages;
+        campfireSfx = AudioPlayHandle.Of(AudioController.Instance?.PlaySFX("Campfire", caller: Transform));
+        UpdateCampfireVolume();
+    }
+
+    protected override void Teardown()
+    {
+        campfireSfx.Stop(0f);
+        campfireSfx = default;
+    }
+
+    /// <summary>The fire sound at half the multiplier.</summary>
+    public void UpdateCampfireVolume() => campfireSfx.ChangeVolume(campfireVolumeMultiplier * 0.5f);
 
     protected override void Frame()
     {
@@ -51,6 +69,7 @@ public class Campfire : Behaviour
         elapsedDuration = StageStart(startingStage);
         if (clickListener != null) clickListener.ActiveSelf = false;
         UpdateLight();
+        UpdateCampfireVolume();
         DayNightCycleController.Instance?.SetDarknessVisibility(0f);
         if (spotLight != null) spotLight.Intensity = 0f;
     }
@@ -84,6 +103,7 @@ public class Campfire : Behaviour
         }
         if (trCampfireEffect != null) trCampfireEffect.LocalScale = Vector3.Lerp(new Vector3(0.5f), new Vector3(1.5f), t);
         if (trDarknessVisibilty != null) trDarknessVisibilty.LocalScale = Vector3.Lerp(minDarknessScale, maxDarknessScale, t);
+        campfireSfx.ChangeVolume(float.Lerp(0.7f, 1f, t) * campfireVolumeMultiplier);
     }
 
     public void IncreaseLightStage(bool sendEvent)

@@ -10,8 +10,8 @@ namespace Gameplay;
 /// <summary>
 /// Turns the level from day to night and back: the sun's anchor, intensity and shadows, the fire's
 /// spot and the darkness, over a timed transition on game time that calls back at its end. Starting a
-/// transition stops the running one. The darkness overlay images and the fire sound are not built yet:
-/// the darkness is kept as a value.
+/// transition stops the running one. The darkness overlay images are not built yet: the darkness is
+/// kept as a value, which the level's lighting follows.
 /// </summary>
 public class DayNightCycleController : MonoSingleton<DayNightCycleController>
 {
@@ -88,7 +88,11 @@ public class DayNightCycleController : MonoSingleton<DayNightCycleController>
             {
                 float u = 2f * t - 1f;
                 if (campfire?.spotLight != null) campfire.spotLight.Intensity = float.Lerp(startSpot, targetSpot, u);
-                if (campfire != null) campfire.campfireVolumeMultiplier = u;
+                if (campfire != null)
+                {
+                    campfire.campfireVolumeMultiplier = u;
+                    campfire.UpdateCampfireVolume();
+                }
                 darkness = float.Lerp(startDark, 1f, u);
             }
             elapsed += Runtime.Clock.DeltaTime;
@@ -132,7 +136,11 @@ public class DayNightCycleController : MonoSingleton<DayNightCycleController>
                 dayAmbientLight.Intensity = float.Lerp(startSun, iniDayLightIntensity, t);
             }
             if (campfire?.spotLight != null) campfire.spotLight.Intensity = float.Lerp(startSpot, 0f, t);
-            if (campfire != null) campfire.campfireVolumeMultiplier = 1f - t;
+            if (campfire != null)
+            {
+                campfire.campfireVolumeMultiplier = 1f - t;
+                campfire.UpdateCampfireVolume();
+            }
             darkness = float.Lerp(startDark, 0f, t);
             elapsed += Runtime.Clock.DeltaTime;
             if (elapsed >= d) break;

@@ -26,7 +26,7 @@ public class PlayNightState : StateCommand<GameplayController>
     public DifficultyLevelData? currentDifficulty;
 
     private MonsterBehaviourController? subscribedMonster;
-    private AudioSourceController? speech;
+    private AudioPlayHandle speech;
 
     /// <summary>The night music at a level; none above 50.</summary>
     public static string? NightMusicFor(int level) => level switch
@@ -77,8 +77,9 @@ public class PlayNightState : StateCommand<GameplayController>
         if (ProfileData.StoryModeEnabled)
         {
             string key = "Skarnoth" + level;
-            speech = AudioController.Instance?.PlayAudio("Audio/Speech/Skarnoth/" + key, 0f, 1f);
-            if (speech == null)
+            var source = AudioController.Instance?.PlayAudio("Audio/Speech/Skarnoth/" + key, 0f, 1f);
+            // A play that ended inside the call (an event without a clip) would never report its end.
+            if (source == null || !source.Handle.IsPlaying)
             {
                 ELog.Info("No Speech");
                 canMonsterAttack = true;
@@ -86,7 +87,8 @@ public class PlayNightState : StateCommand<GameplayController>
             else
             {
                 canMonsterAttack = false;
-                speech.onStopped += SpeechInstance_onStopped;
+                speech = source.Handle;
+                source.onStopped += SpeechInstance_onStopped;
             }
             SubtitlesController.Instance?.StartSpeech(key, 0f);
         }
@@ -103,7 +105,9 @@ public class PlayNightState : StateCommand<GameplayController>
     public void SpeechInstance_onStopped(AudioSourceController sender)
     {
         sender.onStopped -= SpeechInstance_onStopped;
-        speech = null;
+        // Only the end of this night's own play of the speech frees the monster.
+        if (sender != speech.Source || sender.PlayGeneration != speech.Generation) return;
+        speech = default;
         canMonsterAttack = true;
         ELog.Info("Speech finished");
     }
@@ -186,8 +190,8 @@ public class PlayNightState : StateCommand<GameplayController>
         AudioController.Instance?.StopAllMusic(1f);
         if (subscribedMonster != null) subscribedMonster.OnFinishedAttackEvent -= Monster_OnFinishedAttackEvent;
         subscribedMonster = null;
-        if (speech != null) speech.onStopped -= SpeechInstance_onStopped;
-        speech = null;
+        if (speech.IsPlaying) speech.Source!.onStopped -= SpeechInstance_onStopped;
+        speech = default;
     }
 
     private float DrawPause() =>
