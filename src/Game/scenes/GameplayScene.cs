@@ -1,9 +1,11 @@
 using System.Numerics;
 using Core.Audio;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.Audio;
 using Dunmarrow.Engine.Physics;
 using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.UI;
+using Dunmarrow.Game.Models;
 using Gameplay;
 using Gameplay.Monster;
 using Level;
@@ -13,8 +15,9 @@ namespace Dunmarrow.Game.Scenes;
 
 /// <summary>
 /// The level scene "Gameplay", built afresh for every level: the camp with its fire in the middle of a
-/// forest clearing, the wizard's day spot, the monster waiting at the edge, the exit of the transition
-/// day, the diamond areas, the display, and the level controller that ties them together.
+/// forest clearing, the wizard's day spot and portal, the monster waiting at the forest's edge, the exit
+/// of the transition day on the path out, the diamond areas, the light of day and night, the display,
+/// the shared screens, and the level controller that ties them together.
 /// </summary>
 public static class GameplayScene
 {
@@ -22,6 +25,13 @@ public static class GameplayScene
     public const string FemaleAvatarResource = "Players/PlayerFemale";
     public const int PlayerHitBoxLayer = 23;
     public const float ClearingRadius = 9f;
+
+    public static readonly Vector3 CameraPosition = new(0f, 10.5f, -14f);
+    // The monster waits up and to the left of the camp and the way out runs down to the right, both
+    // where the display leaves the picture free.
+    public static readonly Vector3 MonsterLair = new(-7.5f, 0f, 10.5f);
+    public static readonly Vector3 ExitPosition = new(3.8f, 0f, -5f);
+    public static readonly Vector3 PortalPosition = new(7f, 0f, 4f);
 
     public static void Build(Scene scene)
     {
@@ -36,23 +46,19 @@ public static class GameplayScene
         var subtitles = new SceneObject(nameof(SubtitlesController), scene).Add<SubtitlesController>();
         subtitles.speechDataList = StoryLines.All();
 
-        var camera = new SceneObject("Gameplay Camera", scene) { Tag = Camera.MainTag };
-        camera.Transform.Position = new Vector3(0f, 14f, -12f);
-        camera.Transform.LookAt(Vector3.Zero);
-        level.gameplayCamera = camera.Add<Camera>();
-        level.gameplayCamera.ClearColor = new Color(0.35f, 0.5f, 0.65f);
-
+        level.gameplayCamera = BuildCamera(scene);
         var center = new SceneObject("Camp Centre", scene);
         level.trCenter = center.Transform;
-        Solid("Ground", scene, Primitives.Plane(40f, 40f), new Color(0.33f, 0.45f, 0.25f));
+        CampScenery.BuildGround(scene, ClearingRadius, ExitPosition);
 
         level.campfire = BuildCampfire(scene);
-        BuildDayNight(scene, level.campfire);
+        BuildDayNight(scene, level.campfire, level.gameplayCamera);
         level.monster = BuildMonster(scene);
         level.wizard = BuildWizard(scene);
         level.goNextLevelTransitionTrigger = BuildExit(scene);
         level.levelGenerator = BuildGenerator(scene);
         level.hudView = HudBuilder.Build(scene);
+        CommonScreens.Place(scene);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI / 2f * i + MathF.PI / 4f;
@@ -62,12 +68,7 @@ public static class GameplayScene
         }
         level.playerMaleTemplate = runtime.Assets.Load<SceneObject>(MaleAvatarResource)?.Get<Player>();
         level.playerFemaleTemplate = runtime.Assets.Load<SceneObject>(FemaleAvatarResource)?.Get<Player>();
-        for (int i = 0; i < 10; i++)
-        {
-            float a = i * MathF.PI / 5f;
-            var tree = Solid($"Tree {i + 1}", scene, Primitives.Cone(0.9f, 3f), new Color(0.15f, 0.35f, 0.18f));
-            tree.Transform.Position = new Vector3(MathF.Cos(a) * ClearingRadius, 0f, MathF.Sin(a) * ClearingRadius);
-        }
+        CampScenery.BuildForest(scene, MonsterLair, ExitPosition, CameraPosition, PortalPosition);
     }
 
     // Templates the level clones; registered once per game, the first time a level is built.
@@ -78,25 +79,25 @@ public static class GameplayScene
             {
                 root.ActiveSelf = false;
                 root.Add<Gameplay.Log>();
-                Visual(root, Primitives.Cylinder(0.15f, 0.8f), new Color(0.45f, 0.28f, 0.12f));
+                CampModels.Log(root);
             });
         if (!assets.Exists(GameplayController.DiamondResource))
             assets.AddTemplate(GameplayController.DiamondResource, root =>
             {
                 root.ActiveSelf = false;
                 root.Add<Diamond>();
-                Visual(root, Primitives.Sphere(0.25f), new Color(0.6f, 0.9f, 1f));
+                CampModels.Diamond(root);
             });
-        if (!assets.Exists(MaleAvatarResource)) assets.AddTemplate(MaleAvatarResource, root => BuildAvatar(root, new Color(0.2f, 0.35f, 0.7f)));
-        if (!assets.Exists(FemaleAvatarResource)) assets.AddTemplate(FemaleAvatarResource, root => BuildAvatar(root, new Color(0.7f, 0.25f, 0.45f)));
+        if (!assets.Exists(MaleAvatarResource)) assets.AddTemplate(MaleAvatarResource, root => BuildAvatar(root, female: false));
+        if (!assets.Exists(FemaleAvatarResource)) assets.AddTemplate(FemaleAvatarResource, root => BuildAvatar(root, female: true));
     }
 
-    private static void BuildAvatar(SceneObject root, Color color)
+    private static void BuildAvatar(SceneObject root, bool female)
     {
         root.ActiveSelf = false;
         root.Transform.Position = new Vector3(0f, 0f, -2f);
         var player = root.Add<Player>();
-        Visual(root, Primitives.Capsule(0.35f, 1.6f), color);
+        CharacterModels.Player(root, female);
         var hitBox = new SceneObject("Hit Box", root.Transform) { Layer = PlayerHitBoxLayer };
         var box = hitBox.Add<BoxCollider>();
         box.Size = new Vector3(0.7f, 1.6f, 0.7f);
@@ -109,27 +110,51 @@ public static class GameplayScene
         player.actionWheelRing = ring;
     }
 
+    // Above and behind the camp, looking down across the fire toward the monster's side of the forest.
+    private static Camera BuildCamera(Scene scene)
+    {
+        var obj = new SceneObject("Gameplay Camera", scene) { Tag = Camera.MainTag };
+        obj.Transform.Position = CameraPosition;
+        obj.Transform.LookAt(new Vector3(0f, 0.8f, 0.5f));
+        var camera = obj.Add<Camera>();
+        camera.FieldOfView = 45f;
+        var listener = obj.Add<AudioListener>();
+        obj.Add<AudioListenerReferencer>().audioListener = listener;
+        return camera;
+    }
+
     private static Campfire BuildCampfire(Scene scene)
     {
         var fire = new SceneObject("Campfire", scene);
-        Visual(fire, Primitives.Cylinder(0.6f, 0.3f), new Color(0.3f, 0.2f, 0.15f));
+        CampfireModel.Build(fire);
         var campfire = fire.Add<Campfire>();
-        var spot = new SceneObject("Spot Light", fire.Transform);
-        spot.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
-        spot.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        campfire.spotLight = spot.Add<Light>();
-        campfire.spotLight.Kind = LightKind.Spot;
-        var effect = new SceneObject("Fire Effect", fire.Transform);
-        campfire.trCampfireEffect = effect.Transform;
+        var light = fire.Transform.Find("Light")!.Owner.Get<Light>()!;
+        light.Intensity = 0f;
+        campfire.spotLight = light;
+        // The fire's point light: bright and wide when fed, a small red glow when it has burnt down.
+        campfire.iniIntensity = 16f;
+        campfire.iniRange = 15f;
+        campfire.minintensity = 5f;
+        campfire.minRange = 7f;
+        var flames = fire.Transform.Find("Flames")!;
+        campfire.trCampfireEffect = flames;
+        // Lit by the day's end, put out at dawn.
+        foreach (var particles in flames.Owner.FindAllInChildren<ParticleSystem>(true)) particles.PlayOnActivate = false;
         var tapTarget = new SceneObject("Tap Target", fire.Transform) { Layer = 16, ActiveSelf = false };
-        tapTarget.Add<SphereCollider>().IsTrigger = true;
+        var target = tapTarget.Add<SphereCollider>();
+        target.IsTrigger = true;
+        target.Radius = 1.1f;
         campfire.clickListener = tapTarget;
         return campfire;
     }
 
-    private static DayNightCycleController BuildDayNight(Scene scene, Campfire campfire)
+    private static DayNightCycleController BuildDayNight(Scene scene, Campfire campfire, Camera camera)
     {
-        var cycle = new SceneObject(nameof(DayNightCycleController), scene).Add<DayNightCycleController>();
+        var obj = new SceneObject(nameof(DayNightCycleController), scene);
+        var cycle = obj.Add<DayNightCycleController>();
+        // The sun from behind the camera's left by day; at night the same light is a moon, high on the right.
+        cycle.dayLightDayRotation = new Vector3(50f, -30f, 0f);
+        cycle.dayLightNightRotation = new Vector3(40f, 35f, 0f);
         var anchor = new SceneObject("Sun Anchor", scene);
         anchor.Transform.LocalEulerAngles = cycle.dayLightDayRotation;
         var sun = new SceneObject("Sun", anchor.Transform).Add<Light>();
@@ -138,14 +163,44 @@ public static class GameplayScene
         cycle.dayAmbientLight = sun;
         cycle.dayAmbientLightAnchor = anchor.Transform;
         cycle.campfire = campfire;
+        cycle.psCampfire = campfire.Transform.Find("Flames")!.Owner.Get<ParticleSystem>();
+        cycle.psCampfireSmoke = campfire.Transform.Find("Smoke")!.Owner.Get<ParticleSystem>();
+        cycle.psNightLights = BuildFireflies(scene);
+
+        var look = obj.Add<DayNightLighting>();
+        look.cycle = cycle;
+        look.lighting = new SceneObject("Lighting", scene).Add<SceneLighting>();
+        look.gameplayCamera = camera;
+        look.Apply();
         return cycle;
+    }
+
+    // Fireflies over the clearing, the night's sign that the camp is not alone.
+    private static ParticleSystem BuildFireflies(Scene scene)
+    {
+        var obj = new SceneObject("Night Lights", scene);
+        obj.Transform.Position = new Vector3(0f, 0.8f, 2f);
+        var flies = obj.Add<ParticleSystem>();
+        flies.Material = new Material("Firefly") { MainTexture = Texture.Radial(16, Color.White, Color.White.WithAlpha(0f), 0.7f, "Firefly"), Blend = BlendMode.Additive, Lit = false };
+        flies.PlayOnActivate = false;
+        flies.EmissionRate = 5f;
+        flies.MaxParticles = 60;
+        flies.LifetimeMin = 4f; flies.LifetimeMax = 7f;
+        flies.SpeedMin = 0.05f; flies.SpeedMax = 0.25f;
+        flies.SizeMin = 0.12f; flies.SizeMax = 0.2f;
+        flies.Spread = 90f;
+        flies.ShapeRadius = ClearingRadius;
+        flies.StartColor = new Color(0.85f, 1f, 0.45f, 0.95f);
+        flies.EndColor = new Color(0.5f, 0.9f, 0.3f, 0f);
+        return flies;
     }
 
     private static MonsterBehaviourController BuildMonster(Scene scene)
     {
         var monster = new SceneObject("Monster", scene);
-        monster.Transform.Position = new Vector3(0f, 0f, ClearingRadius + 4f);
-        Visual(monster, Primitives.Box(new Vector3(1.6f, 2.4f, 1.2f)), new Color(0.25f, 0.2f, 0.3f));
+        monster.Transform.Position = MonsterLair;
+        monster.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(-MonsterLair.X, -MonsterLair.Z) * 180f / MathF.PI, 0f);
+        CharacterModels.Monster(monster);
         var brain = monster.Add<MonsterBehaviourController>();
         brain.monsterAvatar = monster.Add<MonsterAvatarController>();
         return brain;
@@ -154,11 +209,14 @@ public static class GameplayScene
     private static Wizard BuildWizard(Scene scene)
     {
         var wizard = new SceneObject("Wizard", scene);
-        Visual(wizard, Primitives.Cone(0.5f, 1.8f), new Color(0.35f, 0.3f, 0.75f));
+        CharacterModels.Wizard(wizard);
+        wizard.Transform.LocalEulerAngles = new Vector3(0f, -115f, 0f);
         var day = new SceneObject("Wizard Day Spot", scene);
         day.Transform.Position = new Vector3(3.5f, 0f, 1.5f);
         var portal = new SceneObject("Wizard Portal", scene);
-        portal.Transform.Position = new Vector3(7f, 0f, 4f);
+        portal.Transform.Position = PortalPosition;
+        portal.Transform.LocalEulerAngles = new Vector3(0f, -140f, 0f);
+        CharacterModels.Portal(portal);
         wizard.Transform.Position = portal.Transform.Position;
         var component = wizard.Add<Wizard>();
         component.dayTimeWaypoint = day.Transform;
@@ -170,13 +228,19 @@ public static class GameplayScene
     private static SceneObject BuildExit(Scene scene)
     {
         var exit = new SceneObject("Next Level Exit", scene) { ActiveSelf = false };
-        exit.Transform.Position = new Vector3(0f, 0f, -7f);
+        exit.Transform.Position = ExitPosition;
+        exit.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(ExitPosition.X, ExitPosition.Z) * 180f / MathF.PI, 0f);
         var box = exit.Add<BoxCollider>();
         box.Size = new Vector3(3f, 2f, 1.5f);
         box.Center = new Vector3(0f, 1f, 0f);
         box.IsTrigger = true;
         exit.Add<LevelTransition>();
-        Visual(exit, Primitives.Box(new Vector3(3f, 0.05f, 1.5f)), new Color(0.9f, 0.8f, 0.3f));
+        var glow = new Material("Exit", new Color(1f, 0.85f, 0.35f, 0.55f)) { Emission = new Color(0.9f, 0.65f, 0.2f), Blend = BlendMode.Transparent, Lit = false };
+        var plate = new SceneObject("Glow", exit.Transform);
+        plate.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var renderer = plate.Add<MeshRenderer>();
+        renderer.Mesh = Primitives.Cylinder(1.3f, 0.04f, 20);
+        renderer.Material = glow;
         return exit;
     }
 
@@ -194,19 +258,5 @@ public static class GameplayScene
             generator.diamondsSpawnAreas.Add(box);
         }
         return generator;
-    }
-
-    private static SceneObject Solid(string name, Scene scene, Mesh mesh, Color color)
-    {
-        var obj = new SceneObject(name, scene);
-        Visual(obj, mesh, color);
-        return obj;
-    }
-
-    private static void Visual(SceneObject obj, Mesh mesh, Color color)
-    {
-        var renderer = obj.Add<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(obj.Name, color);
     }
 }
