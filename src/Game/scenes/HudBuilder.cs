@@ -18,6 +18,9 @@ internal static class HudBuilder
         var root = canvas.Transform;
         var hud = canvas.Owner.Add<HUDView>();
 
+        // A dim plate under the time of day keeps it readable over sunlit crowns and the night alike.
+        var plate = UiBuild.Image(root, "Time Plate", new Color(0.04f, 0.05f, 0.06f, 0.45f));
+        plate.Get<UiRect>()!.Place(Top, new Vector2(0, -52), new Vector2(200, 92));
         hud.textTimeName = Label(root, "Time Name", "DAY", Top, new Vector2(0, -30), 32);
         hud.textCountdown = Label(root, "Countdown", "", Top, new Vector2(0, -70), 24);
         hud.textScoreDelta = Label(root, "Score Delta", "", new Vector2(0f, 1f), new Vector2(140, -40), 24);
