@@ -2,8 +2,9 @@ using Dunmarrow.Engine;
 
 /// <summary>
 /// The overlay that holds an online level at time scale 0.01 while the master is missing or silent,
-/// a player watches an ad, or, during the change to the next level, a player is silent. Opening it
-/// needs the screen framework, which is not built yet; the hold flag is here.
+/// a player watches an ad, or, during the change to the next level, a player is silent. It opens and
+/// closes through the screen framework; its own per-frame check of the reasons, the time scale and the
+/// hold flag's upkeep are not built yet.
 /// </summary>
 public class MasterClientPausedPopup : MenuScreen
 {

@@ -12,6 +12,12 @@ public static class AudioPlacement
     /// <summary>Real seconds of each half of a music change (the old piece out, the new one in).</summary>
     public const float DefaultMusicChangeFadeTime = 1.5f;
 
+    /// <summary>
+    /// Distance from the listener (the gameplay camera, about 28 units above and behind the camp) at
+    /// which level sounds have faded out: far enough that the monster's steps carry from its spot.
+    /// </summary>
+    public const float AudibleDistance = 35f;
+
     public static AudioController Place(Scene scene, int maxSources = DefaultMaxSources, float musicChangeFadeTime = DefaultMusicChangeFadeTime)
     {
         var assets = scene.Runtime.Assets;
@@ -36,6 +42,7 @@ public static class AudioPlacement
         controller.sfxVolumeKey = AudioEventCatalog.SfxVolumeParameter;
         controller.sfxMaxSources = maxSources;
         controller.musicChangeFadeTime = musicChangeFadeTime;
+        controller.gameplayAudibleSoundMaxDistance = AudibleDistance;
         return controller;
     }
 }
