@@ -46,10 +46,11 @@ public class SourceTests
 
     [Theory]
     [InlineData(0f, 1f)]
-    [InlineData(10f, 0.5f)]
-    [InlineData(30f, 0f)]
-    public void A_distance_attenuated_source_falls_to_silence_twenty_units_from_the_listener(float distance, float volume)
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.5f, 0f)]
+    public void A_distance_attenuated_source_falls_to_silence_at_the_audible_distance(float fractionOfAudible, float volume)
     {
+        float distance = fractionOfAudible * AudioPlacement.AudibleDistance;
         using var game = AudioRig.Start(more: runtime => runtime.Assets.Add(AudioController.SfxPath + "Far",
             () => new AudioEvent("Far", new[] { AudioRig.Clip("far", 2f) }, loop: true, lerpSoundOnDistance: true)));
         var ears = new SceneObject("Ears");
