@@ -26,8 +26,11 @@ internal sealed class OnlineRoom : IDisposable
         public object? NetworkObject => null;
     }
 
-    /// <summary>Opens the level with every member loaded and steps until the first day runs.</summary>
-    public OnlineRoom(int localAt = 0, int masterAt = 0)
+    /// <summary>
+    /// Opens the level with every member loaded and steps until the first day runs;
+    /// <paramref name="whileOthersLoad"/> runs once this device has loaded and the others have not.
+    /// </summary>
+    public OnlineRoom(int localAt = 0, int masterAt = 0, Action<LevelHarness>? whileOthersLoad = null)
     {
         H = new LevelHarness(multiplayer: true);
         var network = H.Network;
@@ -44,6 +47,7 @@ internal sealed class OnlineRoom : IDisposable
         Local = Players[localAt];
         H.Runtime.LoadScene(SceneCatalog.Gameplay);
         H.Game.Step(3);
+        whileOthersLoad?.Invoke(H);
         foreach (var p in Players.Where(p => !ReferenceEquals(p, Local))) p.SetLoadedLevel(true, false);
         H.Game.StepUntil(() => H.State is PlayDayState, 10, "the first day");
     }
