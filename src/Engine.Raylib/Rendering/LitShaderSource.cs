@@ -42,7 +42,7 @@ internal static class LitShaderSource
         uniform vec4 colDiffuse;
         uniform float useTexture;
         uniform vec3 ambient;
-        uniform vec3 sunDirection;
+        uniform vec3 sunDirection; // towards the sun
         uniform vec3 sunColor;
         uniform int lightCount;
         uniform vec4 lightPosition[4];
@@ -65,18 +65,18 @@ internal static class LitShaderSource
             return c * ca + cross(k, c) * sin(a) + k * dot(k, c) * (1.0 - ca);
         }
 
-        // One point or spot light: position and range, colour and spot flag, direction and cone cosine.
+        // One point or spot light: position and 1/range, colour and spot flag, direction and cone cosine.
+        // One inverse square root gives the distance and the direction both; no divisions.
         vec3 pointLight(vec4 position, vec4 color, vec4 direction, vec3 n)
         {
             vec3 toLight = position.xyz - fragPosition;
-            float d = length(toLight);
-            vec3 l = toLight / max(d, 0.0001);
-            float fall = clamp(1.0 - d / position.w, 0.0, 1.0);
+            float d2 = max(dot(toLight, toLight), 1e-8);
+            float inv = inversesqrt(d2);
+            float fall = clamp(1.0 - d2 * inv * position.w, 0.0, 1.0);
             fall *= fall;
-            float wrap = max(dot(n, l) * 0.7 + 0.3, 0.0);
-            float cone = 1.0;
-            if (color.w > 0.5) cone = smoothstep(direction.w, direction.w + 0.15, dot(-l, direction.xyz));
-            return color.rgb * (fall * wrap * cone);
+            float wrap = max(dot(n, toLight) * (inv * 0.7) + 0.3, 0.0);
+            if (color.w > 0.5) fall *= smoothstep(direction.w, direction.w + 0.15, -dot(toLight, direction.xyz) * inv);
+            return color.rgb * (fall * wrap);
         }
 
         void main()
@@ -89,7 +89,7 @@ internal static class LitShaderSource
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+                vec3 light = ambient + sunColor * max(dot(n, sunDirection), 0.0);
                 // Unrolled with constant indices: the software rasteriser turns a uniform array read
                 // at a loop index into a gather per pixel, and constant reads into one broadcast.
                 if (lightCount > 0) light += pointLight(lightPosition[0], lightColor[0], lightDirection[0], n);
@@ -97,8 +97,8 @@ internal static class LitShaderSource
                 if (lightCount > 2) light += pointLight(lightPosition[2], lightColor[2], lightDirection[2], n);
                 if (lightCount > 3) light += pointLight(lightPosition[3], lightColor[3], lightDirection[3], n);
                 color = base.rgb * light + emission;
-                float fogAmount = fogRange.z > 0.5 ? clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
-                color = mix(color, fogColor, fogAmount);
+                // fogRange: start, 1/(end - start), on.
+                if (fogRange.z > 0.5) color = mix(color, fogColor, clamp((length(fragPosition - viewPosition) - fogRange.x) * fogRange.y, 0.0, 1.0));
             }
             else color += emission;
             if (blackTint.a > 0.0) color = mix(color, blackTint.rgb, blackTint.a);
