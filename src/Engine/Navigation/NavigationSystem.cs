@@ -109,11 +109,7 @@ public sealed class NavigationSystem : IRuntimeSystem
     {
         if (o.Slot < 0) return;
         Lift(o);
-        int last = obstacles.Count - 1;
-        var moved = obstacles[last];
-        obstacles[o.Slot] = moved;
-        moved.Slot = o.Slot;
-        obstacles.RemoveAt(last);
+        obstacles.SwapRemoveAt(o.Slot).Slot = o.Slot;
         o.Slot = -1;
     }
 

@@ -96,11 +96,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     internal void Unregister(Collider c)
     {
         if (c.Slot < 0 || c.World != this) return;
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[c.Slot] = moved;
-        moved.Slot = c.Slot;
-        colliders.RemoveAt(last);
+        colliders.SwapRemoveAt(c.Slot).Slot = c.Slot;
         c.Slot = -1;
         c.Epoch++;
         AttachToBody(c, null);
@@ -121,11 +117,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     internal void UnregisterBody(PhysicsBody b)
     {
         if (b.Slot < 0 || b.World != this) return;
-        int last = bodies.Count - 1;
-        var moved = bodies[last];
-        bodies[b.Slot] = moved;
-        moved.Slot = b.Slot;
-        bodies.RemoveAt(last);
+        bodies.SwapRemoveAt(b.Slot).Slot = b.Slot;
         b.Slot = -1;
         foreach (var c in b.Colliders.ToArray()) AttachToBody(c, FindBody(c));
     }
