@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LinqTools;
 
 public static partial class Enumerable
@@ -91,43 +93,28 @@ public static partial class Enumerable
     }
 
     /// <summary>The smallest selected value; int.MaxValue when empty.</summary>
-    public static int Min<T>(IEnumerable<T> source, Func<T, int> selector)
-    {
-        int min = int.MaxValue;
-        foreach (var item in source) min = Math.Min(min, selector(item));
-        return min;
-    }
+    public static int Min<T>(IEnumerable<T> source, Func<T, int> selector) => Extreme(source, selector, int.MaxValue, largest: false);
 
     /// <summary>The smallest selected value; positive infinity when empty.</summary>
-    public static float Min<T>(IEnumerable<T> source, Func<T, float> selector)
-    {
-        float min = float.PositiveInfinity;
-        foreach (var item in source)
-        {
-            float v = selector(item);
-            if (v < min) min = v;
-        }
-        return min;
-    }
+    public static float Min<T>(IEnumerable<T> source, Func<T, float> selector) => Extreme(source, selector, float.PositiveInfinity, largest: false);
 
     /// <summary>The largest selected value; int.MinValue when empty.</summary>
-    public static int Max<T>(IEnumerable<T> source, Func<T, int> selector)
-    {
-        int max = int.MinValue;
-        foreach (var item in source) max = Math.Max(max, selector(item));
-        return max;
-    }
+    public static int Max<T>(IEnumerable<T> source, Func<T, int> selector) => Extreme(source, selector, int.MinValue, largest: true);
 
     /// <summary>The largest selected value; the lowest finite float when empty.</summary>
-    public static float Max<T>(IEnumerable<T> source, Func<T, float> selector)
+    public static float Max<T>(IEnumerable<T> source, Func<T, float> selector) => Extreme(source, selector, float.MinValue, largest: true);
+
+    // A selected value replaces the best so far only when strictly beyond it, so a NaN never wins.
+    private static TValue Extreme<T, TValue>(IEnumerable<T> source, Func<T, TValue> selector, TValue empty, bool largest)
+        where TValue : IComparisonOperators<TValue, TValue, bool>
     {
-        float max = float.MinValue;
+        var best = empty;
         foreach (var item in source)
         {
-            float v = selector(item);
-            if (v > max) max = v;
+            var v = selector(item);
+            if (largest ? v > best : v < best) best = v;
         }
-        return max;
+        return best;
     }
 
     public static int Min(IEnumerable<int> source) => Min(source, v => v);
