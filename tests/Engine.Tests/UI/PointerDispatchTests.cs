@@ -7,18 +7,22 @@ namespace Dunmarrow.Engine.Tests.UI;
 
 public class PointerDispatchTests
 {
+    // A counting button "Beneath" under "Popup", a full-screen group dimmed by a cover; answers the popup.
+    private static Transform DimmedPopupOverAButton(UiCanvas c, List<string> clicks)
+    {
+        UiFixture.CountingButton(c.Transform, "Beneath", Vector2.Zero, clicks);
+        var popup = UiBuild.Element(c.Transform, "Popup").Stretch();
+        popup.Owner.Add<UiGroup>();
+        UiFixture.Cover(popup.Transform, "Dim", new Color(0, 0, 0, 0.5f));
+        return popup.Transform;
+    }
+
     [Fact]
     public void A_tap_reaches_the_topmost_live_button_once_and_a_group_that_blocks_keeps_it_from_the_one_beneath()
     {
         var clicks = new List<string>();
         using var game = UiFixture.Start(c =>
-        {
-            UiFixture.CountingButton(c.Transform, "Beneath", Vector2.Zero, clicks);
-            var popup = UiBuild.Element(c.Transform, "Popup").Stretch();
-            popup.Owner.Add<UiGroup>();
-            UiFixture.Cover(popup.Transform, "Dim", new Color(0, 0, 0, 0.5f));
-            UiFixture.CountingButton(popup.Transform, "OnTop", new Vector2(0, 200), clicks);
-        });
+            UiFixture.CountingButton(DimmedPopupOverAButton(c, clicks), "OnTop", new Vector2(0, 200), clicks));
 
         game.Tap(UiFixture.Centre);
         Assert.Empty(clicks); // the dimmed background swallows the tap meant for the button beneath
@@ -30,13 +34,7 @@ public class PointerDispatchTests
     public void A_group_that_stops_blocking_lets_taps_through_to_what_lies_beneath()
     {
         var clicks = new List<string>();
-        using var game = UiFixture.Start(c =>
-        {
-            UiFixture.CountingButton(c.Transform, "Beneath", Vector2.Zero, clicks);
-            var popup = UiBuild.Element(c.Transform, "Popup").Stretch();
-            popup.Owner.Add<UiGroup>();
-            UiFixture.Cover(popup.Transform, "Dim", new Color(0, 0, 0, 0.5f));
-        });
+        using var game = UiFixture.Start(c => DimmedPopupOverAButton(c, clicks));
         var group = game.Find<UiGroup>("Popup");
         group.BlocksPointer = false; // a closing screen fades out without catching taps
         group.Interactable = false;
