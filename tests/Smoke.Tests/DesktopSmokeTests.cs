@@ -12,8 +12,8 @@ public class DesktopSmokeTests
     public void Headless_run_reports_the_scene_after_the_frames()
     {
         var data = Directory.CreateTempSubdirectory().FullName;
-        var (code, output) = Run("dotnet", $"\"{GameDll}\" --headless --frames 120 --data \"{data}\"");
-        Assert.True(code == 0, output);
+        var (code, output, errors) = RunSplit("dotnet", $"\"{GameDll}\" --headless --frames 120 --data \"{data}\"");
+        Assert.True(code == 0, output + errors);
         var last = output.TrimEnd().Split('\n')[^1].Trim();
         Assert.Matches(@"^scene \w+ after 120 frames$", last);
         Directory.Delete(data, true);
@@ -47,6 +47,12 @@ public class DesktopSmokeTests
 
     private static (int Code, string Output) Run(string file, string args)
     {
+        var (code, output, errors) = RunSplit(file, args);
+        return (code, output + errors);
+    }
+
+    private static (int Code, string Output, string Errors) RunSplit(string file, string args)
+    {
         var psi = new ProcessStartInfo(file, args)
         {
             RedirectStandardOutput = true,
@@ -59,8 +65,8 @@ public class DesktopSmokeTests
         if (!p.WaitForExit(120_000))
         {
             p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+            return (-1, "timed out\n" + stdout.Result, stderr.Result);
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 }

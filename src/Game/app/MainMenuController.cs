@@ -1,16 +1,30 @@
+using Core.Audio;
 using Dunmarrow.Engine;
 using TavrinGames.Core;
 
 /// <summary>
 /// The controller of "MainMenu". Runs before everything else in its scene so that, opened without
 /// the application controller, it sends the game through "Bootstrap" before anything of the menu runs.
+/// When the menu starts it puts on the menu music and makes sure a single-player profile is current.
 /// </summary>
 [RunOrder(-190000)]
 public class MainMenuController : MonoSingleton<MainMenuController>
 {
+    public const string MusicName = "MenuTheme";
+
     protected override void Wake()
     {
         if (!ApplicationController.EnsureBootstrapped()) return;
         base.Wake();
+    }
+
+    protected override void Begin()
+    {
+        // Sent on to "Bootstrap": this menu is being replaced and must not start anything.
+        if (ApplicationController.Instance == null) return;
+        AudioController.Instance?.PlayMusic(MusicName, -1f);
+        // A profile kept from an earlier visit (back from a level) stays as it is.
+        if (ProfileData.Current == null)
+            (ProfileData.LoadProfileData(false) ?? ProfileData.CreateDefault(false)).Init();
     }
 }

@@ -30,11 +30,7 @@ public static class SceneCatalog
         AudioPlacement.Place(scene);
     }
 
-    private static void BuildMainMenu(Scene scene)
-    {
-        new SceneObject(nameof(MainMenuController), scene).Add<MainMenuController>();
-        CommonScreens.Place(scene);
-    }
+    private static void BuildMainMenu(Scene scene) => MainMenuScene.Build(scene);
 
     private static void BuildDevelopment(Scene scene)
     {

@@ -9,7 +9,8 @@ namespace Dunmarrow.Game.Tests.App;
 
 public class StartupTests
 {
-    private static TestGame NewGame() => new(DunmarrowGame.Configure);
+    // The menu looks for a saved profile; on a first run the store reports the missing file.
+    private static TestGame NewGame() => new TestGame(DunmarrowGame.Configure).ExpectError("File does not exists. ");
 
     private static SceneObject Root(TestGame game) =>
         Assert.Single(game.Runtime.AllObjects(), o => o.Name == MonoSingleton.TG_NAME);

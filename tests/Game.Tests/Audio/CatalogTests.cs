@@ -42,6 +42,8 @@ public class CatalogTests
     public void The_start_scene_holds_the_kept_audio_singletons_and_music_plays_through_them()
     {
         using var game = new TestGame(DunmarrowGame.Configure);
+        // The menu looks for a saved profile; on a first run the store reports the missing file.
+        game.ExpectError("File does not exists. ");
         game.Load(DunmarrowGame.FirstScene).Step(2);
         var audio = AudioController.Instance!;
         Assert.NotNull(audio);

@@ -38,8 +38,10 @@ public class LevelFaultTests
         var kept = ProfileData.LoadProfileData(true)!;
         Assert.Equal(1, kept.characterIndex);
         Assert.Equal(SkinType.Pink, kept.characterSkinType);
-        Assert.Null(ProfileData.Current);
         Assert.Equal(SceneCatalog.MainMenu, h.Runtime.ActiveScene.Name);
+        // Back in the menu the saved single-player game is current again, not the online one.
+        Assert.False(ProfileData.Current!.isForMultiplayer);
+        Assert.Equal((0, 1234), (ProfileData.Current.characterIndex, ProfileData.Current.score));
     }
 
     [Fact]

@@ -12,6 +12,8 @@ public class LevelFlowTests
     public void Opening_the_level_first_goes_through_Bootstrap_without_starting_a_level()
     {
         using var game = new TestGame(DunmarrowGame.Configure);
+        // The menu looks for a saved profile; on a first run the store reports the missing file.
+        game.ExpectError("File does not exists. ");
         game.Load(SceneCatalog.Gameplay);
 
         Assert.Equal(SceneCatalog.Bootstrap, game.Runtime.ActiveScene.Name);

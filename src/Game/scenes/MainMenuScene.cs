@@ -1,0 +1,174 @@
+using System.Numerics;
+using Core.Audio;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Audio;
+using Dunmarrow.Engine.Rendering;
+using Dunmarrow.Engine.UI;
+using Dunmarrow.Game.Models;
+
+namespace Dunmarrow.Game.Scenes;
+
+/// <summary>
+/// The menu scene "MainMenu": a quiet camp at nightfall behind the title, the wizard keeping watch by
+/// the fire, the way into a level and out of the game, and the version in a corner.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string CanvasName = "Main Menu";
+    public const string PlayButtonName = "Play Button";
+    public const string QuitButtonName = "Quit Button";
+    public const string VersionLabelName = "Version";
+
+    // Low and close, with the fire right of centre so the title and buttons have the dark left side.
+    public static readonly Vector3 CameraPosition = new(-1.6f, 1.9f, -6.2f);
+    public static readonly Vector3 CameraTarget = new(-2.2f, 1.1f, 0.6f);
+
+    private const float ClearingRadius = 5.5f;
+    private static readonly Color Dusk = new(0.045f, 0.04f, 0.09f);
+    private static readonly Color Ember = new(0.86f, 0.42f, 0.14f);
+    private static readonly Color Ash = new(0.2f, 0.17f, 0.16f);
+    private static readonly Color Parchment = new(1f, 0.9f, 0.72f);
+
+    public static void Build(Scene scene)
+    {
+        new SceneObject(nameof(MainMenuController), scene).Add<MainMenuController>();
+        BuildBackdrop(scene);
+        BuildMenu(scene);
+        CommonScreens.Place(scene);
+    }
+
+    private static void BuildBackdrop(Scene scene)
+    {
+        var lighting = new SceneObject("Lighting", scene).Add<SceneLighting>();
+        lighting.Ambient = new Color(0.08f, 0.08f, 0.15f);
+        lighting.Fog = true;
+        lighting.FogColor = Dusk;
+        lighting.FogStart = 9f;
+        lighting.FogEnd = 24f;
+
+        var eye = new SceneObject("Menu Camera", scene) { Tag = Camera.MainTag };
+        eye.Transform.Position = CameraPosition;
+        eye.Transform.LookAt(CameraTarget);
+        var camera = eye.Add<Camera>();
+        camera.FieldOfView = 50f;
+        camera.ClearColor = Dusk;
+        var listener = eye.Add<AudioListener>();
+        eye.Add<AudioListenerReferencer>().audioListener = listener;
+
+        // The last of the dusk from the far side, cold and low, so the trees stand out against it.
+        var anchor = new SceneObject("Moon Anchor", scene);
+        anchor.Transform.LocalEulerAngles = new Vector3(25f, 200f, 0f);
+        var moon = new SceneObject("Moon", scene, anchor.Transform).Add<Light>();
+        moon.Kind = LightKind.Directional;
+        moon.Color = new Color(0.55f, 0.62f, 1f);
+        moon.Intensity = 0.35f;
+
+        CampScenery.BuildGround(scene, ClearingRadius, new Vector3(4f, 0f, -4f));
+
+        var fire = new SceneObject("Campfire", scene);
+        CampfireModel.Build(fire);
+        var light = fire.Transform.Find("Light")!.Owner.Get<Light>()!;
+        light.Intensity = 14f;
+        light.Range = 11f;
+
+        var wizard = new SceneObject("Wizard", scene);
+        CharacterModels.Wizard(wizard);
+        wizard.Transform.Position = new Vector3(1.7f, 0f, 1.1f);
+        wizard.Transform.LocalEulerAngles = new Vector3(0f, -125f, 0f);
+
+        Prop(scene, "Log Seat", CampModels.Log, new Vector3(-1.6f, 0f, 0.9f), 70f);
+        Prop(scene, "Back Log", CampModels.Log, new Vector3(-0.9f, 0f, 2.7f), 30f);
+
+        BuildTrees(scene);
+    }
+
+    // A ring of trees behind the camp, open toward the camera; one merged batch, since nothing here moves.
+    private static void BuildTrees(Scene scene)
+    {
+        var random = new Random(CampScenery.ForestSeed + 7);
+        var parent = new SceneObject("Trees", scene);
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < 34; i++)
+        {
+            float a = MathF.PI * (-0.15f + 1.3f * i / 33f) + Between(random, -0.08f, 0.08f);
+            float d = ClearingRadius + 1.5f + Between(random, 0f, 7f) + (i % 3) * 1.2f;
+            var tree = new SceneObject($"Tree {i + 1}", scene, parent.Transform);
+            CampModels.Tree(tree, random.Next(3));
+            tree.Transform.Position = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d + 0.5f);
+            tree.Transform.LocalEulerAngles = new Vector3(0f, Between(random, 0f, 360f), 0f);
+            float scale = Between(random, 0.9f, 1.25f);
+            tree.Transform.LocalScale = new Vector3(scale, scale * Between(random, 0.95f, 1.2f), scale);
+            renderers.AddRange(tree.FindAllInChildren<MeshRenderer>(false));
+        }
+        StaticBatch.Combine(scene, renderers);
+    }
+
+    private static void BuildMenu(Scene scene)
+    {
+        var canvas = UiBuild.Canvas(CanvasName);
+        var root = canvas.Transform;
+        var left = new Vector2(0f, 0.5f);
+
+        // A shade over the left of the picture, fading out toward the fire, keeps the letters readable.
+        const int bands = 24;
+        for (int i = 0; i < bands; i++)
+        {
+            var band = UiBuild.Image(root, $"Shade {i + 1}", new Color(0.01f, 0.01f, 0.03f, 0.05f));
+            band.Area.AnchorMin = Vector2.Zero;
+            band.Area.AnchorMax = new Vector2(0.3f + 0.3f * i / (bands - 1), 1f);
+            band.Area.Pivot = left;
+            band.Area.SizeDelta = Vector2.Zero;
+            band.Area.AnchoredPosition = Vector2.Zero;
+            band.RaycastTarget = false;
+        }
+
+        var title = UiBuild.Label(root, "Title", "DUNMARROW", 92, BoxAlignment.Left);
+        title.Style = FontStyle.Bold;
+        title.Color = Parchment;
+        title.Area.Place(left, new Vector2(80, 170), new Vector2(760, 120));
+        var glow = title.Owner.Add<UiShadow>();
+        glow.EffectColor = Ember.WithAlpha(0.6f);
+        glow.Distance = new Vector2(3, -3);
+
+        var tagline = UiBuild.Label(root, "Tagline", "Survive the night around the fire", 28, BoxAlignment.Left);
+        tagline.Style = FontStyle.Italic;
+        tagline.Color = new Color(0.85f, 0.78f, 0.68f);
+        tagline.Area.Place(left, new Vector2(86, 95), new Vector2(600, 40));
+
+        var rule = UiBuild.Image(root, "Rule", Ember.WithAlpha(0.8f));
+        rule.Area.Place(left, new Vector2(86, 62), new Vector2(260, 3));
+
+        var play = MenuButton(root, PlayButtonName, "PLAY", Ember, () => ApplicationController.Instance?.StraightToPlay());
+        play.Area.Place(left, new Vector2(86, -30), new Vector2(300, 70));
+        var quit = MenuButton(root, QuitButtonName, "QUIT", Ash, () => scene.Runtime.App.Quit());
+        quit.Area.Place(left, new Vector2(86, -120), new Vector2(300, 60));
+
+        var version = UiBuild.Label(root, VersionLabelName, "v" + ApplicationController.GAME_VERSION_NUMBER, 20, BoxAlignment.Right);
+        version.Color = new Color(0.75f, 0.72f, 0.68f, 0.8f);
+        version.Area.Place(new Vector2(1f, 0f), new Vector2(-24, 18), new Vector2(200, 30));
+    }
+
+    private static UiButton MenuButton(Transform parent, string name, string text, Color color, Action onClick)
+    {
+        var button = UiBuild.Button(parent, name, text, onClick, color);
+        var image = (UiImage)button.Visual!;
+        image.Sprite = UiShapes.RoundedPanel;
+        image.Kind = ImageKind.Sliced;
+        button.Colors = new ControlColors(new Color(0.88f, 0.88f, 0.88f), Color.White, new Color(0.7f, 0.7f, 0.7f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
+        var label = button.Owner.FindInChildren<UiLabel>(false)!;
+        label.FontSize = 30;
+        label.Style = FontStyle.Bold;
+        label.Color = Parchment;
+        return button;
+    }
+
+    private static void Prop(Scene scene, string name, Action<SceneObject> build, Vector3 at, float yaw)
+    {
+        var obj = new SceneObject(name, scene);
+        build(obj);
+        obj.Transform.Position = at;
+        obj.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+    }
+
+    private static float Between(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+}
