@@ -22,6 +22,9 @@ public sealed partial class Runtime : IDisposable
     private readonly List<IRuntimeSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
 
+    /// <summary>Values of <see cref="RuntimeLocal{T}"/> slots for this runtime.</summary>
+    internal Dictionary<object, object?> Locals { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Creates a runtime on <paramref name="host"/> and makes it current on this thread.</summary>
     public Runtime(IHost host, SceneRegistry? scenes = null)
     {

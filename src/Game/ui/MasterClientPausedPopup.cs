@@ -15,8 +15,14 @@ public class MasterClientPausedPopup : MenuScreen
         InactivePlayers = 2,
     }
 
-    /// <summary>The overlay holds the game now. One per game thread: each game runs on its own.</summary>
-    [ThreadStatic] public static bool IsPaused;
+    private static readonly RuntimeLocal<bool> isPaused = new();
+
+    /// <summary>The overlay holds the game now; one flag per game.</summary>
+    public static bool IsPaused
+    {
+        get => isPaused.Value;
+        set => isPaused.Value = value;
+    }
 
     public PauseReason pauseReason;
 

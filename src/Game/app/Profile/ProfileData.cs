@@ -18,17 +18,39 @@ public partial class ProfileData
     private const string MultiplayerFileName = "profile_multiplayer";
     private const string Extension = "txt";
 
+    // The statics live per game (per runtime), so a game never sees another game's profile.
+    private static readonly RuntimeLocal<ProfileData?> current = new();
+    private static readonly RuntimeLocal<bool> pickNextGroundSlot = new();
+    private static readonly RuntimeLocal<bool> allowGodModeOnMPSlot = new();
+    private static readonly RuntimeLocal<int> levelSeedSlot = new();
+
     /// <summary>The current profile; null until the menu loads or creates one.</summary>
-    [ThreadStatic] public static ProfileData? _current;
+    public static ProfileData? _current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     /// <summary>The level generator must pick a new ground instead of reusing the profile's.</summary>
-    [ThreadStatic] public static bool pickNextGround;
+    public static bool pickNextGround
+    {
+        get => pickNextGroundSlot.Value;
+        set => pickNextGroundSlot.Value = value;
+    }
 
     /// <summary>God mode also applies online; nothing sets it.</summary>
-    [ThreadStatic] public static bool AllowGodModeOnMP;
+    public static bool AllowGodModeOnMP
+    {
+        get => allowGodModeOnMPSlot.Value;
+        set => allowGodModeOnMPSlot.Value = value;
+    }
 
     /// <summary>The online level seed, stored when the start or next-level event arrives.</summary>
-    [ThreadStatic] public static int LevelSeed;
+    public static int LevelSeed
+    {
+        get => levelSeedSlot.Value;
+        set => levelSeedSlot.Value = value;
+    }
 
     /// <summary>-1 until a character is chosen; 0 is the male character, anything else the female.</summary>
     public int characterIndex = -1;
