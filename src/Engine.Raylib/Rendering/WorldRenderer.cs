@@ -85,8 +85,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
             fbHeight = worldBuffer.Texture.Height;
             pixelScale = (float)fbWidth / width;
         }
-        cameraOrder.Clear();
-        cameraOrder.AddRange(world.CamerasInDrawOrder());
+        world.CamerasInDrawOrder(cameraOrder);
         foreach (var camera in cameraOrder)
         {
             if (!camera.IsActiveAndEnabled) continue;

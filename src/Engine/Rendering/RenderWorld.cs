@@ -36,8 +36,20 @@ public sealed class RenderWorld : IRuntimeSystem
         }
     }
 
-    /// <summary>Cameras drawing to the screen or a target, lowest <see cref="Camera.Depth"/> first.</summary>
-    public IEnumerable<Camera> CamerasInDrawOrder() => cameras.OrderBy(c => c.Depth);
+    /// <summary>
+    /// Fills <paramref name="into"/> with the cameras, lowest <see cref="Camera.Depth"/> first; cameras of
+    /// equal depth keep the order they were activated in. Called every frame, so it allocates nothing.
+    /// </summary>
+    public void CamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in cameras)
+        {
+            int i = into.Count;
+            while (i > 0 && into[i - 1].Depth > c.Depth) i--;
+            into.Insert(i, c);
+        }
+    }
 
     /// <summary>The scene's ambient light and fog (defaults when the scene has none).</summary>
     public SceneLighting? Lighting { get; private set; }
