@@ -96,6 +96,20 @@ public partial class NetworkManager : Behaviour
 
     public List<NetworkPlayer> AllActivePlayers => activePlayers;
 
+    /// <summary>Counts the connected players and, among them, those that pass <paramref name="test"/>; allocates nothing.</summary>
+    public int CountConnected(Func<NetworkPlayer, bool> test, out int connected)
+    {
+        connected = 0;
+        int passing = 0;
+        foreach (var p in activePlayers)
+        {
+            if (p.IsDisconnected) continue;
+            connected++;
+            if (test(p)) passing++;
+        }
+        return passing;
+    }
+
     public List<NetworkPlayer> OtherActivePlayers => activePlayers.Where(p => !ReferenceEquals(p, LocalPlayer)).ToList();
 
     /// <summary>This device's own player, or null (logged) when there is none.</summary>

@@ -34,7 +34,8 @@ public class InitializeLevelState : StateCommand<GameplayController>
     {
         if (!waitingForPlayers) return;
         // A player who left is not waited for; with nobody connected the level starts at once.
-        if (NetworkManager.Instance.activePlayers.Where(p => !p.IsDisconnected).All(p => p.IsLoadedLevel))
+        int loaded = NetworkManager.Instance.CountConnected(static p => p.IsLoadedLevel, out int connected);
+        if (loaded == connected)
         {
             ELog.Info("NET::All loaded");
             waitingForPlayers = false;

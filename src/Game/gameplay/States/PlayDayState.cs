@@ -109,6 +109,10 @@ public class PlayDayState : StateCommand<GameplayController>
         UpdateDayTimer(controller, network);
     }
 
+    // What the vote and countdown texts show now, so they are rebuilt only when a figure changes.
+    private (int Count, int Of) shownVote = (-1, -1);
+    private double shownCountdown = double.NaN;
+
     private static void ClearTransitionTexts(GameplayController controller)
     {
         controller.hudView?.textReadyForNextLevelPlayersCount?.Text = "";
@@ -117,10 +121,13 @@ public class PlayDayState : StateCommand<GameplayController>
 
     private void UpdateReadyVote(GameplayController controller, NetworkManager network)
     {
-        var connected = network.activePlayers.Where(p => !p.IsDisconnected).ToList();
-        int ready = connected.Count(p => p.IsReadyForNextLevel);
-        controller.hudView?.textReadyForNextLevelPlayersCount?.Text = ready + "/" + connected.Count;
-        if (ready == connected.Count && network.IsMasterClient)
+        int ready = network.CountConnected(static p => p.IsReadyForNextLevel, out int connected);
+        if (shownVote != (ready, connected))
+        {
+            shownVote = (ready, connected);
+            controller.hudView?.textReadyForNextLevelPlayersCount?.Text = ready + "/" + connected;
+        }
+        if (ready == connected && network.IsMasterClient)
         {
             network.LocalPlayer?.SetReadyForNextLevel(false, false);
             network.Send_NextLevel();
@@ -130,24 +137,32 @@ public class PlayDayState : StateCommand<GameplayController>
         }
         double elapsed = Now() - nextLevelTimerTimestamp;
         double left = Math.Ceiling(nextLevelTime - Math.Clamp(elapsed / nextLevelTime, 0.0, 1.0) * nextLevelTime);
-        controller.hudView?.textNextLevelCountdown?.Text = left.ToString("0", CultureInfo.InvariantCulture);
+        if (left != shownCountdown)
+        {
+            shownCountdown = left;
+            controller.hudView?.textNextLevelCountdown?.Text = left.ToString("0", CultureInfo.InvariantCulture);
+        }
         var local = network.LocalPlayer;
         if (elapsed >= nextLevelTime && local != null && !local.IsReadyForNextLevel) controller.SetForNextLevel();
     }
 
     // True when the vote ended the day.
-    private static bool UpdateSkipVote(GameplayController controller, NetworkManager network)
+    private bool UpdateSkipVote(GameplayController controller, NetworkManager network)
     {
         var hud = controller.hudView;
         if (network.OfflineMode)
         {
             hud?.textSkippedPlayersCount?.Text = "";
+            shownVote = (-1, -1);
             return false;
         }
-        var connected = network.activePlayers.Where(p => !p.IsDisconnected).ToList();
-        int skipping = connected.Count(p => p.IsSkippingDay);
-        hud?.textSkippedPlayersCount?.Text = skipping + "/" + connected.Count;
-        if (skipping != connected.Count || !network.IsMasterClient) return false;
+        int skipping = network.CountConnected(static p => p.IsSkippingDay, out int connected);
+        if (shownVote != (skipping, connected))
+        {
+            shownVote = (skipping, connected);
+            hud?.textSkippedPlayersCount?.Text = skipping + "/" + connected;
+        }
+        if (skipping != connected || !network.IsMasterClient) return false;
         network.LocalPlayer?.SetSkippingDay(false, false);
         controller.SkipDayTime();
         return true;
