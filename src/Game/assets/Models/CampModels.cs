@@ -23,18 +23,18 @@ public static class CampModels
         switch (kind % 3)
         {
             case 0:
-                b.Add(Tube, new Vector3(0, 0.9f, 0), Bark, new Vector3(0.35f, 1.8f, 0.35f));
-                b.Add(Ball, new Vector3(0, 2.3f, 0), Leaf, new Vector3(2.0f, 1.7f, 2.0f));
-                b.Add(Ball, new Vector3(0.5f, 2.9f, 0.2f), LeafDark, new Vector3(1.2f, 1.0f, 1.2f));
+                b.Add(TreeShapes.Trunk, new Vector3(0, 0.9f, 0), Bark, new Vector3(0.35f, 1.8f, 0.35f));
+                b.Add(TreeShapes.Crown, new Vector3(0, 2.3f, 0), Leaf, new Vector3(2.0f, 1.7f, 2.0f));
+                b.Add(TreeShapes.Cap, new Vector3(0.5f, 2.9f, 0.2f), LeafDark, new Vector3(1.2f, 1.0f, 1.2f));
                 break;
             case 1:
-                b.Add(Tube, new Vector3(0, 0.6f, 0), Bark, new Vector3(0.3f, 1.2f, 0.3f));
+                b.Add(TreeShapes.Trunk, new Vector3(0, 0.6f, 0), Bark, new Vector3(0.3f, 1.2f, 0.3f));
                 for (int i = 0; i < 3; i++)
-                    b.Add(Spike, new Vector3(0, 1.4f + i * 0.8f, 0), i % 2 == 0 ? Pine : LeafDark, new Vector3(2.0f - i * 0.5f, 1.4f, 2.0f - i * 0.5f));
+                    b.Add(TreeShapes.Tier, new Vector3(0, 1.4f + i * 0.8f, 0), i % 2 == 0 ? Pine : LeafDark, new Vector3(2.0f - i * 0.5f, 1.4f, 2.0f - i * 0.5f));
                 break;
             default:
-                b.Add(Tube, new Vector3(0, 1.4f, 0), Rgb(0xDAD4C8), new Vector3(0.25f, 2.8f, 0.25f));
-                b.Add(Ball, new Vector3(0, 3.2f, 0), Rgb(0x6E9B3A), new Vector3(1.4f, 1.8f, 1.4f));
+                b.Add(TreeShapes.Trunk, new Vector3(0, 1.4f, 0), Rgb(0xDAD4C8), new Vector3(0.25f, 2.8f, 0.25f));
+                b.Add(TreeShapes.Crown, new Vector3(0, 3.2f, 0), Rgb(0x6E9B3A), new Vector3(1.4f, 1.8f, 1.4f));
                 break;
         }
         Attach(root, b.Build("Tree" + kind));
