@@ -1,48 +1,39 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Dunmarrow.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The world's lit shader and the uniforms last sent to it. On a software rasteriser every uniform
-/// change and every program switch costs, so values equal to what the program already holds are not
-/// sent again, and solid meshes are drawn straight from their vertex arrays with the program bound
-/// once for the whole pass (raylib's own mesh call rebinds the program and every matrix per draw).
+/// The world's lit shader: one compiled variant per number of lights (0 to four), so a mesh no
+/// light reaches pays for no light code. The software rasteriser runs every branch of a shader
+/// whatever a uniform says, so only a variant without the code skips its cost. On that rasteriser
+/// every uniform change and every program switch costs too, so each variant keeps the values it
+/// holds and skips equal ones, a program is bound only when the variant changes, and solid meshes are
+/// drawn straight from their vertex arrays (raylib's own mesh call rebinds the program and every
+/// matrix per draw).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int locMvp, locModel, locNormal, locColDiffuse, locTexture0, locUseTexture, locAmbient, locSunDir, locSunColor,
-        locLightCount, locLightPos, locLightColor, locLightDir, locViewPos, locFogColor, locFogRange, locEmission, locBlack, locHue, locLit;
-    private readonly Dictionary<int, Vector4> sent = new();
-    private readonly Vector4[] sentLights = new Vector4[LitShaderSource.MaxLights * 3];
-    private int sentLightCount = -1;
+    private readonly LitProgram[] variants = new LitProgram[LitShaderSource.MaxLights + 1];
+    private LitProgram? current;
     private uint boundTexture = uint.MaxValue;
+    private int sceneVersion;
+    private Vector3 ambient, sunColor, sunDirection, eye, fogColor, fogRange;
 
     public LitShader()
     {
-        shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        int Loc(string name) => GetShaderLocation(shader, name);
-        locMvp = Loc("mvp"); locModel = Loc("matModel"); locNormal = Loc("matNormal");
-        locColDiffuse = Loc("colDiffuse"); locTexture0 = Loc("texture0"); locUseTexture = Loc("useTexture");
-        locAmbient = Loc("ambient"); locSunDir = Loc("sunDirection"); locSunColor = Loc("sunColor");
-        locLightCount = Loc("lightCount"); locLightPos = Loc("lightPosition"); locLightColor = Loc("lightColor");
-        locLightDir = Loc("lightDirection"); locViewPos = Loc("viewPosition"); locFogColor = Loc("fogColor");
-        locFogRange = Loc("fogRange"); locEmission = Loc("emission"); locBlack = Loc("blackTint"); locHue = Loc("hueShift");
-        locLit = Loc("lit");
+        for (int i = 0; i < variants.Length; i++) variants[i] = new LitProgram(i);
     }
 
-    public Shader Shader => shader;
+    /// <summary>The variant without lights, for raylib's own batched draws (sprites).</summary>
+    public Shader Shader => variants[0].Shader;
 
-    /// <summary>Binds the program for a run of direct draws (rlgl's batch must be flushed first).</summary>
+    /// <summary>Starts a run of direct draws (rlgl's batch must be flushed first); <see cref="Use"/> binds a variant.</summary>
     public void Begin()
     {
-        Rlgl.EnableShader(shader.Id);
         Rlgl.ActiveTextureSlot(0);
         boundTexture = uint.MaxValue;
-        int unit = 0;
-        Rlgl.SetUniform(locTexture0, &unit, (int)ShaderUniformDataType.Int, 1);
+        current = null;
     }
 
     /// <summary>Ends a run of direct draws.</summary>
@@ -52,84 +43,65 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         boundTexture = uint.MaxValue;
+        current = null;
     }
 
+    /// <summary>Binds the variant for <paramref name="lightCount"/> lights, unless it is bound already, and brings its scene values up to date.</summary>
+    public void Use(int lightCount)
+    {
+        var program = variants[Math.Clamp(lightCount, 0, LitShaderSource.MaxLights)];
+        if (program != current)
+        {
+            program.Bind();
+            current = program;
+        }
+        if (program.SceneVersion != sceneVersion)
+        {
+            program.Scene(ambient, sunColor, sunDirection, eye, fogColor, fogRange);
+            program.SceneVersion = sceneVersion;
+        }
+    }
+
+    /// <summary>Sets the view's scene values; each variant receives them when it is next used.</summary>
     public void Scene(Vector3 ambient, Vector3 sunColor, Vector3 sunDirection, Vector3 eye, Vector3 fogColor, Vector3 fogRange)
     {
-        Vec3(locAmbient, ambient);
-        Vec3(locSunColor, sunColor);
-        Vec3(locSunDir, sunDirection);
-        Vec3(locViewPos, eye);
-        Vec3(locFogColor, fogColor);
-        Vec3(locFogRange, fogRange);
+        (this.ambient, this.sunColor, this.sunDirection, this.eye, this.fogColor, this.fogRange) = (ambient, sunColor, sunDirection, eye, fogColor, fogRange);
+        sceneVersion++;
+        current?.Scene(ambient, sunColor, sunDirection, eye, fogColor, fogRange);
+        if (current != null) current.SceneVersion = sceneVersion;
     }
 
+    /// <summary>Sets the surface values on the bound variant (the light-less one outside a run of direct draws).</summary>
     public void Surface(Vector4 color, bool textured, Vector3 emission, Vector4 black, float hue, bool lit)
-    {
-        Vec4(locColDiffuse, color);
-        Float(locUseTexture, textured ? 1f : 0f);
-        Vec3(locEmission, emission);
-        Vec4(locBlack, black);
-        Float(locHue, hue);
-        Float(locLit, lit ? 1f : 0f);
-    }
+        => (current ?? variants[0]).Surface(color, textured, emission, black, hue, lit);
 
-    /// <summary>Sends <paramref name="count"/> lights (position+range, colour+spot flag, direction+cone for each) unless the program holds them already.</summary>
-    public void Lights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> colors, ReadOnlySpan<Vector4> directions, int count)
-    {
-        int max = LitShaderSource.MaxLights;
-        var held = sentLights.AsSpan();
-        if (count == sentLightCount && positions[..count].SequenceEqual(held[..count])
-            && colors[..count].SequenceEqual(held.Slice(max, count)) && directions[..count].SequenceEqual(held.Slice(max * 2, count))) return;
-        sentLightCount = count;
-        Rlgl.SetUniform(locLightCount, &count, (int)ShaderUniformDataType.Int, 1);
-        if (count == 0) return;
-        positions[..count].CopyTo(held);
-        colors[..count].CopyTo(held[max..]);
-        directions[..count].CopyTo(held[(max * 2)..]);
-        fixed (Vector4* p = positions) Rlgl.SetUniform(locLightPos, p, (int)ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = colors) Rlgl.SetUniform(locLightColor, p, (int)ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = directions) Rlgl.SetUniform(locLightDir, p, (int)ShaderUniformDataType.Vec4, count);
-    }
+    /// <summary>Sends the bound variant's lights; the spans hold at least as many as it shades with.</summary>
+    public void Lights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> colors, ReadOnlySpan<Vector4> directions)
+        => current?.Lights(positions, colors, directions);
 
-    /// <summary>Draws an uploaded mesh placed by <paramref name="model"/> (row-vector, local to world) seen through <paramref name="viewProjection"/>.</summary>
+    /// <summary>Draws an uploaded mesh placed by <paramref name="model"/> (row-vector, local to world) seen through <paramref name="viewProjection"/> with the bound variant.</summary>
     public void Draw(in Mesh mesh, uint texture, in Matrix4x4 model, in Matrix4x4 viewProjection)
     {
+        if (current == null) return;
         if (texture != boundTexture)
         {
             Rlgl.EnableTexture(texture);
             boundTexture = texture;
         }
-        // The program takes column-vector matrices: ours transposed. The normal matrix (inverse
-        // transpose of the model's) is then just the inverse of ours.
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(model * viewProjection));
-        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(model));
-        Matrix4x4.Invert(model, out var inverse);
-        Rlgl.SetUniformMatrix(locNormal, inverse);
+        current.Matrices(model, viewProjection);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 
-    /// <summary>Forgets what the program holds (after raylib or another path set its uniforms behind our back).</summary>
+    /// <summary>Forgets what the programs hold (after raylib or another path set their uniforms behind our back).</summary>
     public void Forget()
     {
-        sent.Clear();
-        sentLightCount = -1;
+        foreach (var v in variants) v.Forget();
         boundTexture = uint.MaxValue;
     }
 
-    private void Vec3(int loc, Vector3 v) => Vec4Core(loc, new Vector4(v, 0f), ShaderUniformDataType.Vec3);
-
-    private void Vec4(int loc, Vector4 v) => Vec4Core(loc, v, ShaderUniformDataType.Vec4);
-
-    private void Float(int loc, float v) => Vec4Core(loc, new Vector4(v, 0f, 0f, 0f), ShaderUniformDataType.Float);
-
-    private void Vec4Core(int loc, Vector4 v, ShaderUniformDataType type)
+    public void Dispose()
     {
-        if (loc < 0 || (sent.TryGetValue(loc, out var old) && old == v)) return;
-        sent[loc] = v;
-        Rlgl.SetUniform(loc, &v, (int)type, 1);
+        foreach (var v in variants) v.Dispose();
     }
-
-    public void Dispose() => UnloadShader(shader);
 }

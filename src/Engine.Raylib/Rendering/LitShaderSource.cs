@@ -3,11 +3,24 @@ namespace Dunmarrow.Engine.Raylib.Rendering;
 /// <summary>
 /// The one lit shader of the world (GLSL 330): ambient, a sun, up to four point or spot lights with
 /// a soft wrap so low-poly shapes read in firelight, emission, darkening, a hue shift and distance fog.
-/// Everything optional is behind a branch on a uniform, which the software rasteriser skips whole.
+/// The number of lights is fixed per compiled variant (LIGHT_COUNT): the software rasteriser runs
+/// every light block whatever a uniform count says, so light code only a variant leaves out is free.
 /// </summary>
 internal static class LitShaderSource
 {
     public const int MaxLights = 4;
+
+    private static readonly string[] fragments = new string[MaxLights + 1];
+
+    /// <summary>The fragment program shading with exactly <paramref name="lightCount"/> lights (0 to <see cref="MaxLights"/>).</summary>
+    public static string FragmentFor(int lightCount)
+    {
+        lightCount = Math.Clamp(lightCount, 0, MaxLights);
+        if (fragments[lightCount] is { } made) return made;
+        // The define must follow the version line.
+        int line = Fragment.IndexOf('\n') + 1;
+        return fragments[lightCount] = Fragment[..line] + $"#define LIGHT_COUNT {lightCount}\n" + Fragment[line..];
+    }
 
     public const string Vertex = """
         #version 330
@@ -44,10 +57,11 @@ internal static class LitShaderSource
         uniform vec3 ambient;
         uniform vec3 sunDirection; // towards the sun
         uniform vec3 sunColor;
-        uniform int lightCount;
-        uniform vec4 lightPosition[4];
-        uniform vec4 lightColor[4];
-        uniform vec4 lightDirection[4];
+        #if LIGHT_COUNT > 0
+        uniform vec4 lightPosition[LIGHT_COUNT];
+        uniform vec4 lightColor[LIGHT_COUNT];
+        uniform vec4 lightDirection[LIGHT_COUNT];
+        #endif
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
@@ -92,10 +106,18 @@ internal static class LitShaderSource
                 vec3 light = ambient + sunColor * max(dot(n, sunDirection), 0.0);
                 // Unrolled with constant indices: the software rasteriser turns a uniform array read
                 // at a loop index into a gather per pixel, and constant reads into one broadcast.
-                if (lightCount > 0) light += pointLight(lightPosition[0], lightColor[0], lightDirection[0], n);
-                if (lightCount > 1) light += pointLight(lightPosition[1], lightColor[1], lightDirection[1], n);
-                if (lightCount > 2) light += pointLight(lightPosition[2], lightColor[2], lightDirection[2], n);
-                if (lightCount > 3) light += pointLight(lightPosition[3], lightColor[3], lightDirection[3], n);
+                #if LIGHT_COUNT > 0
+                light += pointLight(lightPosition[0], lightColor[0], lightDirection[0], n);
+                #endif
+                #if LIGHT_COUNT > 1
+                light += pointLight(lightPosition[1], lightColor[1], lightDirection[1], n);
+                #endif
+                #if LIGHT_COUNT > 2
+                light += pointLight(lightPosition[2], lightColor[2], lightDirection[2], n);
+                #endif
+                #if LIGHT_COUNT > 3
+                light += pointLight(lightPosition[3], lightColor[3], lightDirection[3], n);
+                #endif
                 color = base.rgb * light + emission;
                 // fogRange: start, 1/(end - start), on.
                 if (fogRange.z > 0.5) color = mix(color, fogColor, clamp((length(fragPosition - viewPosition) - fogRange.x) * fogRange.y, 0.0, 1.0));

@@ -320,8 +320,9 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         var color = over?.Color ?? mat?.Color ?? EColor.White;
         var texture = over?.MainTexture ?? mat?.MainTexture;
         uint textureId = texture != null ? cache.Get(texture).Id : Rlgl.GetTextureIdDefault();
-        SetMaterialUniforms(mat, Rgba(color), texture != null, over?.Black ?? mat?.Black ?? EColor.Clear);
         int n = mat?.Lit == false ? 0 : RenderWorld.Of(r.Runtime).LightsFor(r.WorldBounds, nearLights);
+        lit!.Use(n);
+        SetMaterialUniforms(mat, Rgba(color), texture != null, over?.Black ?? mat?.Black ?? EColor.Clear);
         SetLights(n);
         var model = r.Transform.LocalToWorld;
         // A mirroring transform turns the winding over: cull the other side for this one.
@@ -349,7 +350,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
             lightColor[i] = new Vector4(c.R, c.G, c.B, l.Kind == LightKind.Spot ? 1f : 0f);
             lightDirection[i] = new Vector4(l.Transform.Forward, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f));
         }
-        lit!.Lights(lightPosition, lightColor, lightDirection, n);
+        lit!.Lights(lightPosition, lightColor, lightDirection);
     }
 
     private void DrawSprite(SpriteRenderer s, ECamera camera)
