@@ -358,8 +358,13 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         if (s.Sprite == null) return;
         var tex = cache.Get(s.Overrides?.MainTexture ?? s.Sprite.Texture);
         var color = (s.Overrides?.Color ?? s.Color) * (s.Material?.Color ?? EColor.White);
-        BeginShaderMode(lit!.Shader);
+        // Uniforms only reach a bound program: bind the light-less variant to set them (it also takes this
+        // view's fog and ambient), then hand it to raylib's batch, which draws the quad with it.
+        lit!.Begin();
+        lit.Use(0);
         lit.Surface(Vector4.One, true, Rgb(s.Material?.Emission ?? EColor.Black), Rgba(s.Overrides?.Black ?? s.Material?.Black ?? EColor.Clear), s.Material?.Hue ?? 0f, false);
+        lit.End();
+        BeginShaderMode(lit.Shader);
         var m = s.Transform.LocalToWorld;
         Vector3 right = Vector3.TransformNormal(Vector3.UnitX, m), up = Vector3.TransformNormal(Vector3.UnitY, m), origin = m.Translation;
         if (s.FaceCamera)
