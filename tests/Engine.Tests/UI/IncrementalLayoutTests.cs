@@ -222,9 +222,10 @@ public class IncrementalLayoutTests
         game.Hover(Box(game, "Tail").Center);
         game.Step(5);
         int runs = canvas.LayoutRuns;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocatedOver(game, 30);
+        // Steady state: a one-time lazy initialisation (a first use elsewhere in the test process) may
+        // land in the first window; a second window of idle frames must then allocate nothing.
+        if (allocated != 0) allocated = AllocatedOver(game, 30);
         Assert.Equal(runs, canvas.LayoutRuns);
         Assert.Equal(0, allocated);
 
@@ -232,6 +233,13 @@ public class IncrementalLayoutTests
         game.Find<UiLabel>("Name").Text = "Longer";
         game.Step(10);
         Assert.InRange(canvas.LayoutRuns - runs, 1, 2);
+    }
+
+    private static long AllocatedOver(TestGame game, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private sealed class SetsTextInFrame : Behaviour
