@@ -9,17 +9,17 @@ namespace Dunmarrow.Relay.Bench;
 /// </summary>
 internal sealed class TimedServerTransport(IServerTransport inner) : IServerTransport, IServerTransportEvents
 {
-    private IServerTransportEvents? _events;
-    private long _wait;
-    private long _poll;
-    private long _logic;
-    private long _flush;
-    private long _steps;
-    private long _received;
-    private long _sent;
-    private long _maxStep;
-    private long _stepStart;
-    private long _allocated;
+    private IServerTransportEvents? events;
+    private long wait;
+    private long poll;
+    private long logic;
+    private long flush;
+    private long steps;
+    private long received;
+    private long sent;
+    private long maxStep;
+    private long stepStart;
+    private long allocated;
 
     public int Port => inner.Port;
 
@@ -27,17 +27,17 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
 
     public void Poll(IServerTransportEvents events)
     {
-        _stepStart = Stopwatch.GetTimestamp();
-        _events = events;
+        stepStart = Stopwatch.GetTimestamp();
+        this.events = events;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         inner.Poll(this);
-        _allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
-        _poll += Stopwatch.GetTimestamp() - _stepStart;
+        this.allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        poll += Stopwatch.GetTimestamp() - stepStart;
     }
 
     public void Send(int connectionId, ReadOnlySpan<byte> data)
     {
-        _sent++;
+        sent++;
         inner.Send(connectionId, data);
     }
 
@@ -48,30 +48,30 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
         long start = Stopwatch.GetTimestamp();
         inner.Flush();
         long end = Stopwatch.GetTimestamp();
-        _flush += end - start;
-        _steps++;
-        _maxStep = Math.Max(_maxStep, end - _stepStart);
+        flush += end - start;
+        steps++;
+        maxStep = Math.Max(maxStep, end - stepStart);
     }
 
     public void WaitForEvents(int timeoutMs)
     {
         long start = Stopwatch.GetTimestamp();
         inner.WaitForEvents(timeoutMs);
-        _wait += Stopwatch.GetTimestamp() - start;
+        wait += Stopwatch.GetTimestamp() - start;
     }
 
     public void Dispose() => inner.Dispose();
 
-    void IServerTransportEvents.OnClientConnected(int connectionId, string address) => _events!.OnClientConnected(connectionId, address);
+    void IServerTransportEvents.OnClientConnected(int connectionId, string address) => events!.OnClientConnected(connectionId, address);
 
-    void IServerTransportEvents.OnClientDisconnected(int connectionId, string reason) => _events!.OnClientDisconnected(connectionId, reason);
+    void IServerTransportEvents.OnClientDisconnected(int connectionId, string reason) => events!.OnClientDisconnected(connectionId, reason);
 
     void IServerTransportEvents.OnClientData(int connectionId, ReadOnlySpan<byte> data)
     {
         long start = Stopwatch.GetTimestamp();
-        _received++;
-        _events!.OnClientData(connectionId, data);
-        _logic += Stopwatch.GetTimestamp() - start;
+        received++;
+        events!.OnClientData(connectionId, data);
+        logic += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>One line for the last window, then the counters start again.</summary>
@@ -79,11 +79,11 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     {
         static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
         double perSecond(long ticks) => Ms(ticks) / seconds / 10;
-        string line = $"{_steps / seconds:F0} steps/s, in {_received / seconds:F0}/s, out {_sent / seconds:F0}/s; " +
-            $"core %: wait {perSecond(_wait):F1}, read {perSecond(_poll - _logic):F1}, logic {perSecond(_logic):F1}, " +
-            $"write {perSecond(_flush):F1}; longest step {Ms(_maxStep):F2} ms; " +
-            $"allocated {(_received == 0 ? 0 : _allocated / _received)} B per message in";
-        _wait = _poll = _logic = _flush = _steps = _received = _sent = _maxStep = _allocated = 0;
+        string line = $"{steps / seconds:F0} steps/s, in {received / seconds:F0}/s, out {sent / seconds:F0}/s; " +
+            $"core %: wait {perSecond(wait):F1}, read {perSecond(poll - logic):F1}, logic {perSecond(logic):F1}, " +
+            $"write {perSecond(flush):F1}; longest step {Ms(maxStep):F2} ms; " +
+            $"allocated {(received == 0 ? 0 : allocated / received)} B per message in";
+        wait = poll = logic = flush = steps = received = sent = maxStep = allocated = 0;
         return line;
     }
 }

@@ -4,8 +4,8 @@ namespace Dunmarrow.Relay.Client;
 
 public sealed partial class RelayClient
 {
-    private readonly Dictionary<int, RelayView> _views = new();
-    private int _nextObjectSequence;
+    private readonly Dictionary<int, RelayView> views = new();
+    private int nextObjectSequence;
 
     /// <summary>
     /// Another member's object arrived (live or from the room's cache, after <see cref="JoinedRoom"/>).
@@ -16,9 +16,9 @@ public sealed partial class RelayClient
     /// <summary>A view is gone (networked destroy, local destroy, or leaving the room): destroy its object.</summary>
     public event Action<RelayView>? ObjectDestroyed;
 
-    public IReadOnlyCollection<RelayView> Views => _views.Values;
+    public IReadOnlyCollection<RelayView> Views => views.Values;
 
-    public RelayView? FindView(int objectId) => _views.GetValueOrDefault(objectId);
+    public RelayView? FindView(int objectId) => views.GetValueOrDefault(objectId);
 
     /// <summary>
     /// Networked instantiation. Returns at once with the view (id from this member's own range, owner
@@ -47,7 +47,7 @@ public sealed partial class RelayClient
             Group = group,
             InstantiationData = data,
         };
-        _views[id] = view;
+        views[id] = view;
         Send(new Instantiate(id, resourcePath, position, rotation, group, data, ServerTime));
         return view;
     }
@@ -57,10 +57,10 @@ public sealed partial class RelayClient
         int baseId = LocalActorNumber * RelayLimits.ObjectIdRange;
         do
         {
-            _nextObjectSequence = _nextObjectSequence % (RelayLimits.ObjectIdRange - 1) + 1;
+            nextObjectSequence = nextObjectSequence % (RelayLimits.ObjectIdRange - 1) + 1;
         }
-        while (_views.ContainsKey(baseId + _nextObjectSequence));
-        return baseId + _nextObjectSequence;
+        while (views.ContainsKey(baseId + nextObjectSequence));
+        return baseId + nextObjectSequence;
     }
 
     /// <summary>Registers an object placed in a scene under its fixed id (1 to 1048575); its owner is the master.</summary>
@@ -70,10 +70,10 @@ public sealed partial class RelayClient
         {
             throw new ArgumentOutOfRangeException(nameof(objectId), "Scene object ids are 1 to 1048575");
         }
-        if (!_views.TryGetValue(objectId, out var view))
+        if (!views.TryGetValue(objectId, out var view))
         {
             view = new RelayView(this, objectId, 0);
-            _views[objectId] = view;
+            views[objectId] = view;
         }
         return view;
     }
@@ -81,7 +81,7 @@ public sealed partial class RelayClient
     /// <summary>Forgets a view without any network traffic (its scene is unloading).</summary>
     public void UnregisterView(RelayView view)
     {
-        if (_views.TryGetValue(view.ObjectId, out var known) && known == view)
+        if (views.TryGetValue(view.ObjectId, out var known) && known == view)
         {
             RemoveView(view);
         }
@@ -89,7 +89,7 @@ public sealed partial class RelayClient
 
     private void RemoveView(RelayView view)
     {
-        _views.Remove(view.ObjectId);
+        views.Remove(view.ObjectId);
         view.IsRegistered = false;
     }
 
@@ -99,7 +99,7 @@ public sealed partial class RelayClient
     /// </summary>
     public void Destroy(RelayView view)
     {
-        if (!_views.TryGetValue(view.ObjectId, out var known) || known != view)
+        if (!views.TryGetValue(view.ObjectId, out var known) || known != view)
         {
             return;
         }
@@ -152,7 +152,7 @@ public sealed partial class RelayClient
 
     private void OnObjectInstantiated(ObjectInstantiated message)
     {
-        if (_views.ContainsKey(message.ObjectId))
+        if (views.ContainsKey(message.ObjectId))
         {
             Log.Warning($"Object {message.ObjectId} instantiated twice: the second is ignored");
             return;
@@ -165,13 +165,13 @@ public sealed partial class RelayClient
             Group = message.Group,
             InstantiationData = message.Data,
         };
-        _views[view.ObjectId] = view;
+        views[view.ObjectId] = view;
         ObjectInstantiated?.Invoke(view);
     }
 
     private void OnObjectDestroyed(ObjectDestroyed message)
     {
-        if (_views.TryGetValue(message.ObjectId, out var view))
+        if (views.TryGetValue(message.ObjectId, out var view))
         {
             RemoveView(view);
             ObjectDestroyed?.Invoke(view);
@@ -180,7 +180,7 @@ public sealed partial class RelayClient
 
     private void OnCallDelivered(CallDelivered message)
     {
-        if (!_views.TryGetValue(message.ObjectId, out var view))
+        if (!views.TryGetValue(message.ObjectId, out var view))
         {
             Log.Warning($"Call '{message.Method}' for object {message.ObjectId}, which is not here: dropped");
             return;

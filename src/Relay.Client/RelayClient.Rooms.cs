@@ -4,13 +4,13 @@ namespace Dunmarrow.Relay.Client;
 
 public sealed partial class RelayClient
 {
-    private readonly SortedDictionary<int, RelayMember> _members = new();
-    private readonly Dictionary<int, RelayMember> _formerMembers = new();
-    private RelayRoom? _room;
-    private bool _inLobby;
-    private bool _joining;
-    private bool _leaving;
-    private IReadOnlyList<RelayRoomInfo> _roomList = [];
+    private readonly SortedDictionary<int, RelayMember> members = new();
+    private readonly Dictionary<int, RelayMember> formerMembers = new();
+    private RelayRoom? room;
+    private bool inLobby;
+    private bool joining;
+    private bool leaving;
+    private IReadOnlyList<RelayRoomInfo> roomList = [];
 
     public event Action? JoinedLobby;
 
@@ -46,18 +46,18 @@ public sealed partial class RelayClient
 
     public event Action? RoomFlagsChanged;
 
-    public bool InLobby => _inLobby && _room is null;
+    public bool InLobby => inLobby && room is null;
 
     /// <summary>True from the joined-room event to the left-room event; sends outside a room are dropped.</summary>
-    public bool InRoom => _room is not null && !_leaving;
+    public bool InRoom => room is not null && !leaving;
 
-    public RelayRoom? CurrentRoom => _room;
+    public RelayRoom? CurrentRoom => room;
 
     /// <summary>The last room list received in the lobby.</summary>
-    public IReadOnlyList<RelayRoomInfo> RoomList => _roomList;
+    public IReadOnlyList<RelayRoomInfo> RoomList => roomList;
 
     /// <summary>Connected members by actor number, this one included.</summary>
-    public IReadOnlyCollection<RelayMember> Members => _members.Values;
+    public IReadOnlyCollection<RelayMember> Members => members.Values;
 
     public RelayMember? LocalMember { get; private set; }
 
@@ -71,7 +71,7 @@ public sealed partial class RelayClient
 
     /// <summary>A member by actor number, including one who has left this room.</summary>
     public RelayMember? FindMember(int actorNumber) =>
-        _members.GetValueOrDefault(actorNumber) ?? _formerMembers.GetValueOrDefault(actorNumber);
+        members.GetValueOrDefault(actorNumber) ?? formerMembers.GetValueOrDefault(actorNumber);
 
     /// <summary>Joins the default lobby; true when asked (or already in it). Then <see cref="JoinedLobby"/> and room lists.</summary>
     public bool JoinLobby()
@@ -90,7 +90,7 @@ public sealed partial class RelayClient
 
     public void LeaveLobby()
     {
-        if (_inLobby)
+        if (inLobby)
         {
             Send(new LeaveLobby());
         }
@@ -116,7 +116,7 @@ public sealed partial class RelayClient
             Log.Error("CreateRoom: options out of the relay's limits");
             return false;
         }
-        _joining = true;
+        joining = true;
         Send(new CreateRoom(string.IsNullOrEmpty(name) ? null : name, options.MaxPlayers, options.IsOpen, options.IsVisible,
             options.PlayerTimeToLiveMs, options.EmptyRoomTimeToLiveMs, new(options.CustomProperties),
             options.LobbyProperties.ToArray(), string.IsNullOrEmpty(password) ? null : password));
@@ -130,7 +130,7 @@ public sealed partial class RelayClient
         {
             return false;
         }
-        _joining = true;
+        joining = true;
         Send(new JoinRoom(name, string.IsNullOrEmpty(password) ? null : password));
         return true;
     }
@@ -142,7 +142,7 @@ public sealed partial class RelayClient
         {
             return false;
         }
-        _joining = true;
+        joining = true;
         Send(new JoinRandomRoom(new Dictionary<string, object>(expectedProperties), maxPlayers));
         return true;
     }
@@ -150,11 +150,11 @@ public sealed partial class RelayClient
     /// <summary>Leaves for good. Room events still queued are dropped; then <see cref="LeftRoom"/>.</summary>
     public bool LeaveRoom()
     {
-        if (_room is null && !_joining)
+        if (room is null && !joining)
         {
             return false;
         }
-        _leaving = true;
+        leaving = true;
         Send(new LeaveRoom());
         return true;
     }
@@ -176,7 +176,7 @@ public sealed partial class RelayClient
     /// </summary>
     public bool SetMasterClient(RelayMember candidate)
     {
-        if (!InRoom || !_members.ContainsKey(candidate.ActorNumber))
+        if (!InRoom || !members.ContainsKey(candidate.ActorNumber))
         {
             return false;
         }
@@ -187,7 +187,7 @@ public sealed partial class RelayClient
     /// <summary>Closes another member's connection; master only. The member then leaves.</summary>
     public bool CloseConnection(RelayMember member)
     {
-        if (!IsMasterClient || member.IsLocal || !_members.ContainsKey(member.ActorNumber))
+        if (!IsMasterClient || member.IsLocal || !members.ContainsKey(member.ActorNumber))
         {
             return false;
         }
@@ -200,16 +200,16 @@ public sealed partial class RelayClient
         switch (message)
         {
             case LobbyJoined:
-                _inLobby = true;
+                inLobby = true;
                 JoinedLobby?.Invoke();
                 return;
             case LobbyLeft:
-                _inLobby = false;
+                inLobby = false;
                 LeftLobby?.Invoke();
                 return;
             case RoomList list:
-                _roomList = list.Rooms.Select(r => new RelayRoomInfo(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.Properties)).ToArray();
-                RoomListUpdated?.Invoke(_roomList);
+                roomList = list.Rooms.Select(r => new RelayRoomInfo(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.Properties)).ToArray();
+                RoomListUpdated?.Invoke(roomList);
                 return;
             case RoomLeft:
                 ClearRoom();
@@ -219,7 +219,7 @@ public sealed partial class RelayClient
                 OnOperationFailed(failed);
                 return;
         }
-        if (_leaving)
+        if (leaving)
         {
             return;
         }
@@ -243,15 +243,15 @@ public sealed partial class RelayClient
         switch (failed.Operation)
         {
             case RelayOperation.CreateRoom:
-                _joining = false;
+                joining = false;
                 CreateRoomFailed?.Invoke(failed.Code, failed.Message);
                 break;
             case RelayOperation.JoinRoom:
-                _joining = false;
+                joining = false;
                 JoinRoomFailed?.Invoke(failed.Code, failed.Message);
                 break;
             case RelayOperation.JoinRandomRoom:
-                _joining = false;
+                joining = false;
                 JoinRandomFailed?.Invoke(failed.Code, failed.Message);
                 break;
             default:
@@ -262,18 +262,18 @@ public sealed partial class RelayClient
 
     private void OnRoomJoined(RoomJoined joined)
     {
-        _joining = false;
-        _inLobby = false;
-        _members.Clear();
-        _formerMembers.Clear();
+        joining = false;
+        inLobby = false;
+        members.Clear();
+        formerMembers.Clear();
         foreach (var record in joined.Members)
         {
-            _members[record.Actor] = new RelayMember(this, record.Actor, record.Nickname, record.Actor == joined.LocalActor);
+            members[record.Actor] = new RelayMember(this, record.Actor, record.Nickname, record.Actor == joined.LocalActor);
         }
-        LocalMember = _members.GetValueOrDefault(joined.LocalActor);
+        LocalMember = members.GetValueOrDefault(joined.LocalActor);
         MasterActorNumber = joined.MasterActor;
-        _nextObjectSequence = 0;
-        _room = new RelayRoom(this, joined.Name, joined.MaxPlayers, joined.IsOpen, joined.IsVisible, joined.Properties);
+        nextObjectSequence = 0;
+        room = new RelayRoom(this, joined.Name, joined.MaxPlayers, joined.IsOpen, joined.IsVisible, joined.Properties);
         if (joined.Created)
         {
             CreatedRoom?.Invoke();
@@ -284,26 +284,26 @@ public sealed partial class RelayClient
     private void OnMemberJoined(MemberRecord record)
     {
         var member = new RelayMember(this, record.Actor, record.Nickname, false);
-        _members[record.Actor] = member;
+        members[record.Actor] = member;
         MemberEntered?.Invoke(member);
     }
 
     private void OnMemberLeft(int actor)
     {
-        if (!_members.Remove(actor, out var member))
+        if (!members.Remove(actor, out var member))
         {
             Log.Warning($"Member {actor} left but was not in the room");
             return;
         }
         member.IsConnected = false;
-        _formerMembers[actor] = member;
+        formerMembers[actor] = member;
         MemberLeft?.Invoke(member);
     }
 
     private void OnMasterChanged(int actor)
     {
         MasterActorNumber = actor;
-        if (_members.TryGetValue(actor, out var member))
+        if (members.TryGetValue(actor, out var member))
         {
             MasterClientSwitched?.Invoke(member);
         }
@@ -311,7 +311,7 @@ public sealed partial class RelayClient
 
     private void OnNicknameChanged(MemberRecord record)
     {
-        if (_members.TryGetValue(record.Actor, out var member))
+        if (members.TryGetValue(record.Actor, out var member))
         {
             member.Nickname = record.Nickname;
             MemberNicknameChanged?.Invoke(member);
@@ -320,10 +320,10 @@ public sealed partial class RelayClient
 
     private void OnRoomFlagsChanged(RoomFlagsChanged flags)
     {
-        if (_room is not null)
+        if (room is not null)
         {
-            _room.OpenFlag = flags.IsOpen;
-            _room.VisibleFlag = flags.IsVisible;
+            room.OpenFlag = flags.IsOpen;
+            room.VisibleFlag = flags.IsVisible;
             RoomFlagsChanged?.Invoke();
         }
     }
@@ -331,17 +331,17 @@ public sealed partial class RelayClient
     /// <summary>Destroys this room's networked objects locally, so none leaks into the next room.</summary>
     private void ClearRoom()
     {
-        var views = _views.Values.Where(v => !v.IsSceneObject).ToArray();
+        var views = this.views.Values.Where(v => !v.IsSceneObject).ToArray();
         foreach (var view in views)
         {
             RemoveView(view);
             ObjectDestroyed?.Invoke(view);
         }
-        _room = null;
-        _joining = false;
-        _leaving = false;
-        _members.Clear();
-        _formerMembers.Clear();
+        room = null;
+        joining = false;
+        leaving = false;
+        members.Clear();
+        formerMembers.Clear();
         LocalMember = null;
         MasterActorNumber = 0;
     }

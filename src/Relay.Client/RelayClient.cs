@@ -11,24 +11,24 @@ namespace Dunmarrow.Relay.Client;
 /// </summary>
 public sealed partial class RelayClient : IClientTransportEvents, IDisposable
 {
-    private readonly SimulatedClientTransport _transport;
-    private readonly RelayClientSettings _settings;
-    private readonly ITimeSource _time;
-    private readonly Queue<object> _incoming = new();
-    private readonly ServerClock _clock = new();
-    private bool _transportUp;
-    private bool _connecting;
-    private bool _welcomed;
-    private int _syncCount;
-    private double _lastSync = double.NegativeInfinity;
-    private string _nickname = "Player";
-    private bool _offlineMode;
+    private readonly SimulatedClientTransport transport;
+    private readonly RelayClientSettings settings;
+    private readonly ITimeSource time;
+    private readonly Queue<object> incoming = new();
+    private readonly ServerClock clock = new();
+    private bool transportUp;
+    private bool connecting;
+    private bool welcomed;
+    private int syncCount;
+    private double lastSync = double.NegativeInfinity;
+    private string nickname = "Player";
+    private bool offlineMode;
 
     public RelayClient(IClientTransport transport, RelayClientSettings settings, ITimeSource time, IRelayLog log, int simulationSeed = 1)
     {
-        _transport = new SimulatedClientTransport(transport, new NetworkSimulationSettings(), time, simulationSeed);
-        _settings = settings;
-        _time = time;
+        this.transport = new SimulatedClientTransport(transport, new NetworkSimulationSettings(), time, simulationSeed);
+        this.settings = settings;
+        this.time = time;
         Log = log;
     }
 
@@ -38,13 +38,13 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
 
     internal IRelayLog Log { get; }
 
-    public RelayClientSettings Settings => _settings;
+    public RelayClientSettings Settings => settings;
 
     /// <summary>Decodes call arguments for marked methods; the game's binding sets its own.</summary>
     public IRelayCallDecoder CallDecoder { get; set; } = RawCallDecoder.Instance;
 
     /// <summary>Development lag, jitter and loss, both directions, applied from the next send or receive.</summary>
-    public NetworkSimulationSettings Simulation => _transport.Settings;
+    public NetworkSimulationSettings Simulation => transport.Settings;
 
     /// <summary>False holds every incoming room and lobby event, in order, until it is true again.</summary>
     public bool DispatchIncoming { get; set; } = true;
@@ -55,10 +55,10 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
     /// <summary>The game's offline switch. Turning it on disconnects; <see cref="Connect"/> refuses while it is on.</summary>
     public bool OfflineMode
     {
-        get => _offlineMode;
+        get => offlineMode;
         set
         {
-            _offlineMode = value;
+            offlineMode = value;
             if (value && State != RelayClientState.Disconnected)
             {
                 Disconnect();
@@ -67,23 +67,23 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
     }
 
     public RelayClientState State =>
-        _connecting ? RelayClientState.Connecting
-        : !_welcomed ? RelayClientState.Disconnected
-        : _leaving ? RelayClientState.Leaving
-        : _room is not null ? RelayClientState.Joined
-        : _joining ? RelayClientState.Joining
-        : _inLobby ? RelayClientState.JoinedLobby
+        connecting ? RelayClientState.Connecting
+        : !welcomed ? RelayClientState.Disconnected
+        : leaving ? RelayClientState.Leaving
+        : room is not null ? RelayClientState.Joined
+        : joining ? RelayClientState.Joining
+        : inLobby ? RelayClientState.JoinedLobby
         : RelayClientState.ConnectedAndReady;
 
-    public bool IsConnected => _transportUp;
+    public bool IsConnected => transportUp;
 
-    public bool IsConnectedAndReady => _welcomed && _transportUp;
+    public bool IsConnectedAndReady => welcomed && transportUp;
 
     /// <summary>Round trip to the server in milliseconds, smoothed.</summary>
-    public int Ping => _clock.RoundTripMs;
+    public int Ping => clock.RoundTripMs;
 
     /// <summary>Estimated server clock in seconds: shared by the room, never decreasing.</summary>
-    public double ServerTime => _clock.Read(_time.Now);
+    public double ServerTime => clock.Read(time.Now);
 
     /// <summary>The same clock in milliseconds, wrapping as a 32-bit integer (subtract with unchecked arithmetic).</summary>
     public int ServerTimestamp => ToTimestamp(ServerTime);
@@ -93,7 +93,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
     /// <summary>This player's name for the others; sent to the server at once when connected.</summary>
     public string Nickname
     {
-        get => _nickname;
+        get => nickname;
         set
         {
             string clean = new string((value ?? "").Where(c => !char.IsControl(c)).ToArray()).Trim();
@@ -101,10 +101,10 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
             {
                 clean = clean[..RelayLimits.MaxNicknameLength];
             }
-            _nickname = clean.Length == 0 ? "Player" : clean;
-            if (_welcomed)
+            nickname = clean.Length == 0 ? "Player" : clean;
+            if (welcomed)
             {
-                Send(new SetNickname(_nickname));
+                Send(new SetNickname(nickname));
             }
         }
     }
@@ -120,76 +120,76 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
     /// <summary>Starts connecting with the settings; false when refused at once. Then <see cref="Connected"/> or <see cref="Disconnected"/>.</summary>
     public bool Connect()
     {
-        if (_offlineMode)
+        if (offlineMode)
         {
             Log.Warning("Connect refused: the client is in offline mode");
             return false;
         }
-        if (_connecting || _transportUp)
+        if (connecting || transportUp)
         {
             return false;
         }
-        if (!_transport.Connect(_settings.Host, _settings.Port, _settings.ConnectionKey))
+        if (!transport.Connect(settings.Host, settings.Port, settings.ConnectionKey))
         {
             return false;
         }
-        _connecting = true;
+        connecting = true;
         return true;
     }
 
-    public void Disconnect() => _transport.Disconnect();
+    public void Disconnect() => transport.Disconnect();
 
     /// <summary>Once per frame: reads the wire, keeps the clock, raises held-back events unless paused, flushes.</summary>
     public void Update()
     {
-        _transport.Poll(this);
-        double now = _time.Now;
-        if (_welcomed && _transportUp)
+        transport.Poll(this);
+        double now = time.Now;
+        if (welcomed && transportUp)
         {
-            double interval = _syncCount < 5 ? 0.25 : _settings.TimeSyncInterval;
-            if (now - _lastSync >= interval)
+            double interval = syncCount < 5 ? 0.25 : settings.TimeSyncInterval;
+            if (now - lastSync >= interval)
             {
-                _lastSync = now;
-                _syncCount++;
+                lastSync = now;
+                syncCount++;
                 Send(new TimeSyncRequest(now));
             }
         }
-        _clock.Advance(now);
-        while (DispatchIncoming && _incoming.Count > 0)
+        clock.Advance(now);
+        while (DispatchIncoming && incoming.Count > 0)
         {
-            Dispatch(_incoming.Dequeue());
+            Dispatch(incoming.Dequeue());
         }
-        _transport.Flush();
+        transport.Flush();
     }
 
-    public void Dispose() => _transport.Dispose();
+    public void Dispose() => transport.Dispose();
 
     internal void Send(IRelayMessage message)
     {
-        if (!_transportUp)
+        if (!transportUp)
         {
             return;
         }
-        _transport.Send(RelayCodec.Encode(message));
-        if (_settings.FlushOnSend)
+        transport.Send(RelayCodec.Encode(message));
+        if (settings.FlushOnSend)
         {
-            _transport.Flush();
+            transport.Flush();
         }
     }
 
     void IClientTransportEvents.OnConnected()
     {
-        _transportUp = true;
-        _helloNickname = _nickname;
-        _transport.Send(RelayCodec.Encode(new Hello(RelayLimits.ProtocolVersion, Trimmed(_settings.AppVersion, RelayLimits.MaxAppVersionLength), _nickname)));
+        transportUp = true;
+        helloNickname = nickname;
+        transport.Send(RelayCodec.Encode(new Hello(RelayLimits.ProtocolVersion, Trimmed(settings.AppVersion, RelayLimits.MaxAppVersionLength), nickname)));
     }
 
     private static string Trimmed(string text, int max) => text.Length <= max ? text : text[..max];
 
     void IClientTransportEvents.OnDisconnected(string reason)
     {
-        _transportUp = false;
-        _incoming.Enqueue(new LinkLost(reason));
+        transportUp = false;
+        incoming.Enqueue(new LinkLost(reason));
     }
 
     void IClientTransportEvents.OnData(ReadOnlySpan<byte> data)
@@ -203,13 +203,13 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
         switch (message)
         {
             case TimeSyncReply reply:
-                _clock.AddSample(reply.ClientTime, reply.ServerTime, _time.Now);
+                clock.AddSample(reply.ClientTime, reply.ServerTime, time.Now);
                 return;
             case Welcome welcome:
-                _clock.Reset(_time.Now, welcome.ServerTime);
+                clock.Reset(time.Now, welcome.ServerTime);
                 break;
         }
-        _incoming.Enqueue(message!);
+        incoming.Enqueue(message!);
     }
 
     private void Dispatch(object item)
@@ -217,17 +217,17 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
         switch (item)
         {
             case Welcome:
-                _connecting = false;
-                _welcomed = true;
-                if (_helloNickname != _nickname)
+                connecting = false;
+                welcomed = true;
+                if (helloNickname != nickname)
                 {
-                    Send(new SetNickname(_nickname));
+                    Send(new SetNickname(nickname));
                 }
                 Connected?.Invoke();
                 break;
             case Refused refused:
                 Log.Warning($"The server closed the connection: {refused.Message}");
-                _refusal = refused.Message;
+                refusal = refused.Message;
                 break;
             case LinkLost lost:
                 OnLinkLost(lost.Reason);
@@ -238,22 +238,22 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
         }
     }
 
-    private string? _refusal;
-    private string _helloNickname = "";
+    private string? refusal;
+    private string helloNickname = "";
 
     private void OnLinkLost(string reason)
     {
-        string cause = _refusal ?? reason;
-        _refusal = null;
-        if (_room is not null || _leaving || _joining)
+        string cause = refusal ?? reason;
+        refusal = null;
+        if (room is not null || leaving || joining)
         {
             ClearRoom();
         }
-        _inLobby = false;
-        _connecting = false;
-        _welcomed = false;
-        _syncCount = 0;
-        _lastSync = double.NegativeInfinity;
+        inLobby = false;
+        connecting = false;
+        welcomed = false;
+        syncCount = 0;
+        lastSync = double.NegativeInfinity;
         Disconnected?.Invoke(cause);
     }
 

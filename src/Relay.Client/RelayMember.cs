@@ -3,11 +3,11 @@ namespace Dunmarrow.Relay.Client;
 /// <summary>A room member. The record stays valid after the member leaves (<see cref="IsConnected"/> false).</summary>
 public sealed class RelayMember
 {
-    private readonly RelayClient _client;
+    private readonly RelayClient client;
 
     internal RelayMember(RelayClient client, int actorNumber, string nickname, bool isLocal)
     {
-        _client = client;
+        this.client = client;
         ActorNumber = actorNumber;
         Nickname = nickname;
         IsLocal = isLocal;
@@ -22,7 +22,7 @@ public sealed class RelayMember
 
     public bool IsConnected { get; internal set; } = true;
 
-    public bool IsMasterClient => IsConnected && _client.MasterActorNumber == ActorNumber;
+    public bool IsMasterClient => IsConnected && client.MasterActorNumber == ActorNumber;
 
     public override string ToString() => $"{Nickname} ({ActorNumber})";
 }

@@ -3,11 +3,11 @@ namespace Dunmarrow.Relay.Client;
 /// <summary>The room this client is in. Flag setters ask the server (master only) and change when it answers.</summary>
 public sealed class RelayRoom
 {
-    private readonly RelayClient _client;
+    private readonly RelayClient client;
 
     internal RelayRoom(RelayClient client, string name, int maxPlayers, bool isOpen, bool isVisible, IReadOnlyDictionary<string, object> properties)
     {
-        _client = client;
+        this.client = client;
         Name = name;
         MaxPlayers = maxPlayers;
         OpenFlag = isOpen;
@@ -19,7 +19,7 @@ public sealed class RelayRoom
 
     public int MaxPlayers { get; }
 
-    public int PlayerCount => _client.Members.Count;
+    public int PlayerCount => client.Members.Count;
 
     public IReadOnlyDictionary<string, object> CustomProperties { get; }
 
@@ -30,12 +30,12 @@ public sealed class RelayRoom
     public bool IsOpen
     {
         get => OpenFlag;
-        set => _client.SetRoomFlags(value, null);
+        set => client.SetRoomFlags(value, null);
     }
 
     public bool IsVisible
     {
         get => VisibleFlag;
-        set => _client.SetRoomFlags(null, value);
+        set => client.SetRoomFlags(null, value);
     }
 }

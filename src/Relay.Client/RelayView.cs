@@ -12,15 +12,15 @@ namespace Dunmarrow.Relay.Client;
 public sealed class RelayView
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> MethodCache = new();
-    private readonly RelayClient _client;
-    private readonly int _ownerActor;
-    private readonly List<object> _targets = new();
+    private readonly RelayClient client;
+    private readonly int ownerActor;
+    private readonly List<object> targets = new();
 
     internal RelayView(RelayClient client, int objectId, int ownerActor)
     {
-        _client = client;
+        this.client = client;
         ObjectId = objectId;
-        _ownerActor = ownerActor;
+        this.ownerActor = ownerActor;
     }
 
     public int ObjectId { get; }
@@ -28,12 +28,12 @@ public sealed class RelayView
     /// <summary>Scene objects have fixed ids and belong to whoever is master now.</summary>
     public bool IsSceneObject => RelayLimits.IsSceneObjectId(ObjectId);
 
-    public int OwnerActorNumber => IsSceneObject ? _client.MasterActorNumber : _ownerActor;
+    public int OwnerActorNumber => IsSceneObject ? client.MasterActorNumber : ownerActor;
 
     /// <summary>The owner's member record; kept after the owner leaves (then not connected). None offline.</summary>
-    public RelayMember? Owner => _client.FindMember(OwnerActorNumber);
+    public RelayMember? Owner => client.FindMember(OwnerActorNumber);
 
-    public bool IsMine => _client.LocalActorNumber != 0 && OwnerActorNumber == _client.LocalActorNumber;
+    public bool IsMine => client.LocalActorNumber != 0 && OwnerActorNumber == client.LocalActorNumber;
 
     /// <summary>False once destroyed or unregistered; calls for it are then dropped.</summary>
     public bool IsRegistered { get; internal set; } = true;
@@ -51,19 +51,19 @@ public sealed class RelayView
     /// <summary>Adds an object whose marked methods calls may run (a component of the networked object).</summary>
     public void AddCallTarget(object target)
     {
-        if (!_targets.Contains(target))
+        if (!targets.Contains(target))
         {
-            _targets.Add(target);
+            targets.Add(target);
         }
     }
 
-    public void RemoveCallTarget(object target) => _targets.Remove(target);
+    public void RemoveCallTarget(object target) => targets.Remove(target);
 
     /// <summary>Runs every marked method of that name whose parameters the decoder can fill; true if one ran.</summary>
     internal bool Dispatch(string method, byte[] args, RelayCallInfo info, IRelayCallDecoder decoder)
     {
         bool ran = false;
-        foreach (object target in _targets.ToArray())
+        foreach (object target in targets.ToArray())
         {
             foreach (var candidate in MarkedMethods(target.GetType(), method))
             {
@@ -102,7 +102,7 @@ public sealed class RelayView
         }
         catch (TargetInvocationException e)
         {
-            _client.Log.Error($"Call '{method.Name}' on object {ObjectId} threw: {e.InnerException}");
+            client.Log.Error($"Call '{method.Name}' on object {ObjectId} threw: {e.InnerException}");
         }
         return true;
     }

@@ -10,24 +10,24 @@ public sealed class ServerClock
     private const int Window = 8;
     private const double SlewRate = 0.1;
     private const double SnapForward = 0.5;
-    private readonly Queue<(double RoundTrip, double Offset)> _samples = new();
-    private double _target;
-    private double _applied;
-    private double _lastLocal;
-    private double _lastRead = double.NegativeInfinity;
-    private double _smoothedRoundTrip = -1;
+    private readonly Queue<(double RoundTrip, double Offset)> samples = new();
+    private double target;
+    private double applied;
+    private double lastLocal;
+    private double lastRead = double.NegativeInfinity;
+    private double smoothedRoundTrip = -1;
 
     public bool HasEstimate { get; private set; }
 
-    public int RoundTripMs => _smoothedRoundTrip < 0 ? 0 : (int)Math.Round(_smoothedRoundTrip * 1000);
+    public int RoundTripMs => smoothedRoundTrip < 0 ? 0 : (int)Math.Round(smoothedRoundTrip * 1000);
 
     /// <summary>A fresh connection: its first sample sets the clock, even backwards.</summary>
     public void Reset(double local, double serverTime)
     {
-        _samples.Clear();
-        _target = _applied = serverTime - local;
-        _lastLocal = local;
-        _lastRead = double.NegativeInfinity;
+        samples.Clear();
+        target = applied = serverTime - local;
+        lastLocal = local;
+        lastRead = double.NegativeInfinity;
         HasEstimate = true;
     }
 
@@ -35,16 +35,16 @@ public sealed class ServerClock
     {
         double roundTrip = Math.Max(0, receivedLocal - sentLocal);
         double offset = serverTime + roundTrip / 2 - receivedLocal;
-        _samples.Enqueue((roundTrip, offset));
-        while (_samples.Count > Window)
+        samples.Enqueue((roundTrip, offset));
+        while (samples.Count > Window)
         {
-            _samples.Dequeue();
+            samples.Dequeue();
         }
-        _target = _samples.MinBy(s => s.RoundTrip).Offset;
-        _smoothedRoundTrip = _smoothedRoundTrip < 0 ? roundTrip : _smoothedRoundTrip * 0.8 + roundTrip * 0.2;
+        target = samples.MinBy(s => s.RoundTrip).Offset;
+        smoothedRoundTrip = smoothedRoundTrip < 0 ? roundTrip : smoothedRoundTrip * 0.8 + roundTrip * 0.2;
         if (!HasEstimate)
         {
-            _applied = _target;
+            applied = target;
             HasEstimate = true;
         }
     }
@@ -52,27 +52,27 @@ public sealed class ServerClock
     /// <summary>Moves the applied offset towards the estimate by at most 10% of the elapsed time.</summary>
     public void Advance(double local)
     {
-        double elapsed = Math.Max(0, local - _lastLocal);
-        _lastLocal = local;
-        double diff = _target - _applied;
+        double elapsed = Math.Max(0, local - lastLocal);
+        lastLocal = local;
+        double diff = target - applied;
         if (diff > SnapForward)
         {
-            _applied = _target;
+            applied = target;
         }
         else
         {
-            _applied += Math.Clamp(diff, -SlewRate * elapsed, SlewRate * elapsed);
+            applied += Math.Clamp(diff, -SlewRate * elapsed, SlewRate * elapsed);
         }
     }
 
     public double Read(double local)
     {
-        double value = local + _applied;
-        if (value < _lastRead)
+        double value = local + applied;
+        if (value < lastRead)
         {
-            value = _lastRead;
+            value = lastRead;
         }
-        _lastRead = value;
+        lastRead = value;
         return value;
     }
 }

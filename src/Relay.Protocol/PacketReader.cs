@@ -9,27 +9,27 @@ namespace Dunmarrow.Relay.Protocol;
 /// </summary>
 public ref struct PacketReader
 {
-    private readonly ReadOnlySpan<byte> _data;
-    private int _position;
+    private readonly ReadOnlySpan<byte> data;
+    private int position;
 
     public PacketReader(ReadOnlySpan<byte> data)
     {
-        _data = data;
-        _position = 0;
+        this.data = data;
+        position = 0;
     }
 
-    public int Position => _position;
+    public int Position => position;
 
-    public int Remaining => _data.Length - _position;
+    public int Remaining => data.Length - position;
 
     private ReadOnlySpan<byte> Take(int count)
     {
         if (count < 0 || count > Remaining)
         {
-            throw new MalformedMessageException($"truncated: needed {count} bytes at {_position}, {Remaining} left");
+            throw new MalformedMessageException($"truncated: needed {count} bytes at {position}, {Remaining} left");
         }
-        var span = _data.Slice(_position, count);
-        _position += count;
+        var span = data.Slice(position, count);
+        position += count;
         return span;
     }
 

@@ -6,27 +6,27 @@ namespace Dunmarrow.Relay.Protocol;
 /// <summary>Growable little-endian byte writer for relay messages. Not thread-safe; reuse with <see cref="Reset"/>.</summary>
 public sealed class PacketWriter
 {
-    private byte[] _buffer;
-    private int _length;
+    private byte[] buffer;
+    private int length;
 
-    public PacketWriter(int capacity = 256) => _buffer = new byte[Math.Max(16, capacity)];
+    public PacketWriter(int capacity = 256) => buffer = new byte[Math.Max(16, capacity)];
 
-    public int Length => _length;
+    public int Length => length;
 
-    public ReadOnlySpan<byte> WrittenSpan => _buffer.AsSpan(0, _length);
+    public ReadOnlySpan<byte> WrittenSpan => buffer.AsSpan(0, length);
 
-    public void Reset() => _length = 0;
+    public void Reset() => length = 0;
 
     public byte[] ToArray() => WrittenSpan.ToArray();
 
     private Span<byte> Grow(int count)
     {
-        if (_length + count > _buffer.Length)
+        if (length + count > buffer.Length)
         {
-            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + count));
+            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + count));
         }
-        var span = _buffer.AsSpan(_length, count);
-        _length += count;
+        var span = buffer.AsSpan(length, count);
+        length += count;
         return span;
     }
 

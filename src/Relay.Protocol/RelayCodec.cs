@@ -4,11 +4,11 @@ namespace Dunmarrow.Relay.Protocol;
 public static class RelayCodec
 {
     [ThreadStatic]
-    private static PacketWriter? _writer;
+    private static PacketWriter? writer;
 
     public static byte[] Encode(IRelayMessage message)
     {
-        var writer = _writer ??= new PacketWriter(512);
+        var writer = RelayCodec.writer ??= new PacketWriter(512);
         writer.Reset();
         Encode(message, writer);
         return writer.ToArray();

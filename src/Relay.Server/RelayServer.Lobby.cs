@@ -11,7 +11,7 @@ public sealed partial class RelayServer
             Fail(session, RelayOperation.JoinLobby, RelayErrorCode.AlreadyInRoom, "Leave the room before joining the lobby");
             return;
         }
-        if (_lobby.Add(session))
+        if (lobby.Add(session))
         {
             session.InLobby = true;
         }
@@ -21,7 +21,7 @@ public sealed partial class RelayServer
 
     private void OnLeaveLobby(ClientSession session)
     {
-        if (_lobby.Remove(session))
+        if (lobby.Remove(session))
         {
             session.InLobby = false;
         }
@@ -29,24 +29,24 @@ public sealed partial class RelayServer
     }
 
     private RoomList BuildRoomList() =>
-        new(_rooms.Values.Where(r => r.IsVisible).OrderBy(r => r.Order).Select(r => r.ToSummary()).ToArray());
+        new(rooms.Values.Where(r => r.IsVisible).OrderBy(r => r.Order).Select(r => r.ToSummary()).ToArray());
 
     /// <summary>Every lobby member gets the whole list again; the game replaces its list with each one.</summary>
     private void PublishLobbyIfChanged()
     {
-        if (!_lobbyDirty)
+        if (!lobbyDirty)
         {
             return;
         }
-        _lobbyDirty = false;
-        if (_lobby.Count == 0)
+        lobbyDirty = false;
+        if (lobby.Count == 0)
         {
             return;
         }
-        _writer.Reset();
-        RelayCodec.Encode(BuildRoomList(), _writer);
-        var encoded = _writer.WrittenSpan;
-        foreach (var session in _lobby)
+        writer.Reset();
+        RelayCodec.Encode(BuildRoomList(), writer);
+        var encoded = writer.WrittenSpan;
+        foreach (var session in lobby)
         {
             SendRaw(session, encoded);
         }
@@ -66,13 +66,13 @@ public sealed partial class RelayServer
             Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
             return;
         }
-        if (_rooms.Count >= _settings.MaxRooms)
+        if (rooms.Count >= settings.MaxRooms)
         {
             Fail(session, op, RelayErrorCode.ServerFull, "The server has no room for more games");
             return;
         }
         string? name = string.IsNullOrWhiteSpace(request.Name) ? null : request.Name.Trim();
-        if (name is not null && _rooms.ContainsKey(name))
+        if (name is not null && rooms.ContainsKey(name))
         {
             Fail(session, op, RelayErrorCode.NameTaken, "A room with this name already exists");
             return;
@@ -96,7 +96,7 @@ public sealed partial class RelayServer
             }
         }
 
-        var room = new Room(name, ++_roomOrder)
+        var room = new Room(name, ++roomOrder)
         {
             MaxPlayers = request.MaxPlayers == 0 ? (byte)RelayLimits.MaxPlayersPerRoom : request.MaxPlayers,
             IsOpen = request.IsOpen,
@@ -105,8 +105,8 @@ public sealed partial class RelayServer
             LobbyKeys = lobbyKeys.ToArray(),
             Password = password,
         };
-        _rooms.Add(name, room);
-        _log.Info($"Room '{name}' created by client {session} (max {room.MaxPlayers}{(password is null ? "" : ", password")})");
+        rooms.Add(name, room);
+        log.Info($"Room '{name}' created by client {session} (max {room.MaxPlayers}{(password is null ? "" : ", password")})");
         AddMember(room, session, created: true);
     }
 
@@ -117,7 +117,7 @@ public sealed partial class RelayServer
         {
             name = "Room " + Random.Shared.Next(0x100000, 0xFFFFFF).ToString("X6");
         }
-        while (_rooms.ContainsKey(name));
+        while (rooms.ContainsKey(name));
         return name;
     }
 
@@ -129,7 +129,7 @@ public sealed partial class RelayServer
             Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
             return;
         }
-        if (!_rooms.TryGetValue(request.Name.Trim(), out var room))
+        if (!rooms.TryGetValue(request.Name.Trim(), out var room))
         {
             Fail(session, op, RelayErrorCode.RoomNotFound, "Room not found");
             return;
@@ -146,7 +146,7 @@ public sealed partial class RelayServer
         }
         if (!room.PasswordMatches(request.Password))
         {
-            _log.Info($"Client {session} gave a wrong password for '{room.Name}'");
+            log.Info($"Client {session} gave a wrong password for '{room.Name}'");
             Fail(session, op, RelayErrorCode.WrongPassword, "Wrong password");
             return;
         }
@@ -162,7 +162,7 @@ public sealed partial class RelayServer
             return;
         }
         // A random join carries no password, so protected rooms are never matched.
-        var match = _rooms.Values
+        var match = rooms.Values
             .Where(r => r.IsOpen && r.IsVisible && !r.IsFull && r.Password is null && r.NextActor <= RelayLimits.MaxActorNumber)
             .Where(r => request.MaxPlayers == 0 || r.MaxPlayers == request.MaxPlayers)
             .Where(r => request.ExpectedProperties.All(p => r.Properties.TryGetValue(p.Key, out var v) && PropertyCodec.ValuesEqual(v, p.Value)))
@@ -178,7 +178,7 @@ public sealed partial class RelayServer
 
     private void AddMember(Room room, ClientSession session, bool created)
     {
-        if (_lobby.Remove(session))
+        if (lobby.Remove(session))
         {
             session.InLobby = false;
         }
@@ -196,6 +196,6 @@ public sealed partial class RelayServer
         {
             SendRaw(session, entry.Encoded);
         }
-        _lobbyDirty = true;
+        lobbyDirty = true;
     }
 }

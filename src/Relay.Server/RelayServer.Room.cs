@@ -24,11 +24,11 @@ public sealed partial class RelayServer
         room.Members.Remove(actor);
         session.Room = null;
         session.Actor = 0;
-        _lobbyDirty = true;
+        lobbyDirty = true;
         if (room.Members.Count == 0)
         {
-            _rooms.Remove(room.Name);
-            _log.Info($"Room '{room.Name}' is empty and freed");
+            rooms.Remove(room.Name);
+            log.Info($"Room '{room.Name}' is empty and freed");
             return;
         }
         Broadcast(room, new MemberLeft(actor), null);
@@ -65,7 +65,7 @@ public sealed partial class RelayServer
         room.IsOpen = request.IsOpen ?? room.IsOpen;
         room.IsVisible = request.IsVisible ?? room.IsVisible;
         Broadcast(room, new RoomFlagsChanged(room.IsOpen, room.IsVisible), null);
-        _lobbyDirty = true;
+        lobbyDirty = true;
     }
 
     private void OnSetMaster(ClientSession session, SetMaster request)
@@ -107,7 +107,7 @@ public sealed partial class RelayServer
             Fail(session, op, RelayErrorCode.CandidateNotConnected, "That player is not connected");
             return;
         }
-        _log.Info($"Client {target} kicked by the master of '{room.Name}'");
+        log.Info($"Client {target} kicked by the master of '{room.Name}'");
         Close(target, RelayErrorCode.NotAllowed, "Removed by the host");
     }
 
@@ -138,15 +138,15 @@ public sealed partial class RelayServer
             Reject(session, "only calls to all or to the others can be buffered");
             return;
         }
-        if (call.Buffered && room.Cache.Count >= _settings.MaxCachedEntriesPerRoom)
+        if (call.Buffered && room.Cache.Count >= settings.MaxCachedEntriesPerRoom)
         {
             Reject(session, $"room '{room.Name}' cache is full");
             return;
         }
 
-        _writer.Reset();
-        RelayCodec.Encode(new CallDelivered(session.Actor, call.ObjectId, call.Method, call.Args, call.SentTime), _writer);
-        var encoded = _writer.WrittenSpan;
+        writer.Reset();
+        RelayCodec.Encode(new CallDelivered(session.Actor, call.ObjectId, call.Method, call.Args, call.SentTime), writer);
+        var encoded = writer.WrittenSpan;
         switch (call.Target)
         {
             case CallTarget.All:
@@ -188,7 +188,7 @@ public sealed partial class RelayServer
             Reject(session, $"instantiation reuses live object id {request.ObjectId}");
             return;
         }
-        if (room.Cache.Count >= _settings.MaxCachedEntriesPerRoom)
+        if (room.Cache.Count >= settings.MaxCachedEntriesPerRoom)
         {
             Reject(session, $"room '{room.Name}' cache is full");
             Fail(session, RelayOperation.Instantiate, RelayErrorCode.NotAllowed, "Too many networked objects in the room");

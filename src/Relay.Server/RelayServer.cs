@@ -10,33 +10,33 @@ namespace Dunmarrow.Relay.Server;
 /// </summary>
 public sealed partial class RelayServer : IServerTransportEvents, IDisposable
 {
-    private readonly IServerTransport _transport;
-    private readonly RelayServerSettings _settings;
-    private readonly ITimeSource _time;
-    private readonly IRelayLog _log;
-    private readonly Dictionary<int, ClientSession> _sessions = new();
-    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
-    private readonly HashSet<ClientSession> _lobby = new();
-    private readonly PacketWriter _writer = new(1024);
-    private bool _lobbyDirty;
-    private long _roomOrder;
-    private double _lastHousekeeping;
-    private double _now;
+    private readonly IServerTransport transport;
+    private readonly RelayServerSettings settings;
+    private readonly ITimeSource time;
+    private readonly IRelayLog log;
+    private readonly Dictionary<int, ClientSession> sessions = new();
+    private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    private readonly HashSet<ClientSession> lobby = new();
+    private readonly PacketWriter writer = new(1024);
+    private bool lobbyDirty;
+    private long roomOrder;
+    private double lastHousekeeping;
+    private double now;
 
     public RelayServer(IServerTransport transport, RelayServerSettings settings, ITimeSource time, IRelayLog log)
     {
-        _transport = transport;
-        _settings = settings;
-        _time = time;
-        _log = log;
+        this.transport = transport;
+        this.settings = settings;
+        this.time = time;
+        this.log = log;
     }
 
     /// <summary>Server clock in seconds; calls carry it as the sent time, and stamps are its milliseconds.</summary>
-    public double ServerTime => _settings.ClockStart + _time.Now;
+    public double ServerTime => settings.ClockStart + time.Now;
 
-    public int ConnectionCount => _sessions.Count;
+    public int ConnectionCount => sessions.Count;
 
-    public int RoomCount => _rooms.Count;
+    public int RoomCount => rooms.Count;
 
     /// <summary>Messages handed to the transport for clients since start.</summary>
     public long MessagesSent { get; private set; }
@@ -44,38 +44,38 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
     /// <summary>Messages received and accepted since start.</summary>
     public long MessagesReceived { get; private set; }
 
-    public void Start() => _transport.Start();
+    public void Start() => transport.Start();
 
     /// <summary>One server step: read everything waiting, handle it in order, publish the lobby, flush.</summary>
     public void Update()
     {
-        _now = _time.Now;
-        _transport.Poll(this);
-        if (_now - _lastHousekeeping >= 1.0)
+        now = time.Now;
+        transport.Poll(this);
+        if (now - lastHousekeeping >= 1.0)
         {
-            _lastHousekeeping = _now;
+            lastHousekeeping = now;
             DropSilentConnections();
         }
         PublishLobbyIfChanged();
-        _transport.Flush();
+        transport.Flush();
     }
 
-    public void Dispose() => _transport.Dispose();
+    public void Dispose() => transport.Dispose();
 
     void IServerTransportEvents.OnClientConnected(int connectionId, string address)
     {
-        if (_sessions.Count >= _settings.MaxConnections)
+        if (sessions.Count >= settings.MaxConnections)
         {
-            _log.Warning($"Connection {connectionId} from {address} refused: server full");
-            _transport.Disconnect(connectionId);
+            log.Warning($"Connection {connectionId} from {address} refused: server full");
+            transport.Disconnect(connectionId);
             return;
         }
-        _sessions[connectionId] = new ClientSession(connectionId, address, _now, new FloodGuard(_settings, _now));
+        sessions[connectionId] = new ClientSession(connectionId, address, now, new FloodGuard(settings, now));
     }
 
     void IServerTransportEvents.OnClientDisconnected(int connectionId, string reason)
     {
-        if (!_sessions.Remove(connectionId, out var session))
+        if (!sessions.Remove(connectionId, out var session))
         {
             return;
         }
@@ -83,7 +83,7 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         {
             RemoveMember(session);
         }
-        if (_lobby.Remove(session))
+        if (lobby.Remove(session))
         {
             session.InLobby = false;
         }
@@ -91,13 +91,13 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
 
     void IServerTransportEvents.OnClientData(int connectionId, ReadOnlySpan<byte> data)
     {
-        if (!_sessions.TryGetValue(connectionId, out var session) || session.Closing)
+        if (!sessions.TryGetValue(connectionId, out var session) || session.Closing)
         {
             return;
         }
-        if (!session.Flood.TryConsume(_now, data.Length))
+        if (!session.Flood.TryConsume(now, data.Length))
         {
-            _log.Warning($"Client {session} floods ({data.Length} bytes in a full bucket): disconnected");
+            log.Warning($"Client {session} floods ({data.Length} bytes in a full bucket): disconnected");
             Close(session, RelayErrorCode.NotAllowed, "Too many messages");
             return;
         }
@@ -153,7 +153,7 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         }
         if (hello.ProtocolVersion != RelayLimits.ProtocolVersion)
         {
-            _log.Warning($"Client {session} speaks protocol {hello.ProtocolVersion}, not {RelayLimits.ProtocolVersion}");
+            log.Warning($"Client {session} speaks protocol {hello.ProtocolVersion}, not {RelayLimits.ProtocolVersion}");
             Close(session, RelayErrorCode.ProtocolMismatch, "Relay protocol mismatch: update the game");
             return;
         }
@@ -180,11 +180,11 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
 
     private void DropSilentConnections()
     {
-        foreach (var session in _sessions.Values)
+        foreach (var session in sessions.Values)
         {
-            if (!session.HasSaidHello && !session.Closing && _now - session.ConnectedAt > _settings.HelloTimeoutSeconds)
+            if (!session.HasSaidHello && !session.Closing && now - session.ConnectedAt > settings.HelloTimeoutSeconds)
             {
-                _log.Warning($"Client {session} sent no hello in {_settings.HelloTimeoutSeconds} s: disconnected");
+                log.Warning($"Client {session} sent no hello in {settings.HelloTimeoutSeconds} s: disconnected");
                 Close(session, RelayErrorCode.InvalidRequest, "No hello");
             }
         }
@@ -193,11 +193,11 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
     /// <summary>Drops one bad message with a log line; a connection that keeps sending them is closed.</summary>
     private void Reject(ClientSession session, string reason)
     {
-        _log.Warning($"Dropped from client {session}: {reason}");
+        log.Warning($"Dropped from client {session}: {reason}");
         session.Violations++;
-        if (session.Violations >= _settings.MaxViolations)
+        if (session.Violations >= settings.MaxViolations)
         {
-            _log.Warning($"Client {session} sent {session.Violations} bad messages: disconnected");
+            log.Warning($"Client {session} sent {session.Violations} bad messages: disconnected");
             Close(session, RelayErrorCode.InvalidRequest, "Too many invalid messages");
         }
     }
@@ -216,21 +216,21 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         {
             RemoveMember(session);
         }
-        if (_lobby.Remove(session))
+        if (lobby.Remove(session))
         {
             session.InLobby = false;
         }
         Send(session, new Refused(code, reason));
         session.Closing = true;
-        _transport.Flush();
-        _transport.Disconnect(session.ConnectionId);
+        transport.Flush();
+        transport.Disconnect(session.ConnectionId);
     }
 
     private void Send(ClientSession session, IRelayMessage message)
     {
-        _writer.Reset();
-        RelayCodec.Encode(message, _writer);
-        SendRaw(session, _writer.WrittenSpan);
+        writer.Reset();
+        RelayCodec.Encode(message, writer);
+        SendRaw(session, writer.WrittenSpan);
     }
 
     private void SendRaw(ClientSession session, ReadOnlySpan<byte> encoded)
@@ -240,15 +240,15 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
             return;
         }
         MessagesSent++;
-        _transport.Send(session.ConnectionId, encoded);
+        transport.Send(session.ConnectionId, encoded);
     }
 
     /// <summary>Encodes once and sends to every member of the room but <paramref name="except"/>.</summary>
     private void Broadcast(Room room, IRelayMessage message, ClientSession? except)
     {
-        _writer.Reset();
-        RelayCodec.Encode(message, _writer);
-        var encoded = _writer.WrittenSpan;
+        writer.Reset();
+        RelayCodec.Encode(message, writer);
+        var encoded = writer.WrittenSpan;
         foreach (var member in room.Members.Values)
         {
             if (member != except)

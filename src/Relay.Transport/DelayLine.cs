@@ -6,23 +6,23 @@ namespace Dunmarrow.Relay.Transport;
 /// </summary>
 internal sealed class DelayLine<T>
 {
-    private readonly Queue<(double Due, T Item)> _items = new();
-    private double _lastDue = double.NegativeInfinity;
+    private readonly Queue<(double Due, T Item)> items = new();
+    private double lastDue = double.NegativeInfinity;
 
-    public int Count => _items.Count;
+    public int Count => items.Count;
 
     public void Add(double due, T item)
     {
-        due = Math.Max(due, _lastDue);
-        _lastDue = due;
-        _items.Enqueue((due, item));
+        due = Math.Max(due, lastDue);
+        lastDue = due;
+        items.Enqueue((due, item));
     }
 
     public bool TryTakeDue(double now, out T item)
     {
-        if (_items.Count > 0 && _items.Peek().Due <= now)
+        if (items.Count > 0 && items.Peek().Due <= now)
         {
-            item = _items.Dequeue().Item;
+            item = items.Dequeue().Item;
             return true;
         }
         item = default!;

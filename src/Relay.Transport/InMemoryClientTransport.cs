@@ -3,46 +3,46 @@ namespace Dunmarrow.Relay.Transport;
 /// <summary>Client end of an <see cref="InMemoryNetwork"/>. Tests may also send raw bytes through it.</summary>
 public sealed class InMemoryClientTransport : IClientTransport
 {
-    private readonly InMemoryNetwork _network;
-    private readonly Queue<InMemoryEvent> _inbox = new();
-    private InMemoryServerTransport? _server;
-    private int _connectionId;
+    private readonly InMemoryNetwork network;
+    private readonly Queue<InMemoryEvent> inbox = new();
+    private InMemoryServerTransport? server;
+    private int connectionId;
 
-    internal InMemoryClientTransport(InMemoryNetwork network) => _network = network;
+    internal InMemoryClientTransport(InMemoryNetwork network) => this.network = network;
 
     public bool IsConnected { get; private set; }
 
     public bool Connect(string host, int port, string connectionKey)
     {
-        if (_server is not null)
+        if (this.server is not null)
         {
             return false;
         }
-        var server = _network.Find(port);
+        var server = network.Find(port);
         if (server is null)
         {
-            _inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, 0, null, "ConnectionFailed"));
+            inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, 0, null, "ConnectionFailed"));
             return true;
         }
-        _server = server;
-        _connectionId = server.BeginConnect(this, connectionKey);
+        this.server = server;
+        connectionId = server.BeginConnect(this, connectionKey);
         return true;
     }
 
-    internal void Enqueue(InMemoryEvent e) => _inbox.Enqueue(e);
+    internal void Enqueue(InMemoryEvent e) => inbox.Enqueue(e);
 
     internal void Detach()
     {
-        _server = null;
+        server = null;
         IsConnected = false;
     }
 
     public void Poll(IClientTransportEvents events)
     {
-        int count = _inbox.Count;
-        for (int i = 0; i < count && _inbox.Count > 0; i++)
+        int count = inbox.Count;
+        for (int i = 0; i < count && inbox.Count > 0; i++)
         {
-            var e = _inbox.Dequeue();
+            var e = inbox.Dequeue();
             switch (e.Kind)
             {
                 case InMemoryEventKind.Connected:
@@ -62,9 +62,9 @@ public sealed class InMemoryClientTransport : IClientTransport
 
     public void Send(ReadOnlySpan<byte> data)
     {
-        if (_server is not null && IsConnected)
+        if (server is not null && IsConnected)
         {
-            _server.Enqueue(new InMemoryEvent(InMemoryEventKind.Data, _connectionId, data.ToArray(), ""));
+            server.Enqueue(new InMemoryEvent(InMemoryEventKind.Data, connectionId, data.ToArray(), ""));
         }
     }
 
@@ -74,25 +74,25 @@ public sealed class InMemoryClientTransport : IClientTransport
 
     public void Disconnect()
     {
-        if (_server is null)
+        if (server is null)
         {
             return;
         }
-        _server.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, _connectionId, null, "RemoteConnectionClose"));
+        server.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "RemoteConnectionClose"));
         Detach();
-        _inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, _connectionId, null, "DisconnectPeerCalled"));
+        inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "DisconnectPeerCalled"));
     }
 
     /// <summary>The link dies without a goodbye, as a timed-out connection does.</summary>
     public void Drop()
     {
-        if (_server is null)
+        if (server is null)
         {
             return;
         }
-        _server.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, _connectionId, null, "Timeout"));
+        server.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "Timeout"));
         Detach();
-        _inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, _connectionId, null, "Timeout"));
+        inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "Timeout"));
     }
 
     public void Dispose() => Disconnect();

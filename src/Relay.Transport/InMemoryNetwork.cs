@@ -6,7 +6,7 @@ namespace Dunmarrow.Relay.Transport;
 /// </summary>
 public sealed class InMemoryNetwork
 {
-    private readonly Dictionary<int, InMemoryServerTransport> _servers = new();
+    private readonly Dictionary<int, InMemoryServerTransport> servers = new();
 
     public InMemoryServerTransport CreateServer(int port, string connectionKey)
     {
@@ -18,13 +18,13 @@ public sealed class InMemoryNetwork
 
     internal void Register(InMemoryServerTransport server)
     {
-        if (!_servers.TryAdd(server.Port, server))
+        if (!servers.TryAdd(server.Port, server))
         {
             throw new InvalidOperationException($"Port {server.Port} is already in use");
         }
     }
 
-    internal void Unregister(InMemoryServerTransport server) => _servers.Remove(server.Port);
+    internal void Unregister(InMemoryServerTransport server) => servers.Remove(server.Port);
 
-    internal InMemoryServerTransport? Find(int port) => _servers.GetValueOrDefault(port);
+    internal InMemoryServerTransport? Find(int port) => servers.GetValueOrDefault(port);
 }

@@ -11,17 +11,17 @@ namespace Dunmarrow.Relay.Transport;
 /// </summary>
 public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 {
-    private readonly NetManager _manager;
-    private readonly IRelayLog _log;
-    private IClientTransportEvents? _sink;
-    private NetPeer? _peer;
-    private long _lastUpdate;
-    private bool _pendingFlush;
+    private readonly NetManager manager;
+    private readonly IRelayLog log;
+    private IClientTransportEvents? sink;
+    private NetPeer? peer;
+    private long lastUpdate;
+    private bool pendingFlush;
 
     public LiteNetClientTransport(IRelayLog log)
     {
-        _log = log;
-        _manager = new NetManager(this)
+        this.log = log;
+        manager = new NetManager(this)
         {
             AutoRecycle = true,
             DisconnectTimeout = 10_000,
@@ -30,101 +30,101 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 
     public bool Connect(string host, int port, string connectionKey)
     {
-        if (_peer is not null)
+        if (peer is not null)
         {
             return false;
         }
-        if (!_manager.IsRunning && !_manager.StartInManualMode(0))
+        if (!manager.IsRunning && !manager.StartInManualMode(0))
         {
-            _log.Error("Could not open a UDP socket");
+            log.Error("Could not open a UDP socket");
             return false;
         }
         try
         {
-            _peer = _manager.Connect(host, port, connectionKey);
+            peer = manager.Connect(host, port, connectionKey);
         }
         catch (Exception e) when (e is SocketException or ArgumentException or FormatException)
         {
-            _log.Error($"Cannot connect to {host}:{port}: {e.Message}");
+            log.Error($"Cannot connect to {host}:{port}: {e.Message}");
             return false;
         }
-        _lastUpdate = Stopwatch.GetTimestamp();
+        lastUpdate = Stopwatch.GetTimestamp();
         Update();
-        return _peer is not null;
+        return peer is not null;
     }
 
     private void Update()
     {
-        if (!_manager.IsRunning)
+        if (!manager.IsRunning)
         {
             return;
         }
         long now = Stopwatch.GetTimestamp();
-        float elapsedMs = (float)((now - _lastUpdate) * 1000.0 / Stopwatch.Frequency);
-        _lastUpdate = now;
-        _manager.ManualUpdate(elapsedMs);
+        float elapsedMs = (float)((now - lastUpdate) * 1000.0 / Stopwatch.Frequency);
+        lastUpdate = now;
+        manager.ManualUpdate(elapsedMs);
     }
 
     public void Poll(IClientTransportEvents events)
     {
         Update();
-        _pendingFlush = false;
-        _sink = events;
+        pendingFlush = false;
+        sink = events;
         try
         {
-            _manager.PollEvents();
+            manager.PollEvents();
         }
         finally
         {
-            _sink = null;
+            sink = null;
         }
     }
 
     public void Send(ReadOnlySpan<byte> data)
     {
-        if (_peer is { ConnectionState: ConnectionState.Connected })
+        if (peer is { ConnectionState: ConnectionState.Connected })
         {
-            _peer.Send(data, 0, DeliveryMethod.ReliableOrdered);
-            _pendingFlush = true;
+            peer.Send(data, 0, DeliveryMethod.ReliableOrdered);
+            pendingFlush = true;
         }
     }
 
     public void Flush()
     {
-        if (_pendingFlush)
+        if (pendingFlush)
         {
-            _pendingFlush = false;
+            pendingFlush = false;
             Update();
         }
     }
 
     public void Disconnect()
     {
-        if (_peer is not null)
+        if (peer is not null)
         {
-            _manager.DisconnectPeer(_peer);
+            manager.DisconnectPeer(peer);
             Update();
         }
     }
 
-    public void Dispose() => _manager.Stop(true);
+    public void Dispose() => manager.Stop(true);
 
-    void INetEventListener.OnPeerConnected(NetPeer peer) => _sink?.OnConnected();
+    void INetEventListener.OnPeerConnected(NetPeer peer) => sink?.OnConnected();
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (peer == _peer)
+        if (peer == this.peer)
         {
-            _peer = null;
+            this.peer = null;
         }
-        _sink?.OnDisconnected(disconnectInfo.Reason.ToString());
+        sink?.OnDisconnected(disconnectInfo.Reason.ToString());
     }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) =>
-        _sink?.OnData(reader.GetRemainingBytesSpan());
+        sink?.OnData(reader.GetRemainingBytesSpan());
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
-        _log.Warning($"UDP error {socketError} from {endPoint}");
+        log.Warning($"UDP error {socketError} from {endPoint}");
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
 

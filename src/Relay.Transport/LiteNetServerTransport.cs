@@ -20,23 +20,23 @@ namespace Dunmarrow.Relay.Transport;
 /// </remarks>
 public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 {
-    private readonly NetManager _manager;
-    private readonly string _key;
-    private readonly int _requestedPort;
-    private readonly int _maxConnections;
-    private readonly IRelayLog _log;
-    private readonly ConcurrentQueue<InMemoryEvent> _events = new();
-    private readonly ConcurrentDictionary<int, NetPeer> _peers = new();
-    private int _nextId;
-    private long _lastUpdate;
+    private readonly NetManager manager;
+    private readonly string key;
+    private readonly int requestedPort;
+    private readonly int maxConnections;
+    private readonly IRelayLog log;
+    private readonly ConcurrentQueue<InMemoryEvent> events = new();
+    private readonly ConcurrentDictionary<int, NetPeer> peers = new();
+    private int nextId;
+    private long lastUpdate;
 
     public LiteNetServerTransport(int port, string connectionKey, int maxConnections, IRelayLog log)
     {
-        _requestedPort = port;
-        _key = connectionKey;
-        _maxConnections = maxConnections;
-        _log = log;
-        _manager = new NetManager(this)
+        requestedPort = port;
+        key = connectionKey;
+        this.maxConnections = maxConnections;
+        this.log = log;
+        manager = new NetManager(this)
         {
             AutoRecycle = true,
             // Bounds what one client can make the server reassemble.
@@ -46,29 +46,29 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         };
     }
 
-    public int Port => _manager.LocalPort;
+    public int Port => manager.LocalPort;
 
     public void Start()
     {
-        if (!_manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, _requestedPort))
+        if (!manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, requestedPort))
         {
-            throw new InvalidOperationException($"Could not bind UDP port {_requestedPort}");
+            throw new InvalidOperationException($"Could not bind UDP port {requestedPort}");
         }
-        _lastUpdate = System.Diagnostics.Stopwatch.GetTimestamp();
+        lastUpdate = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     private void ManualUpdate()
     {
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        float elapsedMs = (float)((now - _lastUpdate) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        _lastUpdate = now;
-        _manager.ManualUpdate(elapsedMs);
+        float elapsedMs = (float)((now - lastUpdate) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        lastUpdate = now;
+        manager.ManualUpdate(elapsedMs);
     }
 
     public void Poll(IServerTransportEvents events)
     {
-        _manager.PollEvents();
-        while (_events.TryDequeue(out var e))
+        manager.PollEvents();
+        while (this.events.TryDequeue(out var e))
         {
             switch (e.Kind)
             {
@@ -87,7 +87,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public void Send(int connectionId, ReadOnlySpan<byte> data)
     {
-        if (_peers.TryGetValue(connectionId, out var peer))
+        if (peers.TryGetValue(connectionId, out var peer))
         {
             peer.Send(data, 0, DeliveryMethod.ReliableOrdered);
         }
@@ -95,9 +95,9 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public void Disconnect(int connectionId)
     {
-        if (_peers.TryGetValue(connectionId, out var peer))
+        if (peers.TryGetValue(connectionId, out var peer))
         {
-            _manager.DisconnectPeer(peer);
+            manager.DisconnectPeer(peer);
         }
     }
 
@@ -113,39 +113,39 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     /// </summary>
     public void WaitForEvents(int timeoutMs)
     {
-        if (timeoutMs > 0 && _events.IsEmpty)
+        if (timeoutMs > 0 && events.IsEmpty)
         {
             Thread.Sleep(1);
         }
     }
 
-    public void Dispose() => _manager.Stop(true);
+    public void Dispose() => manager.Stop(true);
 
-    private void Push(InMemoryEvent e) => _events.Enqueue(e);
+    private void Push(InMemoryEvent e) => events.Enqueue(e);
 
     // Library callbacks, raised by PollEvents on the server's thread. They only copy and queue.
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
-        if (_peers.Count >= _maxConnections)
+        if (peers.Count >= maxConnections)
         {
             request.Reject();
             return;
         }
-        request.AcceptIfKey(_key);
+        request.AcceptIfKey(key);
     }
 
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
-        int id = Interlocked.Increment(ref _nextId);
+        int id = Interlocked.Increment(ref nextId);
         peer.Tag = id;
-        _peers[id] = peer;
+        peers[id] = peer;
         Push(new InMemoryEvent(InMemoryEventKind.Connected, id, null, peer.ToString()));
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (peer.Tag is int id && _peers.TryRemove(id, out _))
+        if (peer.Tag is int id && peers.TryRemove(id, out _))
         {
             Push(new InMemoryEvent(InMemoryEventKind.Disconnected, id, null, disconnectInfo.Reason.ToString()));
         }
@@ -160,7 +160,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
-        _log.Warning($"UDP error {socketError} from {endPoint}");
+        log.Warning($"UDP error {socketError} from {endPoint}");
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
     {

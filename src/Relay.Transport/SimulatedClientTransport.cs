@@ -7,32 +7,32 @@ namespace Dunmarrow.Relay.Transport;
 /// </summary>
 public sealed class SimulatedClientTransport : IClientTransport, IClientTransportEvents
 {
-    private readonly IClientTransport _inner;
-    private readonly ITimeSource _time;
-    private readonly Random _random;
-    private readonly DelayLine<byte[]> _outgoing = new();
-    private readonly DelayLine<Incoming> _incoming = new();
+    private readonly IClientTransport inner;
+    private readonly ITimeSource time;
+    private readonly Random random;
+    private readonly DelayLine<byte[]> outgoing = new();
+    private readonly DelayLine<Incoming> incoming = new();
 
     public SimulatedClientTransport(IClientTransport inner, NetworkSimulationSettings settings, ITimeSource time, int seed = 1)
     {
-        _inner = inner;
+        this.inner = inner;
         Settings = settings;
-        _time = time;
-        _random = new Random(seed);
+        this.time = time;
+        random = new Random(seed);
     }
 
     public NetworkSimulationSettings Settings { get; }
 
-    private bool Active => Settings.Enabled || _outgoing.Count > 0 || _incoming.Count > 0;
+    private bool Active => Settings.Enabled || outgoing.Count > 0 || incoming.Count > 0;
 
-    public bool Connect(string host, int port, string connectionKey) => _inner.Connect(host, port, connectionKey);
+    public bool Connect(string host, int port, string connectionKey) => inner.Connect(host, port, connectionKey);
 
     public void Poll(IClientTransportEvents events)
     {
         ReleaseOutgoing();
-        _inner.Poll(this);
-        double now = _time.Now;
-        while (_incoming.TryTakeDue(now, out var item))
+        inner.Poll(this);
+        double now = time.Now;
+        while (incoming.TryTakeDue(now, out var item))
         {
             switch (item.Kind)
             {
@@ -47,29 +47,29 @@ public sealed class SimulatedClientTransport : IClientTransport, IClientTranspor
     {
         if (!Active)
         {
-            _inner.Send(data);
+            inner.Send(data);
             return;
         }
-        _outgoing.Add(Due(Settings.OutgoingLag, Settings.OutgoingJitter, Settings.OutgoingLossPercentage), data.ToArray());
+        outgoing.Add(Due(Settings.OutgoingLag, Settings.OutgoingJitter, Settings.OutgoingLossPercentage), data.ToArray());
         ReleaseOutgoing();
     }
 
     public void Flush()
     {
         ReleaseOutgoing();
-        _inner.Flush();
+        inner.Flush();
     }
 
-    public void Disconnect() => _inner.Disconnect();
+    public void Disconnect() => inner.Disconnect();
 
-    public void Dispose() => _inner.Dispose();
+    public void Dispose() => inner.Dispose();
 
     private void ReleaseOutgoing()
     {
-        double now = _time.Now;
-        while (_outgoing.TryTakeDue(now, out var data))
+        double now = time.Now;
+        while (outgoing.TryTakeDue(now, out var data))
         {
-            _inner.Send(data);
+            inner.Send(data);
         }
     }
 
@@ -77,21 +77,21 @@ public sealed class SimulatedClientTransport : IClientTransport, IClientTranspor
     {
         if (!Settings.Enabled)
         {
-            return _time.Now;
+            return time.Now;
         }
-        double delayMs = Math.Max(0, lagMs) + _random.NextDouble() * Math.Max(0, jitterMs);
+        double delayMs = Math.Max(0, lagMs) + random.NextDouble() * Math.Max(0, jitterMs);
         double loss = Math.Clamp(lossPercentage, 0, 100) / 100.0;
         // Each loss costs one resend; cap the streak so 100% loss still delivers eventually.
-        for (int tries = 0; tries < 8 && _random.NextDouble() < loss; tries++)
+        for (int tries = 0; tries < 8 && random.NextDouble() < loss; tries++)
         {
             delayMs += 2 * Math.Max(0, lagMs) + Settings.ResendDelay;
         }
-        return _time.Now + delayMs / 1000.0;
+        return time.Now + delayMs / 1000.0;
     }
 
     // Without simulation the due time is now, so the item comes out in the same poll.
     private void AddIncoming(Incoming item) =>
-        _incoming.Add(Due(Settings.IncomingLag, Settings.IncomingJitter, Settings.IncomingLossPercentage), item);
+        incoming.Add(Due(Settings.IncomingLag, Settings.IncomingJitter, Settings.IncomingLossPercentage), item);
 
     void IClientTransportEvents.OnConnected() => AddIncoming(new Incoming(0, null, ""));
 

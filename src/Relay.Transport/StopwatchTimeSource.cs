@@ -5,7 +5,7 @@ namespace Dunmarrow.Relay.Transport;
 /// <summary>Seconds since this source was made, from the high-resolution timer.</summary>
 public sealed class StopwatchTimeSource : ITimeSource
 {
-    private readonly long _start = Stopwatch.GetTimestamp();
+    private readonly long start = Stopwatch.GetTimestamp();
 
-    public double Now => (Stopwatch.GetTimestamp() - _start) / (double)Stopwatch.Frequency;
+    public double Now => (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
 }

@@ -27,10 +27,10 @@ public sealed class MasterTests
         if (drop)
         {
             // Drop the master's link without a goodbye.
-            var transport = typeof(RelayClient).GetField("_transport", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+            var transport = typeof(RelayClient).GetField("transport", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
             var simulated = (SimulatedClientTransport)transport.GetValue(members[0])!;
             var inner = (InMemoryClientTransport)typeof(SimulatedClientTransport)
-                .GetField("_inner", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(simulated)!;
+                .GetField("inner", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(simulated)!;
             inner.Drop();
         }
         else

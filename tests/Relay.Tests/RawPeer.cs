@@ -6,12 +6,12 @@ namespace Dunmarrow.Relay.Tests;
 /// <summary>A hand-driven connection that sends whatever bytes a test wants and records what comes back.</summary>
 internal sealed class RawPeer : IClientTransportEvents
 {
-    private readonly InMemoryClientTransport _transport;
+    private readonly InMemoryClientTransport transport;
 
     public RawPeer(InMemoryNetwork network, int port)
     {
-        _transport = network.CreateClient();
-        _transport.Connect("memory", port, Server.RelayServerSettings.DefaultConnectionKey);
+        transport = network.CreateClient();
+        transport.Connect("memory", port, Server.RelayServerSettings.DefaultConnectionKey);
     }
 
     public List<IRelayMessage> Received { get; } = new();
@@ -20,11 +20,11 @@ internal sealed class RawPeer : IClientTransportEvents
 
     public string? DisconnectReason { get; private set; }
 
-    public void Poll() => _transport.Poll(this);
+    public void Poll() => transport.Poll(this);
 
-    public void SendBytes(byte[] data) => _transport.Send(data);
+    public void SendBytes(byte[] data) => transport.Send(data);
 
-    public void Send(IRelayMessage message) => _transport.Send(RelayCodec.Encode(message));
+    public void Send(IRelayMessage message) => transport.Send(RelayCodec.Encode(message));
 
     public T? Last<T>() where T : class, IRelayMessage => Received.OfType<T>().LastOrDefault();
 

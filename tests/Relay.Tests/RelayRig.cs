@@ -14,8 +14,8 @@ internal sealed class RelayRig : IDisposable
     public const int Port = 47810;
     public const double Frame = 1.0 / 60;
 
-    private readonly List<RelayClient> _clients = new();
-    private readonly List<RawPeer> _raw = new();
+    private readonly List<RelayClient> clients = new();
+    private readonly List<RawPeer> raw = new();
 
     public RelayRig(RelayServerSettings? settings = null)
     {
@@ -44,14 +44,14 @@ internal sealed class RelayRig : IDisposable
             Nickname = nickname,
         };
         ClientLogs[client] = log;
-        _clients.Add(client);
+        clients.Add(client);
         return client;
     }
 
     public RawPeer NewRawPeer(bool hello = true)
     {
         var peer = new RawPeer(Network, Port);
-        _raw.Add(peer);
+        raw.Add(peer);
         Step();
         if (hello)
         {
@@ -67,11 +67,11 @@ internal sealed class RelayRig : IDisposable
         {
             Time.Advance(Frame);
             Server.Update();
-            foreach (var client in _clients)
+            foreach (var client in clients)
             {
                 client.Update();
             }
-            foreach (var peer in _raw)
+            foreach (var peer in raw)
             {
                 peer.Poll();
             }
@@ -132,7 +132,7 @@ internal sealed class RelayRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var client in _clients)
+        foreach (var client in clients)
         {
             client.Dispose();
         }
