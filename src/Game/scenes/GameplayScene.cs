@@ -58,6 +58,7 @@ public static class GameplayScene
         level.goNextLevelTransitionTrigger = BuildExit(scene);
         level.levelGenerator = BuildGenerator(scene);
         level.hudView = HudBuilder.Build(scene);
+        HudBuilder.PlaceJoystickTarget(scene, level.hudView, level.gameplayCamera);
         CommonScreens.Place(scene);
         for (int i = 0; i < 4; i++)
         {
@@ -68,7 +69,8 @@ public static class GameplayScene
         }
         level.playerMaleTemplate = runtime.Assets.Load<SceneObject>(MaleAvatarResource)?.Get<Player>();
         level.playerFemaleTemplate = runtime.Assets.Load<SceneObject>(FemaleAvatarResource)?.Get<Player>();
-        CampScenery.BuildForest(scene, MonsterLair, ExitPosition, CameraPosition, PortalPosition);
+        var forest = CampScenery.BuildForest(scene, MonsterLair, ExitPosition, CameraPosition, PortalPosition);
+        CampNavigation.Build(scene, level.campfire, forest);
     }
 
     // Templates the level clones; registered once per game, the first time a level is built.

@@ -51,6 +51,22 @@ internal static class HudBuilder
         return hud;
     }
 
+    /// <summary>
+    /// The joystick's aim in the world: an anchor the movement controllers move to the player, turned so
+    /// its local −x runs up the screen and its local z to the right across the ground as the camera sees it,
+    /// and the child they put at the deflection.
+    /// </summary>
+    public static void PlaceJoystickTarget(Scene scene, HUDView hud, Camera camera)
+    {
+        var anchor = new SceneObject("Joystick Target Anchor", scene);
+        var right = camera.Transform.Right;
+        right.Y = 0f;
+        anchor.Transform.Forward = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var value = new SceneObject("Joystick Target Value", anchor.Transform);
+        hud.joystickTargetAnchor = anchor.Transform;
+        hud.joystickTargetValueReference = value.Transform;
+    }
+
     private static UiLabel Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float size)
     {
         var label = UiBuild.Label(parent, name, text, size);

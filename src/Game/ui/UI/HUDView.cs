@@ -26,6 +26,10 @@ public class HUDView : Behaviour
     public UiLabel? textReadyForNextLevelPlayersCount;
     public UiLabel? textNextLevelCountdown;
     public DifficultyLevelData? currentDifficulty;
+    /// <summary>Moved to the player by the movement controllers for joystick input; turned to match the camera.</summary>
+    public Transform? joystickTargetAnchor;
+    /// <summary>Child of the anchor that the movement controllers place at the joystick's deflection.</summary>
+    public Transform? joystickTargetValueReference;
 
     public void ActivateDayTimeView()
     {
