@@ -1,6 +1,6 @@
 using Dunmarrow.Engine.Physics;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 public abstract partial class Behaviour
 {

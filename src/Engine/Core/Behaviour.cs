@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle. The runtime calls only the handlers a type overrides (decided once

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>What the runtime knows of a behaviour type, read by reflection once per type.</summary>
 internal sealed class BehaviourType

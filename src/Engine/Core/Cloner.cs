@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>
 /// Copies an object tree. References to objects, components and transforms inside the template's

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>
 /// A part attached to a scene object. Plain components are data; <see cref="Behaviour"/> adds the

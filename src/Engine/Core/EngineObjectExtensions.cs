@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>Liveness helpers that also read well on interface-typed references.</summary>
 public static class EngineObjectExtensions

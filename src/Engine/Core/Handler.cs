@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>The lifecycle handlers a behaviour type may override.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>Slots of the per-behaviour step tokens.</summary>
 internal static class HandlerLists

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>
 /// Marks a field that a clone does not copy: run-time caches and state that belongs to one instance.

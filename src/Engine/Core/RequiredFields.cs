@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>Reports component fields marked <see cref="RequiredAttribute"/> that scene data left unset.</summary>
 internal static class RequiredFields

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>
 /// A named object of a scene, with a transform and components. New objects go into the scene being

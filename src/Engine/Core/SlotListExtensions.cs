@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>
 /// Lists whose items remember their own index (a slot), so leaving is O(1) and allocates nothing.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Core;
 
 /// <summary>
 /// Pose and place in the hierarchy of one scene object. Y is up, Z is forward, X is right; rotations

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Input;
 
 /// <summary>
 /// Named input axes in [-1, 1]. On-screen widgets (the joystick) write their value each frame with

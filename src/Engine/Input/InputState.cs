@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Input;
 
 /// <summary>
 /// One frame's input, read once at the start of the frame and constant for the rest of it. Screen

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Input;
 
 /// <summary>Keyboard keys the game and its tools read.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Input;
 
 public enum TouchPhase
 {

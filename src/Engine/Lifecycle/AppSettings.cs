@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Lifecycle;
 
 /// <summary>Application-level switches and services of a runtime.</summary>
 public sealed class AppSettings

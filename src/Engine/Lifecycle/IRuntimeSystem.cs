@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Lifecycle;
 
 /// <summary>
 /// An engine part that runs at fixed points of the frame (physics world, mixer, interface input).

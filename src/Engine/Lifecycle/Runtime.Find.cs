@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Lifecycle;
 
 public sealed partial class Runtime
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Lifecycle;
 
 public sealed partial class Runtime
 {

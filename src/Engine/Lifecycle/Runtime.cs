@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Lifecycle;
 
 /// <summary>
 /// The engine: scenes, objects, the frame loop, clocks, routines, timed calls, the shared random

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Lifecycle;
 
 /// <summary>
 /// A static slot whose value belongs to one runtime: game code keeps its process-wide state here

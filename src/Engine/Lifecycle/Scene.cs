@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Lifecycle;
 
 /// <summary>
 /// One loaded scene: an ordered list of root objects. The runtime holds the active scene, a kept

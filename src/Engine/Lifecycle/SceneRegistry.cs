@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Lifecycle;
 
 /// <summary>
 /// Scenes by name. A scene is data written in code: a builder that creates the scene's objects and

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Logging;
 
 /// <summary>
 /// The engine log. Every entry is raised through <see cref="MessageLogged"/> on the thread that

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Logging;
 
 /// <summary>
 /// Writes to the log of the runtime on this thread (or, from other threads, the most recently

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Logging;
 
 /// <summary>One engine log entry as raised by <see cref="EngineLog.MessageLogged"/>.</summary>
 public readonly record struct LogEntry(string Message, string StackTrace, LogKind Kind)

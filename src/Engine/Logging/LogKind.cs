@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Logging;
 
 /// <summary>Severity of an engine log entry.</summary>
 public enum LogKind

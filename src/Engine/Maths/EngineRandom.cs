@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Maths;
 
 /// <summary>
 /// The engine's shared, seedable generator (xorshift128). The same seed gives the same sequence on

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Maths;
 
 /// <summary>The shared generator of the runtime on this thread; see <see cref="EngineRandom"/>.</summary>
 public static class GameRandom

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Maths;
 
 /// <summary>Maths the game needs beyond System.Numerics. Angles are degrees unless a name says radians.</summary>
 public static class MathX

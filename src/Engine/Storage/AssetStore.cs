@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Storage;
 
 /// <summary>
 /// Assets by path without extension ("Monster/Trap", "Audio/SFX/Hit"): object templates built by

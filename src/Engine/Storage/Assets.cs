@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Storage;
 
 /// <summary>The assets of the runtime on this thread; see <see cref="AssetStore"/>.</summary>
 public static class Assets

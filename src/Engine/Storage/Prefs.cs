@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Storage;
 
 /// <summary>The preferences of the runtime on this thread; see <see cref="PrefsStore"/>.</summary>
 public static class Prefs

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Storage;
 
 /// <summary>
 /// Preference values (int, float, string) under keys, kept in memory and written to one file in the

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Storage;
 
 /// <summary>A text shipped with the game (tables, configs), loaded as an asset by path.</summary>
 public sealed class TextItem(string name, byte[] bytes)

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Time;
 
 /// <summary>
 /// The runtime's clocks, constant within a frame. Game time is scaled by <see cref="TimeScale"/>;

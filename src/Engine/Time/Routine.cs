@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Time;
 
 /// <summary>A handle on a running routine: test it, wait for it, or stop it through its owner.</summary>
 public sealed class Routine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Time;
 
 /// <summary>
 /// Runs routines. A routine is never resumed in the same pass in which it yielded; one-frame waits

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Time;
 
 /// <summary>
 /// Calls behaviours' parameterless methods by name after a delay of game time, optionally

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine;
+namespace Dunmarrow.Engine.Time;
 
 /// <summary>
 /// What a routine waits for: yield one of these from a routine. <c>yield return null</c> waits one

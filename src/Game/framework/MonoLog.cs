@@ -53,14 +53,14 @@ public static class MonoLog
     {
         if (!Passes(channel)) return;
         var stamp = Clock.GetUtcNow().UtcDateTime.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        Dunmarrow.Engine.Log.Info("[" + stamp + "] Pemblewick [" + channel + "]: " + Text(message));
+        Dunmarrow.Engine.Logging.Log.Info("[" + stamp + "] Pemblewick [" + channel + "]: " + Text(message));
     }
 
     /// <summary>A warning line "QUENDRAL [channel]: message".</summary>
     public static void LogWarning(MonoLogChannel channel, object? message)
     {
         if (!Passes(channel)) return;
-        Dunmarrow.Engine.Log.Warning("QUENDRAL [" + channel + "]: " + Text(message));
+        Dunmarrow.Engine.Logging.Log.Warning("QUENDRAL [" + channel + "]: " + Text(message));
     }
 
     /// <summary>An exception record "QUENDRAL [channel]: message" with <paramref name="exception"/> inside.</summary>
@@ -68,7 +68,7 @@ public static class MonoLog
     {
         var list = Channels;
         if (!list.Contains(channel) && !list.Contains(MonoLogChannel.Error) && !list.Contains(MonoLogChannel.All)) return;
-        Dunmarrow.Engine.Log.Exception(new Exception("QUENDRAL [" + channel + "]: " + Text(message), exception));
+        Dunmarrow.Engine.Logging.Log.Exception(new Exception("QUENDRAL [" + channel + "]: " + Text(message), exception));
     }
 
     private static bool Passes(MonoLogChannel channel)

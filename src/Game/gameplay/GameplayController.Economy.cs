@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dunmarrow.Engine;
 using Gameplay;
-using Log = Dunmarrow.Engine.Log;
+using Log = Dunmarrow.Engine.Logging.Log;
 
 // The level's economy and world objects: logs, diamonds, barricades and the score. Credits go to this
 // device's profile; the master's messages carry only the credit, so wood and diamonds are shared.

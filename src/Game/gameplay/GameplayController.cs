@@ -8,7 +8,7 @@ using Gameplay.States;
 using Level;
 using TavrinGames.Core;
 using UI;
-using Log = Dunmarrow.Engine.Log;
+using Log = Dunmarrow.Engine.Logging.Log;
 
 /// <summary>
 /// The spine of a level, one per load of "Gameplay": owns the level's state machine and chains its

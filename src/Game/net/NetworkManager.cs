@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dunmarrow.Engine;
 using Gameplay;
-using Log = Dunmarrow.Engine.Log;
+using Log = Dunmarrow.Engine.Logging.Log;
 
 /// <summary>
 /// The game's network manager: offline mode, the player lists, the master test, the game events'

@@ -23,7 +23,7 @@ public class EconomyTests
     public void Destroying_a_barricade_that_is_gone_or_unknown_logs_and_destroys_nothing()
     {
         using var h = new LevelHarness().OpenLevel();
-        var fence = new Dunmarrow.Engine.SceneObject("Barricade", h.Runtime.ActiveScene).Add<Fence>();
+        var fence = new Dunmarrow.Engine.Core.SceneObject("Barricade", h.Runtime.ActiveScene).Add<Fence>();
         fence.Index = 5;
         ObjectsIndexer.Instance!.AddObjectRef(5, fence);
         ObjectsIndexer.Instance.AddDestroyedIndex(6);

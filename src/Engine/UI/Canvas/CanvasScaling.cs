@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Canvas;
 
 /// <summary>How a canvas turns canvas units into window pixels.</summary>
 public enum CanvasScaling

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Canvas;
 
 /// <summary>What the groups above an object add up to: alpha, interactable, blocks the pointer.</summary>
 public readonly record struct GroupState(float Alpha, bool Interactable, bool BlocksPointer)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Canvas;
 
 /// <summary>
 /// The orthographic camera of the interface: it maps screen pixels (top-left origin, Y down) to

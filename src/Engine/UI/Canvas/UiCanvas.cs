@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Canvas;
 
 /// <summary>
 /// The root of an interface tree, drawn over the world in screen space. Interface world space is

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Canvas;
 
 /// <summary>
 /// Clips everything beneath to this object's rect: children draw only inside it and are hit only

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Canvas;
 
 /// <summary>
 /// Settings inherited by everything beneath an object: <see cref="Alpha"/> multiplies the alpha of

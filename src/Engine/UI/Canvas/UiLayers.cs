@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Canvas;
 
 /// <summary>Layer numbers of the interface.</summary>
 public static class UiLayers

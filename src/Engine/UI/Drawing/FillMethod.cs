@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>How a filled image grows with its fill amount.</summary>
 public enum FillMethod

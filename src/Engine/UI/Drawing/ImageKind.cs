@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>How an image covers its rect with its sprite.</summary>
 public enum ImageKind

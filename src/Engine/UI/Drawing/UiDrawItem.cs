@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// One graphic as the canvas shows it this frame: its rect on screen (pixels, top-left origin),

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// The graphics of one canvas in draw order (hierarchy order, depth first), with clips and group

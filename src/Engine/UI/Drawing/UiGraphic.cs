@@ -1,7 +1,7 @@
 using Dunmarrow.Engine.Rendering;
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// Base of everything the interface draws. A graphic fills its object's <see cref="UiRect"/>

@@ -1,7 +1,7 @@
 using Dunmarrow.Engine.Rendering;
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// A sprite or a plain colour filling the rect: stretched, nine-sliced, tiled, or filled part way

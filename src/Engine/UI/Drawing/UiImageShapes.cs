@@ -1,7 +1,7 @@
 using Dunmarrow.Engine.Rendering;
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>The triangle layouts of sliced, tiled and filled images (screen pixels, Y down).</summary>
 internal static class UiImageShapes

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// What a graphic renders with, as named integer and float values. The interface renderer reads

@@ -1,7 +1,7 @@
 using Dunmarrow.Engine.Rendering;
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// Triangles built for one graphic in screen pixels, reused frame after frame so drawing does not

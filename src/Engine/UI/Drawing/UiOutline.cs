@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>An outline: four shadow copies, one towards each diagonal by <see cref="UiShadow.Distance"/>.</summary>
 public sealed class UiOutline : UiShadow

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dunmarrow.Engine.Rendering;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// Draws a copy of the graphic on the same object beneath it, shifted by <see cref="Distance"/>

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>Sprites drawn in code for screens that have no art yet: a rounded panel (nine-slice) and a disc.</summary>
 public static class UiShapes

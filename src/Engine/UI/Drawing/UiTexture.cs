@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// An image the interface draws: a file (PNG; its size is read from the header without decoding),
@@ -69,11 +69,11 @@ public sealed class UiTexture
                 int h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
                 if (w > 0 && h > 0) return new UiTexture(path, null, w, h);
             }
-            Engine.Log.Warning($"Interface image '{path}' is not a PNG file; it is left out.");
+            Log.Warning($"Interface image '{path}' is not a PNG file; it is left out.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Interface image '{path}' cannot be read ({e.Message}); it is left out.");
+            Log.Warning($"Interface image '{path}' cannot be read ({e.Message}); it is left out.");
         }
         return null;
     }

@@ -1,7 +1,7 @@
 using Dunmarrow.Engine.Rendering;
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// A texture drawn over the rect without a sprite: a picture or a render target (the menus' 3D

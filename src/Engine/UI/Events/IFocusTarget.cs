@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Events;
 
 /// <summary>
 /// Takes keyboard focus when pressed (text fields). A press anywhere else moves the focus away.

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Events;
 
 /// <summary>
 /// Takes drags that start on it (or beneath it): <see cref="DragStarted"/> once the pointer has

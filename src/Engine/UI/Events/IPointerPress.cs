@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Events;
 
 /// <summary>
 /// Takes presses: the topmost hit (or its nearest ancestor with such a component) gets

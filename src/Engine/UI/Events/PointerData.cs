@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Events;
 
 /// <summary>
 /// What the dispatcher knows about the pointer (the mouse or touch 0) for an event: where it is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Events;
 
 /// <summary>
 /// The interface's event system, one per runtime (added with the first canvas, or by

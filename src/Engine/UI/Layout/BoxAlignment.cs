@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>Where content sits in a box: a label's lines, a layout group's children.</summary>
 public enum BoxAlignment

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>How a content fitter sizes one axis of its rect.</summary>
 public enum FitMode

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>
 /// A component that tells the layout how big its object wants to be along an axis (0 width,

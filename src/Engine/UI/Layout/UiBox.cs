@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>An axis-aligned box: corner (X, Y), width and height. Which corner depends on the space (canvas: bottom left, screen: top left).</summary>
 public readonly record struct UiBox(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>Sizes its own rect to the minimum or preferred size of its content, per axis.</summary>
 public sealed class UiFitToContent : Behaviour, ILayoutSelfDriver

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>
 /// One full layout of a canvas: the canvas fitted to the window; then for width and then height,

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>
 /// What one canvas's last layout walked: its active objects in depth-first order with their parents

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>Space kept free inside a layout group's rect, in canvas units.</summary>
 public readonly record struct UiPadding(float Left, float Right, float Top, float Bottom)

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Layout;
 
 /// <summary>
 /// Lines its children up in a row (<see cref="Vertical"/> false, left to right) or a column (top to

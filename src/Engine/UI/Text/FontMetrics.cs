@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Text;
 
 /// <summary>
 /// Horizontal metrics of a TrueType face, read from its file without a graphics library, so text can

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Text;
 
 /// <summary>What a text field accepts and how it shows it.</summary>
 public enum TextContent

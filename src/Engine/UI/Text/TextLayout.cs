@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Text;
 
 /// <summary>
 /// Lines of a label's text for one font, size and rect: greedy word wrap (a word longer than the

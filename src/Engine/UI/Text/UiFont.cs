@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Text;
 
 /// <summary>
 /// A TrueType face for labels: its file (the desktop renderer rasterises it at each size it is

@@ -1,6 +1,6 @@
 using Dunmarrow.Engine.Rendering;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Text;
 
 /// <summary>
 /// Text in the rect: font, size (canvas units from ascender to descender), style, colour,

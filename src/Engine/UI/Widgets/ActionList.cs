@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>
 /// Handlers a control calls in the order they were added (a button's click, a toggle's change). An

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>Handlers taking one argument (a toggle's new state, a slider's new value), called in order; see <see cref="ActionList"/>.</summary>
 public sealed class ActionList<T>

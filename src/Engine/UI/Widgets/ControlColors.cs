@@ -1,6 +1,6 @@
 using Dunmarrow.Engine.Rendering;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>Tints of a control's graphic per state.</summary>
 public readonly record struct ControlColors(Color Normal, Color Highlighted, Color Pressed, Color Disabled)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dunmarrow.Engine.Rendering;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>
 /// Shortcuts for building screens in code: every object made here is on the interface layer and

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>A control that runs <see cref="OnClick"/> when pressed and released over it while interactable.</summary>
 public sealed class UiButton : UiControl

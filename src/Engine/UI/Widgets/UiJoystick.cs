@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>
 /// An on-screen stick: pressing and dragging inside its rect moves <see cref="Knob"/> towards the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>
 /// Scrolls <see cref="Content"/> (a child of <see cref="Viewport"/>, which should carry a

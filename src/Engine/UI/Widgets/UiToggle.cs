@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>
 /// An on/off control: a click flips it; <see cref="Checkmark"/> shows while on. Setting

@@ -1,4 +1,4 @@
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>Toggles of which at most one is on; with <see cref="AllowSwitchOff"/> false a click cannot turn the one that is on off.</summary>
 public sealed class UiToggleGroup : Behaviour

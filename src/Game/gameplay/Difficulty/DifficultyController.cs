@@ -41,7 +41,7 @@ public class DifficultyController : MonoSingleton<DifficultyController>
     /// </summary>
     public DifficultyLevelData GetDifficultyLevelData(int level)
     {
-        Dunmarrow.Engine.Log.Info("GetDifficultyLevelData. level " + level);
+        Dunmarrow.Engine.Logging.Log.Info("GetDifficultyLevelData. level " + level);
         int i = Math.Max(level, 0);
         DifficultyLevelData data;
         if (i < difficultyLevels.Count && difficultyLevels[i] != null)

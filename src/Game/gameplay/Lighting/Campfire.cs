@@ -2,7 +2,7 @@ using System.Numerics;
 using Core.Audio;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Rendering;
-using ELog = Dunmarrow.Engine.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Rendering;
 using TavrinGames.Core;
-using ELog = Dunmarrow.Engine.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;
 

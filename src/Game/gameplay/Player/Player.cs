@@ -1,5 +1,5 @@
 using Dunmarrow.Engine;
-using ELog = Dunmarrow.Engine.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;
 

@@ -29,13 +29,13 @@ public class PlayerNet : Behaviour
 
     public void Send_UpdateSpeedLevel(int speedLevel)
     {
-        Dunmarrow.Engine.Log.Info("NET::Send_UpdateSpeedLevel. speedLevel " + speedLevel);
+        Dunmarrow.Engine.Logging.Log.Info("NET::Send_UpdateSpeedLevel. speedLevel " + speedLevel);
         Unbuilt.Report("The avatar's remote calls");
     }
 
     public void Send_RequestPlaceCrow(System.Numerics.Vector3 position)
     {
-        Dunmarrow.Engine.Log.Info("NET::Send_RequestPlaceCrow");
+        Dunmarrow.Engine.Logging.Log.Info("NET::Send_RequestPlaceCrow");
         Unbuilt.Report("The avatar's remote calls");
     }
 }

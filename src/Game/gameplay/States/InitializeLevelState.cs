@@ -1,5 +1,5 @@
 using TavrinGames.Core;
-using ELog = Dunmarrow.Engine.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay.States;
 

@@ -206,6 +206,6 @@ public class PlayDayState : StateCommand<GameplayController>
     private static double Now()
     {
         var network = NetworkManager.Instance;
-        return network.OfflineMode ? Dunmarrow.Engine.Runtime.Current!.Clock.TimeAsDouble : network.ServerTime;
+        return network.OfflineMode ? Dunmarrow.Engine.Lifecycle.Runtime.Current!.Clock.TimeAsDouble : network.ServerTime;
     }
 }

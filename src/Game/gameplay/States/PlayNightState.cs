@@ -3,7 +3,7 @@ using Core.Audio;
 using Dunmarrow.Engine;
 using Gameplay.Monster;
 using TavrinGames.Core;
-using ELog = Dunmarrow.Engine.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay.States;
 
