@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
+// usage: Showcase [--ui (the interface toolkit instead)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
 using System.Diagnostics;
 using System.Numerics;
 using Dunmarrow.Engine;
@@ -31,7 +31,8 @@ if (StringArg("--scale") is { } scaleText && float.TryParse(scaleText, System.Gl
 runtime.Log.EchoToConsole = true;
 AudioSystem.Install(runtime);
 runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees, IntArg("--cell", 4)));
-runtime.Start("showcase");
+runtime.Scenes.Add(UiDemoScreen.SceneName, UiDemoScreen.Build);
+runtime.Start(args.Contains("--ui") ? UiDemoScreen.SceneName : "showcase");
 
 // Timing wants the frame's own cost, not the wait for the next 60 Hz tick.
 Raylib_cs.Raylib.SetTargetFPS(0);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Rendering;
+using Dunmarrow.Game.Models;
 using static Dunmarrow.Game.Models.ModelKit;
 
-namespace Dunmarrow.Game.Models;
+namespace Dunmarrow.Tools.Showcase;
 
 /// <summary>
 /// Every model of the camp in one place, by day or by night, for looking at the game's style and

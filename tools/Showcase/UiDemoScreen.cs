@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dunmarrow.Engine.Rendering;
 
-namespace Dunmarrow.Engine.UI;
+namespace Dunmarrow.Tools.Showcase;
 
 /// <summary>
 /// A screen with one of every interface widget, for looking at the toolkit in a window and for
