@@ -27,6 +27,8 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         InitWindow(width, height, title);
         SetTargetFPS(60);
         SetExitKey(KeyboardKey.Null);
+        var ui = new UI.UiRenderer();
+        Renderers = new() { new WorldRenderer { Interface = ui }, ui };
     }
 
     public string PlatformName => "Desktop";
@@ -34,7 +36,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     public string DataFolder { get; }
 
     /// <summary>What draws each frame, in order (the world first, then overlays such as the interface).</summary>
-    public List<IFrameRenderer> Renderers { get; } = new() { new WorldRenderer(), new UI.UiRenderer() };
+    public List<IFrameRenderer> Renderers { get; }
 
     /// <summary>The sound card, when the machine has one (the audio system asks once, at install).</summary>
     public IAudioOutput? OpenAudioOutput() => RaylibAudioOutput.TryOpen();

@@ -32,6 +32,9 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     private Texture2D dot;
     private Runtime? runtime;
 
+    /// <summary>What draws interface canvases into render targets for captures (the host's interface renderer).</summary>
+    public UI.UiRenderer? Interface { get; set; }
+
     /// <summary>Colour behind everything when no camera draws to the window.</summary>
     public EColor Background { get; set; } = new(0.02f, 0.02f, 0.04f);
 
@@ -149,6 +152,11 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         var world = RenderWorld.Of(runtime);
         world.Cull(camera, culled);
         if (camera.TargetTexture != null) RenderToTarget(camera, culled);
+    }
+
+    void IRenderBackend.RenderInterface(UiCanvas canvas, RenderTexture target)
+    {
+        if (runtime != null) Interface?.DrawInto(runtime, canvas, cache.Get(target));
     }
 
     Dunmarrow.Engine.Rendering.Texture IRenderBackend.ReadPixels(RenderTexture target)

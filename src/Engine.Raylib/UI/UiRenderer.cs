@@ -11,12 +11,17 @@ namespace Dunmarrow.Engine.Raylib.UI;
 /// Draws every canvas of the runtime over the world, lowest sort order first, each in hierarchy
 /// order: images and texture images as textured triangles, labels glyph by glyph at the positions
 /// the headless layout computed (so what tests measure is what shows), shadows and outlines
-/// beneath their graphic, the caret of the focused text field. Clips use the scissor rectangle;
-/// an inverse graphic (stencil compare "not equal") is drawn in up to four scissored bands around
-/// the clip above it, which is what a stencil would give for a rectangular clip.
+/// beneath their graphic, the caret of the focused text field; then the frame's immediate labels.
+/// A turned (rotated) rect is drawn through its turn as the model matrix. Clips use the scissor
+/// rectangle; an inverse graphic (stencil compare "not equal") is drawn in up to four scissored
+/// bands around the clip above it, which is what a stencil would give for a rectangular clip.
+/// A graphic whose material turns its hue is drawn with the hue shader. A canvas can also be
+/// drawn into a render target (<see cref="DrawInto"/>), for captures.
 /// </summary>
 public sealed class UiRenderer : IFrameRenderer, IDisposable
 {
+    private readonly UiHueShader hue = new();
+    private float drawScaleX = 1f, drawScaleY = 1f;
     private readonly UiDrawList list = new();
     private readonly UiMesh mesh = new();
     private readonly UiMesh shadowMesh = new();
@@ -42,8 +47,43 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
             foreach (ref readonly var item in list.Items) DrawItem(runtime, item);
         }
         SetScissor(null);
+        DrawImmediateLabels(runtime);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="canvas"/>, laid out for the window, over what <paramref name="target"/> holds,
+    /// stretched to the target's size (the interface of a capture).
+    /// </summary>
+    public void DrawInto(Runtime runtime, UiCanvas canvas, RenderTexture2D target)
+    {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        screenW = width;
+        screenH = height;
+        drawScaleX = (float)target.Texture.Width / Math.Max(1, width);
+        drawScaleY = (float)target.Texture.Height / Math.Max(1, height);
+        BeginTextureMode(target);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(drawScaleX, drawScaleY, 1f);
+        list.Build(canvas, height);
+        foreach (ref readonly var item in list.Items) DrawItem(runtime, item);
+        SetScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
+        EndTextureMode();
+        drawScaleX = drawScaleY = 1f;
+    }
+
+    private void DrawImmediateLabels(Runtime runtime)
+    {
+        var gui = runtime.Get<ImmediateGui>();
+        if (gui == null) return;
+        foreach (var label in gui.Labels)
+            DrawText(label.Layout, UiFont.Default, new Vector2(label.Rect.X, label.Rect.Y), 1f, label.Color);
     }
 
     private void DrawItem(Runtime runtime, in UiDrawItem item)
@@ -83,6 +123,21 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
 
     private void DrawGraphic(Runtime runtime, UiGraphic g, in UiDrawItem item)
     {
+        float degrees = g.GetRenderMaterial()?.GetFloat(UiMaterial.Hue) ?? 0f;
+        if (degrees != 0f) hue.Begin(degrees);
+        if (item.Turned)
+        {
+            // Built upright in its box, turned on the way to the screen; rlgl applies the matrix as vertices are sent.
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(item.Turn)));
+        }
+        DrawParts(runtime, g, item);
+        if (item.Turned) Rlgl.PopMatrix();
+        if (degrees != 0f) hue.End();
+    }
+
+    private void DrawParts(Runtime runtime, UiGraphic g, in UiDrawItem item)
+    {
         var color = g.DrawColor(item.Alpha);
         var shadows = g.Owner.Components;
         switch (g)
@@ -93,9 +148,12 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
                 DrawMesh(mesh, textures.Id(image.Sprite?.Texture));
                 break;
             case UiTextureImage raw:
+                uint id = textures.Id(raw.Texture);
+                // A preview whose camera has not drawn yet has nothing to show.
+                if (id == 0) break;
                 raw.BuildMesh(mesh, item.Box, color);
-                DrawShadows(shadows, item, color, textures.Id(raw.Texture));
-                DrawMesh(mesh, textures.Id(raw.Texture));
+                DrawShadows(shadows, item, color, id);
+                DrawMesh(mesh, id);
                 break;
             case UiLabel label:
                 for (int i = 0; i < shadows.Count; i++)
@@ -145,12 +203,13 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawLabel(UiLabel label, in UiDrawItem item, EColor color, Vector2 shift)
+    private void DrawLabel(UiLabel label, in UiDrawItem item, EColor color, Vector2 shift) =>
+        DrawText(label.Layout, label.Face, item.Box.Position + shift, item.PixelsPerUnit, color);
+
+    // Laid-out lines from a top-left origin (screen pixels), ppu pixels per layout unit.
+    private void DrawText(TextLayout layout, UiFont face, Vector2 origin, float ppu, EColor color)
     {
-        var layout = label.Layout;
         if (layout.Text.Length == 0) return;
-        var face = label.Face;
-        float ppu = item.PixelsPerUnit;
         int px = Math.Max(1, (int)MathF.Round(layout.FontSize * ppu));
         var font = fonts.Get(face.File, px);
         var tint = ToRaylib(color);
@@ -158,8 +217,8 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         string text = layout.Text;
         foreach (var line in layout.Lines)
         {
-            float x = item.Box.X + line.X * ppu + shift.X;
-            float y = MathF.Round(item.Box.Y + line.Top * ppu + shift.Y);
+            float x = origin.X + line.X * ppu;
+            float y = MathF.Round(origin.Y + line.Top * ppu);
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 char c = text[i];
@@ -195,7 +254,9 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         if (box == scissor) return;
         if (scissor != null) EndScissorMode();
         scissor = box;
-        if (box is { } b) BeginScissorMode((int)MathF.Floor(b.X), (int)MathF.Floor(b.Y), (int)MathF.Ceiling(b.Width), (int)MathF.Ceiling(b.Height));
+        // Scissors are in target pixels, untouched by the model matrix: scale them when drawing into a capture.
+        if (box is { } b) BeginScissorMode((int)MathF.Floor(b.X * drawScaleX), (int)MathF.Floor(b.Y * drawScaleY),
+            (int)MathF.Ceiling(b.Width * drawScaleX), (int)MathF.Ceiling(b.Height * drawScaleY));
     }
 
     private static RColor ToRaylib(EColor c)
@@ -208,5 +269,6 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     {
         fonts.Dispose();
         textures.Dispose();
+        hue.Dispose();
     }
 }

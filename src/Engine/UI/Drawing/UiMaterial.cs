@@ -2,13 +2,15 @@ namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// What a graphic renders with, as named integer and float values. The interface renderer reads
-/// <see cref="StencilCompare"/> (6, "not equal": draw only outside the enclosing clip); other values
-/// are for the game's own effects (tweens write floats such as "_Hue").
+/// <see cref="StencilCompare"/> (6, "not equal": draw only outside the enclosing clip) and
+/// <see cref="Hue"/> (degrees the graphic's colours are turned around the colour wheel, as a hue tween
+/// writes it); other values are for the game's own effects.
 /// </summary>
 public sealed class UiMaterial
 {
     public const string StencilCompare = "_StencilComp";
     public const int StencilNotEqual = 6;
+    public const string Hue = "_Hue";
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);

@@ -2,16 +2,22 @@ namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// An image the interface draws: a file (PNG; its size is read from the header without decoding),
-/// pixels made in code (RGBA, 4 bytes each, rows from the top), or a texture that another renderer
-/// owns (a render target such as an avatar preview: set <see cref="ExternalId"/>). The desktop
-/// renderer uploads files and pixels on first use and again after <see cref="MarkChanged"/>.
+/// pixels made in code (RGBA, 4 bytes each, rows from the top), an engine <see cref="Texture"/>
+/// (a decoded download), or a camera's <see cref="RenderTexture"/> (an avatar preview), drawn
+/// straight from the renderer's copy with no read-back. The desktop renderer uploads files and
+/// pixels on first use and again after <see cref="MarkChanged"/> (or the texture's own Apply).
 /// </summary>
 public sealed class UiTexture
 {
+    private readonly byte[]? pixels;
+    private Texture? decoded;
+    private bool decodeTried;
+    private int version;
+
     private UiTexture(string? path, byte[]? pixels, int width, int height)
     {
         Path = path;
-        Pixels = pixels;
+        this.pixels = pixels;
         Width = width;
         Height = height;
     }
@@ -19,32 +25,26 @@ public sealed class UiTexture
     /// <summary>The file the image comes from, or null.</summary>
     public string? Path { get; }
 
-    /// <summary>RGBA pixels made in code, or null.</summary>
-    public byte[]? Pixels { get; }
+    /// <summary>RGBA pixels made in code or those of <see cref="Source"/>, or null.</summary>
+    public byte[]? Pixels => Source?.Pixels ?? pixels;
 
-    public int Width { get; private set; }
+    /// <summary>The engine texture shown, or null.</summary>
+    public Texture? Source { get; private init; }
 
-    public int Height { get; private set; }
+    /// <summary>The render target shown (a preview camera's), or null.</summary>
+    public RenderTexture? Target { get; private init; }
 
-    /// <summary>Graphics-library id of a texture owned elsewhere (0 = none); drawn as is, never uploaded or freed here.</summary>
-    public uint ExternalId { get; set; }
+    public int Width { get; }
 
-    /// <summary>True when an external texture is stored bottom row first (render targets are).</summary>
-    public bool FlipVertically { get; set; }
+    public int Height { get; }
 
-    /// <summary>Bumped by <see cref="MarkChanged"/> so renderers upload the pixels again.</summary>
-    public int Version { get; private set; }
+    /// <summary>True when the texture is stored bottom row first (render targets are, on the GPU).</summary>
+    public bool FlipVertically => Target != null;
 
-    public void MarkChanged() => Version++;
+    /// <summary>Changes with <see cref="MarkChanged"/> (and the source texture's Apply) so renderers upload the pixels again.</summary>
+    public int Version => version + (Source?.Version ?? 0);
 
-    /// <summary>Points the texture at an external one of the given size (render targets).</summary>
-    public void SetExternal(uint id, int width, int height, bool flipVertically)
-    {
-        ExternalId = id;
-        Width = width;
-        Height = height;
-        FlipVertically = flipVertically;
-    }
+    public void MarkChanged() => version++;
 
     public static UiTexture FromPixels(int width, int height, byte[] rgba)
     {
@@ -53,8 +53,39 @@ public sealed class UiTexture
         return new UiTexture(null, rgba, width, height);
     }
 
-    /// <summary>An external texture (render target) of the given size; set its id when it exists.</summary>
-    public static UiTexture External(int width, int height) => new(null, null, width, height) { FlipVertically = true };
+    /// <summary>Shows an engine texture; its pixels are shared, so after changing them call its Apply.</summary>
+    public static UiTexture FromTexture(Texture texture) => new(null, null, texture.Width, texture.Height) { Source = texture };
+
+    /// <summary>Shows what a camera draws into <paramref name="target"/> (set it as the camera's target texture).</summary>
+    public static UiTexture FromRenderTexture(RenderTexture target) => new(null, null, target.Width, target.Height) { Target = target };
+
+    /// <summary>
+    /// The picture as pixels, for drawing without a GPU (headless captures): those made in code, the
+    /// source texture, the render target's last contents, or the file decoded once. Null when there are none.
+    /// </summary>
+    public Texture? CpuPixels()
+    {
+        if (Source != null) return Source;
+        if (Target != null) return Target.Contents;
+        if (!decodeTried)
+        {
+            decodeTried = true;
+            if (pixels != null)
+            {
+                decoded = new Texture(Width, Height, "Interface");
+                pixels.AsSpan(0, decoded.Pixels.Length).CopyTo(decoded.Pixels);
+            }
+            else if (Path != null && File.Exists(Path)) decoded = ImageCodec.Decode(File.ReadAllBytes(Path), System.IO.Path.GetFileNameWithoutExtension(Path));
+        }
+        if (decoded != null && pixels != null && decodedVersion != version)
+        {
+            pixels.AsSpan(0, decoded.Pixels.Length).CopyTo(decoded.Pixels);
+            decodedVersion = version;
+        }
+        return decoded;
+    }
+
+    private int decodedVersion;
 
     /// <summary>A PNG file; null (with a warning in the log) when it is missing or not a PNG.</summary>
     public static UiTexture? FromFile(string path)

@@ -95,10 +95,13 @@ public sealed class UiDispatcher : IRuntimeSystem
             for (int i = items.Length - 1; i >= 0; i--)
             {
                 ref readonly var it = ref items[i];
-                if (!it.Graphic.RaycastTarget || !it.BlocksPointer || !it.Box.Contains(data.Position)) continue;
+                if (!it.Graphic.RaycastTarget || !it.BlocksPointer || !it.Bounds.Contains(data.Position)) continue;
                 if (it.Clipped && !it.Clip.Contains(data.Position)) continue;
                 if (it.Inverse && it.Excluded.Contains(data.Position)) continue;
-                if (!it.Graphic.IsHit(data.LocalPosition(it.Graphic.Area))) continue;
+                var local = data.LocalPosition(it.Graphic.Area);
+                // A turned rect's bounds hold more than the rect: test the point in the rect's own space.
+                if (it.Turned && !it.Graphic.Area.Rect.Contains(local)) continue;
+                if (!it.Graphic.IsHit(local)) continue;
                 results.Add(new UiHit(it.Graphic.Owner, it.Graphic, canvases[c], i, data.Position));
             }
         }
