@@ -97,7 +97,8 @@ internal static class LoadTest
                 }
                 Thread.Sleep(1);
             }
-        }) { IsBackground = true }).ToList();
+        })
+        { IsBackground = true }).ToList();
         threads.ForEach(t => t.Start());
 
         Thread.Sleep(3000);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dunmarrow.Relay.Protocol;
 
 namespace Dunmarrow.Relay.Server;
@@ -115,7 +116,7 @@ public sealed partial class RelayServer
         string name;
         do
         {
-            name = "Room " + Random.Shared.Next(0x100000, 0xFFFFFF).ToString("X6");
+            name = "Room " + Random.Shared.Next(0x100000, 0xFFFFFF).ToString("X6", CultureInfo.InvariantCulture);
         }
         while (rooms.ContainsKey(name));
         return name;

@@ -1,6 +1,7 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
 // usage: Showcase [--ui (the interface toolkit instead)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Audio;
@@ -24,7 +25,7 @@ string? shot = StringArg("--screenshot");
 
 var data = Path.Combine(Path.GetTempPath(), "dunmarrow-showcase");
 var size = (StringArg("--size") ?? "1280x720").Split('x');
-using var host = new RaylibHost(data, int.Parse(size[0]), int.Parse(size[1]));
+using var host = new RaylibHost(data, int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
 using var runtime = new Runtime(host);
 if (StringArg("--scale") is { } scaleText && float.TryParse(scaleText, System.Globalization.CultureInfo.InvariantCulture, out var scale))
     host.Renderers.OfType<WorldRenderer>().First().ResolutionScale = scale;

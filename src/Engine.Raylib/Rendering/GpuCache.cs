@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Dunmarrow.Engine.Rendering.Mesh;
-using EngineTexture = Dunmarrow.Engine.Rendering.Texture;
 using EngineTarget = Dunmarrow.Engine.Rendering.RenderTexture;
+using EngineTexture = Dunmarrow.Engine.Rendering.Texture;
 
 namespace Dunmarrow.Engine.Raylib.Rendering;
 

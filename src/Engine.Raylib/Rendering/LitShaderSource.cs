@@ -10,16 +10,16 @@ internal static class LitShaderSource
 {
     public const int MaxLights = 4;
 
-    private static readonly string[] fragments = new string[MaxLights + 1];
+    private static readonly string[] FragmentByLightCount = new string[MaxLights + 1];
 
     /// <summary>The fragment program shading with exactly <paramref name="lightCount"/> lights (0 to <see cref="MaxLights"/>).</summary>
     public static string FragmentFor(int lightCount)
     {
         lightCount = Math.Clamp(lightCount, 0, MaxLights);
-        if (fragments[lightCount] is { } made) return made;
+        if (FragmentByLightCount[lightCount] is { } made) return made;
         // The define must follow the version line.
         int line = Fragment.IndexOf('\n') + 1;
-        return fragments[lightCount] = Fragment[..line] + $"#define LIGHT_COUNT {lightCount}\n" + Fragment[line..];
+        return FragmentByLightCount[lightCount] = Fragment[..line] + $"#define LIGHT_COUNT {lightCount}\n" + Fragment[line..];
     }
 
     public const string Vertex = """

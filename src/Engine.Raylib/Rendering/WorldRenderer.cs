@@ -2,11 +2,11 @@ using System.Numerics;
 using Dunmarrow.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using RlBlend = Raylib_cs.BlendMode;
-using EColor = Dunmarrow.Engine.Rendering.Color;
 using EBlend = Dunmarrow.Engine.Rendering.BlendMode;
 using ECamera = Dunmarrow.Engine.Rendering.Camera;
+using EColor = Dunmarrow.Engine.Rendering.Color;
+using RlBlend = Raylib_cs.BlendMode;
+using RlColor = Raylib_cs.Color;
 
 namespace Dunmarrow.Engine.Raylib.Rendering;
 

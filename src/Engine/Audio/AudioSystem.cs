@@ -106,7 +106,7 @@ public sealed class AudioSystem : IRuntimeSystem
         int frames = stereo.Length / 2;
         if (frames == 0) return;
         var listener = Listener;
-        Vector3 ears = listener != null && listener.Alive() ? listener.Transform.Position : default;
+        var ears = listener != null && listener.Alive() ? listener.Transform.Position : default;
         for (int v = voices.Count - 1; v >= 0; v--)
         {
             var s = voices[v];

@@ -61,7 +61,7 @@ public sealed class Texture
     public static void FlipRows(Span<byte> pixels, int width, int height, int bytesPerPixel = 4)
     {
         int stride = width * bytesPerPixel;
-        Span<byte> row = stride <= 16384 ? stackalloc byte[stride] : new byte[stride];
+        var row = stride <= 16384 ? stackalloc byte[stride] : new byte[stride];
         for (int y = 0; y < height / 2; y++)
         {
             var a = pixels.Slice(y * stride, stride);

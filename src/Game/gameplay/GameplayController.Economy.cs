@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dunmarrow.Engine;
 using Gameplay;
@@ -36,8 +37,8 @@ public partial class GameplayController
     public static bool LogSpawnIsWellFormed(Vector3[]? spawnPositions, int[]? indexes, string where)
     {
         if (spawnPositions != null && indexes != null && spawnPositions.Length == indexes.Length) return true;
-        Log.Error(where + " refused: " + (spawnPositions?.Length.ToString() ?? "no") + " positions for "
-                  + (indexes?.Length.ToString() ?? "no") + " indexes.");
+        Log.Error(where + " refused: " + (spawnPositions?.Length.ToString(CultureInfo.InvariantCulture) ?? "no") + " positions for "
+                  + (indexes?.Length.ToString(CultureInfo.InvariantCulture) ?? "no") + " indexes.");
         return false;
     }
 

@@ -27,7 +27,7 @@ public sealed class AnimatorTests
     public void Triggers_stay_set_until_a_transition_takes_them()
     {
         var (g, a, _) = Avatar("Trig");
-        using var _g = g;
+        using var owner = g;
         a.SetTrigger("ToStagger");
         a.SetTrigger("ToThrow"); // no way from Stagger on it: waits
         a.Advance(0.02f);
@@ -53,7 +53,7 @@ public sealed class AnimatorTests
     public void Exit_time_transitions_and_events_at_normalised_times_reach_the_object()
     {
         var (g, a, events) = Avatar("Events");
-        using var _g = g;
+        using var owner = g;
         g.Step(2); // the first frame has no delta
         Assert.Equal(["OnIdleStart"], events.Heard); // an event at 0 fires on entry
         a.SetTrigger("ToStagger");
@@ -78,7 +78,7 @@ public sealed class AnimatorTests
     {
         string name = $"Throw{throwSpeed}_{step}";
         var (g, a, _) = Avatar(name);
-        using var _g = g;
+        using var owner = g;
         a.SetFloat("ThrowSpeed", throwSpeed);
         a.SetTrigger("ToThrow");
         a.Advance(step);
@@ -96,7 +96,7 @@ public sealed class AnimatorTests
     public void A_disabled_animator_stands_still_until_advanced_by_hand()
     {
         var (g, a, events) = Avatar("Manual");
-        using var _g = g;
+        using var owner = g;
         a.Enabled = false;
         a.SetTrigger("ToStagger");
         g.Step(30);
@@ -116,7 +116,7 @@ public sealed class AnimatorTests
     public void Restart_returns_to_defaults_and_damped_floats_approach_their_target()
     {
         var (g, a, _) = Avatar("Reset");
-        using var _g = g;
+        using var owner = g;
         a.SetBool("IsDead", true);
         a.SetInt("IdleState", 2);
         a.Advance(0.02f);
@@ -148,7 +148,7 @@ public sealed class AnimatorTests
     public void A_cloned_animator_plays_on_its_own()
     {
         var (g, a, _) = Avatar("Original");
-        using var _g = g;
+        using var owner = g;
         var copy = a.Owner.Clone().Get<Animator>()!;
         a.SetTrigger("ToStagger");
         a.Advance(0.02f);

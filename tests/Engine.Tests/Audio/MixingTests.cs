@@ -1,6 +1,6 @@
-using Xunit;
 using System.Numerics;
 using Dunmarrow.Engine.Audio;
+using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Audio;
 

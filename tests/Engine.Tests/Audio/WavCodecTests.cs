@@ -1,5 +1,5 @@
-using Xunit;
 using Dunmarrow.Engine.Audio;
+using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Audio;
 

@@ -1,9 +1,9 @@
-using Xunit;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;
 using TavrinGames.Core;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.App;
 

@@ -1,7 +1,7 @@
-using Xunit;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using TavrinGames.Core;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Framework;
 

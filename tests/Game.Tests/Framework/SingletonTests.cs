@@ -1,8 +1,8 @@
-using Xunit;
 using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using TavrinGames.Core;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Framework;
 

@@ -1,8 +1,8 @@
-using Xunit;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using TavrinGames.Commands;
 using TavrinGames.Core;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Framework;
 

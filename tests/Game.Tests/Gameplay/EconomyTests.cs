@@ -1,5 +1,5 @@
-using Xunit;
 using Gameplay;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
 

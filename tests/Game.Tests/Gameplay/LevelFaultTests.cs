@@ -1,7 +1,7 @@
-using Xunit;
 using System.Numerics;
 using Dunmarrow.Game.Scenes;
 using Gameplay;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
 

@@ -1,8 +1,8 @@
-using Xunit;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Scenes;
 using Gameplay.States;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
 

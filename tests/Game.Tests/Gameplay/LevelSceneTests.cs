@@ -1,10 +1,10 @@
-using Xunit;
 using Core.Audio;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Scenes;
 using Gameplay.States;
 using UI;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
 

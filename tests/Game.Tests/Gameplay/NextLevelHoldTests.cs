@@ -1,6 +1,6 @@
-using Xunit;
 using Dunmarrow.Engine;
 using Dunmarrow.Game.Scenes;
+using Xunit;
 using Reason = MasterClientPausedPopup.PauseReason;
 
 namespace Dunmarrow.Game.Tests.Gameplay;

@@ -1,6 +1,6 @@
-using Xunit;
 using Gameplay;
 using Gameplay.States;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
 

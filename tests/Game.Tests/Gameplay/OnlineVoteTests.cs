@@ -1,5 +1,5 @@
-using Xunit;
 using Gameplay.States;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
 

@@ -2,11 +2,10 @@ using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Xunit;
+using Record = PoobTemplateData<Dunmarrow.Game.Tests.Pool.PooledThing, PoobData<Dunmarrow.Game.Tests.Pool.PooledThing>>;
+using ThingPool = QornObjectsPool<Dunmarrow.Game.Tests.Pool.PooledThing, PoobTemplateData<Dunmarrow.Game.Tests.Pool.PooledThing, PoobData<Dunmarrow.Game.Tests.Pool.PooledThing>>, PoobData<Dunmarrow.Game.Tests.Pool.PooledThing>>;
 
 namespace Dunmarrow.Game.Tests.Pool;
-
-using Record = PoobTemplateData<PooledThing, PoobData<PooledThing>>;
-using ThingPool = QornObjectsPool<PooledThing, PoobTemplateData<PooledThing, PoobData<PooledThing>>, PoobData<PooledThing>>;
 
 public class ObjectsPoolTests
 {

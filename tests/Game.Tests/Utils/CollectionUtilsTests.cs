@@ -9,7 +9,7 @@ public class CollectionUtilsTests
 {
     private enum Marked
     {
-        [Description("the first")] [TypedField(typeof(string))] First = 1,
+        [Description("the first")][TypedField(typeof(string))] First = 1,
         Second = 5,
         Zero = 0,
     }

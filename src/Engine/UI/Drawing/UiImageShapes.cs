@@ -1,5 +1,5 @@
-using Dunmarrow.Engine.Rendering;
 using System.Numerics;
+using Dunmarrow.Engine.Rendering;
 
 namespace Dunmarrow.Engine.UI.Drawing;
 
@@ -55,20 +55,20 @@ internal static class UiImageShapes
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                float w = box.Width * amount, du = uv.Width * amount;
-                if (origin == 1) mesh.Quad(new UiBox(box.Right - w, box.Y, w, box.Height), new UiBox(uv.Right - du, uv.Y, du, uv.Height), color);
-                else mesh.Quad(box with { Width = w }, uv with { Width = du }, color);
-                break;
-            }
+                {
+                    float w = box.Width * amount, du = uv.Width * amount;
+                    if (origin == 1) mesh.Quad(new UiBox(box.Right - w, box.Y, w, box.Height), new UiBox(uv.Right - du, uv.Y, du, uv.Height), color);
+                    else mesh.Quad(box with { Width = w }, uv with { Width = du }, color);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                float h = box.Height * amount, dv = uv.Height * amount;
-                // Screen Y grows downwards: the bottom origin keeps the lower part of the box.
-                if (origin == 1) mesh.Quad(box with { Height = h }, uv with { Height = dv }, color);
-                else mesh.Quad(new UiBox(box.X, box.Top - h, box.Width, h), new UiBox(uv.X, uv.Top - dv, uv.Width, dv), color);
-                break;
-            }
+                {
+                    float h = box.Height * amount, dv = uv.Height * amount;
+                    // Screen Y grows downwards: the bottom origin keeps the lower part of the box.
+                    if (origin == 1) mesh.Quad(box with { Height = h }, uv with { Height = dv }, color);
+                    else mesh.Quad(new UiBox(box.X, box.Top - h, box.Width, h), new UiBox(uv.X, uv.Top - dv, uv.Width, dv), color);
+                    break;
+                }
             default:
                 Radial(mesh, box, uv, origin, amount, clockwise, color);
                 break;

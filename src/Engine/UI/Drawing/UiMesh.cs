@@ -1,5 +1,5 @@
-using Dunmarrow.Engine.Rendering;
 using System.Numerics;
+using Dunmarrow.Engine.Rendering;
 
 namespace Dunmarrow.Engine.UI.Drawing;
 

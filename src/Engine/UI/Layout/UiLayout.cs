@@ -15,7 +15,7 @@ public static class UiLayout
     /// <summary>Asks for the canvas above <paramref name="rect"/> to be laid out again before the next input handling or draw, whichever comes first.</summary>
     public static void MarkForRebuild(UiRect rect)
     {
-        for (Transform? t = rect.Transform; t != null; t = t.Parent) MarkCanvases(t.Owner);
+        for (var t = rect.Transform; t != null; t = t.Parent) MarkCanvases(t.Owner);
     }
 
     /// <summary>
@@ -30,7 +30,7 @@ public static class UiLayout
             pass.CountChange();
             return;
         }
-        for (Transform? t = c.Transform; t != null; t = t.Parent) MarkCanvases(t.Owner);
+        for (var t = c.Transform; t != null; t = t.Parent) MarkCanvases(t.Owner);
     }
 
     /// <summary>Stores <paramref name="value"/> in a layout setting of <paramref name="owner"/>, reporting a real change.</summary>

@@ -111,7 +111,7 @@ public sealed class UiStack : UiLayoutGroup
         float shrink = prefTotal > minTotal ? Math.Clamp((room - minTotal) / (prefTotal - minTotal), 0f, 1f) : 1f;
         float extra = MathF.Max(0, room - prefTotal);
         float used = 0;
-        Span<float> sizes = list.Count <= 256 ? stackalloc float[list.Count] : new float[list.Count];
+        var sizes = list.Count <= 256 ? stackalloc float[list.Count] : new float[list.Count];
         for (int i = 0; i < list.Count; i++)
         {
             Sizes(list[i], axis, out var min, out var pref, out var flex);

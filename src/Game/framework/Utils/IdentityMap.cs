@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace TavrinGames.Core;
 
 /// <summary>Items stored under a key made from each item; adding an item whose key is present merges it into the stored one.</summary>
@@ -26,7 +28,7 @@ public abstract class IdentityMap<T>
     public T Get(string key)
     {
         if (_items.TryGetValue(key, out var item)) return item;
-        MonoLog.LogWarning(MonoLogChannel.Core, string.Format("Object with key {0} does not exists", key));
+        MonoLog.LogWarning(MonoLogChannel.Core, string.Format(CultureInfo.InvariantCulture, "Object with key {0} does not exists", key));
         throw new KeyNotFoundException($"Object with key {key} does not exists");
     }
 
