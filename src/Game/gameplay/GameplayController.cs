@@ -35,7 +35,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
     public const int RateRequestFromLevel = 5;
 
     public Camera? gameplayCamera;
-    public Camera? uiCamera;
+    public UiCamera? uiCamera;
     public Transform? trCenter;
     public Player? playerMaleTemplate;
     public Player? playerFemaleTemplate;

@@ -42,7 +42,7 @@ public static class GameplayScene
         var level = controllerObject.Add<GameplayController>();
         DifficultyTuning.ApplyTo(new SceneObject(nameof(DifficultyController), scene).Add<DifficultyController>());
         new SceneObject(nameof(ObjectsIndexer), scene).Add<ObjectsIndexer>();
-        new SceneObject(nameof(FloatingTextPool), scene).Add<FloatingTextPool>();
+        var floatingTexts = new SceneObject(nameof(FloatingTextPool), scene).Add<FloatingTextPool>();
         var subtitles = new SceneObject(nameof(SubtitlesController), scene).Add<SubtitlesController>();
         subtitles.speechDataList = StoryLines.All();
 
@@ -59,6 +59,7 @@ public static class GameplayScene
         level.levelGenerator = BuildGenerator(scene);
         level.hudView = HudBuilder.Build(scene);
         HudBuilder.PlaceJoystickTarget(scene, level.hudView, level.gameplayCamera);
+        OverlayBuilder.Build(scene, level, level.hudView, floatingTexts);
         CommonScreens.Place(scene);
         for (int i = 0; i < 4; i++)
         {
@@ -142,11 +143,15 @@ public static class GameplayScene
         campfire.trCampfireEffect = flames;
         // Lit by the day's end, put out at dawn.
         foreach (var particles in flames.Owner.FindAllInChildren<ParticleSystem>(true)) particles.PlayOnActivate = false;
-        var tapTarget = new SceneObject("Tap Target", fire.Transform) { Layer = 16, ActiveSelf = false };
+        var tapTarget = new SceneObject("Tap Target", fire.Transform) { Layer = ClickListener.Layer, ActiveSelf = false };
         var target = tapTarget.Add<SphereCollider>();
         target.IsTrigger = true;
         target.Radius = 1.1f;
-        campfire.clickListener = tapTarget;
+        var listener = tapTarget.Add<ClickListener>();
+        listener.handler = campfire;
+        // A tap counts as it lands; a tap without wood shows its marker as it lifts (the fire's own gate).
+        listener.OnPointerDownDelegates.Add(new EventCallback(campfire.ProgressAddFirewood));
+        campfire.clickListener = listener;
         return campfire;
     }
 

@@ -9,10 +9,10 @@ namespace Gameplay;
 /// <summary>
 /// The fire at the camp centre. By night it burns down from stage 7 (brightest) to 1 on this device's
 /// game clock, each stage setting the spot light and the size of the fire and of the lit hole in the
-/// darkness, and the loudness of its looping crackle. Feeding it (taps, the progress bar, spending wood)
-/// is not built yet.
+/// darkness, and the loudness of its looping crackle. The local player feeds it by tapping it while
+/// standing next to it (see the feeding part).
 /// </summary>
-public class Campfire : Behaviour
+public partial class Campfire : Behaviour, IClickListenerHandler
 {
     public Light? spotLight;
     public Color iniColor = Color.FromBytes(255, 207, 42);
@@ -31,11 +31,17 @@ public class Campfire : Behaviour
     public Vector3 maxDarknessScale = Vector3.One;
     /// <summary>Seconds for a full burn from the highest to the lowest stage band.</summary>
     public float maxLightDuration = 50f;
+    /// <summary>Progress per tap at campfire tier 1.</summary>
+    public float woodProgressIncreaseOnTap = 5f;
+    /// <summary>How fast the feeding bar drains, value per second.</summary>
+    public float woodProgressDecreaseRate = 5f;
     /// <summary>The fire's tap target; active only at night.</summary>
-    public SceneObject? clickListener;
+    public ClickListener? clickListener;
     public float campfireVolumeMultiplier;
     public bool isActive;
     public float elapsedDuration;
+    /// <summary>The feeding bar while one is up.</summary>
+    [NotCloned] public UI.ProgressBar? progressBar;
     public float durationPerStage = 10f;
     /// <summary>The looping fire sound; a handle, so a source handed to another sound is left alone.</summary>
     [NotCloned] public AudioPlayHandle campfireSfx;
@@ -67,7 +73,7 @@ public class Campfire : Behaviour
     {
         isActive = false;
         elapsedDuration = StageStart(startingStage);
-        if (clickListener != null) clickListener.ActiveSelf = false;
+        if (clickListener != null) clickListener.Owner.ActiveSelf = false;
         UpdateLight();
         UpdateCampfireVolume();
         DayNightCycleController.Instance?.SetDarknessVisibility(0f);
@@ -78,7 +84,7 @@ public class Campfire : Behaviour
     {
         isActive = true;
         elapsedDuration = StageStart(startingStage);
-        if (clickListener != null) clickListener.ActiveSelf = true;
+        if (clickListener != null) clickListener.Owner.ActiveSelf = true;
         DayNightCycleController.Instance?.SetDarknessVisibility(1f);
         UpdateLight();
     }
@@ -109,6 +115,7 @@ public class Campfire : Behaviour
     public void IncreaseLightStage(bool sendEvent)
     {
         ELog.Info("IncreaseLightStage");
+        AudioController.Instance?.PlaySFX("FireAdded", caller: Transform);
         int target = Math.Clamp(currentLightStage + 1, 1, maxLightStages);
         ELog.Info("currentLightStage " + currentLightStage);
         elapsedDuration = StageStart(target);
