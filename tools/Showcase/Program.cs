@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--ui (the interface toolkit instead)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
+// usage: Showcase [--ui (the interface toolkit instead)] [--media (a 3D preview panel and other interface effects over the day)] [--capture FILE (with --media: the share picture after the last frame)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -31,7 +31,12 @@ if (StringArg("--scale") is { } scaleText && float.TryParse(scaleText, System.Gl
     host.Renderers.OfType<WorldRenderer>().First().ResolutionScale = scale;
 runtime.Log.EchoToConsole = true;
 AudioSystem.Install(runtime);
-runtime.Scenes.Add("showcase", s => ShowcaseScene.Build(s, night, trees, IntArg("--cell", 4)));
+bool media = args.Contains("--media");
+runtime.Scenes.Add("showcase", s =>
+{
+    ShowcaseScene.Build(s, night, trees, IntArg("--cell", 4));
+    if (media) MediaDemo.Build(s);
+});
 runtime.Scenes.Add(UiDemoScreen.SceneName, UiDemoScreen.Build);
 runtime.Start(args.Contains("--ui") ? UiDemoScreen.SceneName : "showcase");
 
@@ -56,6 +61,7 @@ for (int i = 0; i < frames && !runtime.HasStopped; i++)
     if (profile && marks.Count == 2) sections.Add([marks[0], marks[1] - marks[0], times[^1] - marks[1]]);
     if (i == frames - 1 && shot != null) SaveScreen(shot);
 }
+if (media && StringArg("--capture") is { } capture) MediaDemo.Capture(runtime, capture);
 var world = RenderWorld.Of(runtime);
 var steady = times.Skip(Math.Min(20, times.Count / 2)).Order().ToList();
 Console.WriteLine($"objects {runtime.AllObjects().Count()} renderers {world.Renderers.Count} drawn {host.Renderers.OfType<WorldRenderer>().First().DrawCalls} triangles {host.Renderers.OfType<WorldRenderer>().First().Triangles}");
