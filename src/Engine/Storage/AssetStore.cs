@@ -4,12 +4,16 @@ namespace Dunmarrow.Engine.Storage;
 /// Assets by path without extension ("Monster/Trap", "Audio/SFX/Hit"): object templates built by
 /// code, assets made by factories, and files under asset folders read by loaders per extension.
 /// Each asset is made once and shared. Loading a path that names nothing answers null quietly.
+/// <see cref="UnloadUnused"/> lets go of the assets nothing else holds, so a collection frees them
+/// (and the renderer their GPU copies); a later load makes them again.
 /// </summary>
 public sealed class AssetStore
 {
     private readonly Runtime runtime;
     private readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> made = new(StringComparer.Ordinal);
+    // Assets let go of by UnloadUnused, still answered while something else keeps them alive.
+    private readonly Dictionary<string, WeakReference> released = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<string, object?>> loaders = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<string> folders = new();
 
@@ -35,6 +39,7 @@ public sealed class AssetStore
             return root;
         };
         made.Remove(path);
+        released.Remove(path);
     }
 
     /// <summary>Registers an asset made by <paramref name="factory"/> on first load.</summary>
@@ -42,6 +47,7 @@ public sealed class AssetStore
     {
         factories[path] = factory;
         made.Remove(path);
+        released.Remove(path);
     }
 
     /// <summary>Registers a text asset.</summary>
@@ -64,6 +70,11 @@ public sealed class AssetStore
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (made.TryGetValue(path, out var existing) && (existing is not EngineObject e || !e.IsDestroyed)) return existing;
+        if (released.Remove(path, out var weak) && weak.Target is { } kept)
+        {
+            made[path] = kept;
+            return kept;
+        }
         object? asset = null;
         try
         {
@@ -77,6 +88,29 @@ public sealed class AssetStore
         made[path] = asset;
         return asset;
     }
+
+    /// <summary>
+    /// Lets go of every loaded asset but object templates (the scene of templates holds those, and
+    /// clones never point back at them), so that the next full collection frees what no scene object
+    /// or other code still holds. An asset that something still holds stays the one a later load
+    /// answers; one that was freed is made again. Answers how many assets were let go of. Run it
+    /// between scenes or after an ad, then collect (<see cref="Runtime.UnloadUnusedAssets"/> does both).
+    /// </summary>
+    public int UnloadUnused()
+    {
+        int count = 0;
+        foreach (var (path, asset) in made)
+        {
+            if (asset == null || asset is SceneObject { Scene.IsTemplate: true }) continue;
+            released[path] = new WeakReference(asset);
+            count++;
+        }
+        foreach (var path in released.Keys) made.Remove(path);
+        return count;
+    }
+
+    /// <summary>Paths whose assets are loaded and held by the store (for diagnostics and tests).</summary>
+    public IEnumerable<string> LoadedPaths => made.Where(kv => kv.Value != null).Select(kv => kv.Key).Order(StringComparer.Ordinal);
 
     /// <summary>True when <paramref name="path"/> names a registered asset or a file.</summary>
     public bool Exists(string path) => factories.ContainsKey(path) || FindFile(path) != null;
