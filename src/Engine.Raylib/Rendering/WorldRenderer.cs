@@ -23,6 +23,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     private readonly List<(Renderer R, float Distance)> transparent = new();
     private readonly List<(MeshRenderer R, float Distance)> opaque = new();
     private readonly List<ECamera> cameraOrder = new();
+    private readonly SpriteQuad[] spriteQuads = new SpriteQuad[9];
     private readonly Light?[] nearLights = new Light?[LitShaderSource.MaxLights];
     private readonly Vector4[] lightPosition = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] lightColor = new Vector4[LitShaderSource.MaxLights];
@@ -381,20 +382,13 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
             right = camera.Transform.Right * scale.X;
             up = camera.Transform.Up * scale.Y;
         }
-        var o = s.DrawOrigin;
-        var size = s.DrawSize;
-        var r = s.Sprite.Rect;
-        float u0 = r.X / s.Sprite.Texture.Width, u1 = (r.X + r.Z) / s.Sprite.Texture.Width;
-        float v0 = r.Y / s.Sprite.Texture.Height, v1 = (r.Y + r.W) / s.Sprite.Texture.Height;
-        if (s.DrawMode == SpriteDrawMode.Tiled)
+        int n = s.Quads(spriteQuads);
+        for (int i = 0; i < n; i++)
         {
-            u1 = u0 + (u1 - u0) * size.X / s.Sprite.Size.X;
-            v1 = v0 + (v1 - v0) * size.Y / s.Sprite.Size.Y;
+            var q = spriteQuads[i];
+            var size = q.Max - q.Min;
+            Quad(tex.Id, origin + right * q.Min.X + up * q.Min.Y, right * size.X, up * size.Y, q.UvMin.X, q.UvMax.X, q.UvMin.Y, q.UvMax.Y, color);
         }
-        if (s.FlipX) (u0, u1) = (u1, u0);
-        if (s.FlipY) (v0, v1) = (v1, v0);
-        var bl = origin + right * o.X + up * o.Y;
-        Quad(tex.Id, bl, right * size.X, up * size.Y, u0, u1, v1, v0, color);
         Rlgl.DrawRenderBatchActive();
         EndShaderMode();
         // rlgl's batch sets some of the program's uniforms itself.

@@ -25,6 +25,9 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; set; }
 
+    /// <summary>Nine-slice borders in pixels: X left, Y bottom, Z right, W top (zero: none). Sliced renderers keep them unstretched.</summary>
+    public Vector4 Border { get; set; }
+
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Z / PixelsPerUnit, Rect.W / PixelsPerUnit);
 }

@@ -5,7 +5,7 @@ public enum SpriteDrawMode
 {
     /// <summary>The sprite at its own size.</summary>
     Simple,
-    /// <summary>Stretched to the renderer's size (its border stays crisp in the interface; in the world it stretches).</summary>
+    /// <summary>Stretched to the renderer's size, the sprite's border kept unstretched (nine-slice).</summary>
     Sliced,
     /// <summary>Repeated to fill the renderer's size.</summary>
     Tiled,
