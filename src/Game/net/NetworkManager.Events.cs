@@ -157,6 +157,25 @@ public partial class NetworkManager
         GameplayController.Instance?.DestroyFence(fenceIndex);
     }
 
+    /// <summary>Never sent by this game; kept so the table's positions match every device's.</summary>
+    [QornRPC]
+    public void ReceiveInitialData(string pPlayerId, byte[] pData)
+    {
+        if (!activePlayers.Exists(p => p.PlayerId == pPlayerId)) Log.Error("networkPlayer not found with id " + pPlayerId);
+    }
+
+    public void CrowFlyAway(int crowIndex)
+    {
+        Log.Info("NET::CrowFlyAway. " + crowIndex);
+        Unbuilt.Report("A crow flying away on the master's word");
+    }
+
+    public void HasTrappedPlayer(int trapIndex, int playerIndex)
+    {
+        Log.Info("NET::HasTrappedPlayer. trapIndex " + trapIndex + " playerIndex " + playerIndex);
+        Unbuilt.Report("A trap catching a player on the master's word");
+    }
+
     public void AddScore(int score)
     {
         Log.Info("NET::AddScore. score " + score);

@@ -1,13 +1,11 @@
-using Dunmarrow.Engine;
 using TavrinGames.Core;
 
 /// <summary>
-/// One room member's network identity and its synced properties. The properties are stored here and
-/// read by the level and the menus; sending a changed property to the other devices and the heartbeat
-/// belong to the network layer, which is not built yet: a broadcast is only stored locally and says so
-/// once per player.
+/// One room member's network identity and its synced properties, defined from the current profile on
+/// every device. The owner's device writes them (with broadcast, the others get them); the other
+/// devices mirror them.
 /// </summary>
-public class NetworkPlayer : TGBehaviour
+public class NetworkPlayer : QornNetworkPlayer<NetworkPlayer>
 {
     public const string CharacterIndexKey = "characterIndex";
     public const string CharacterSkinIndexKey = "characterSkinIndex";
@@ -27,84 +25,23 @@ public class NetworkPlayer : TGBehaviour
     /// <summary>Unscaled seconds since this (remote) player's last heartbeat.</summary>
     public float inacticeElapsedTime;
 
-    private readonly Dictionary<string, object> properties = new();
-    private IQornNetworkActor_RT? actor;
-    private string playerId = "";
-    private string playerName = "";
-    private bool isOffline;
-    private bool isLocalPlayerOwnedOffline;
-    private bool isMasterClientOffline;
-    private bool preloaded;
-    private bool toldBroadcastMissing;
-
-    public string PlayerId => actor?.PlayerId ?? playerId;
-
-    public string PlayerName => actor?.PlayerName ?? playerName;
-
-    /// <summary>The service's actor number; -1 for a player without an actor.</summary>
-    public int PlayerIndex => actor?.PlayerIndex ?? -1;
-
-    public bool IsLocalPlayerOwned => actor?.IsLocal ?? isLocalPlayerOwnedOffline;
-
-    public bool IsMasterClient => actor?.IsMasterClient ?? isMasterClientOffline;
-
-    public bool IsDisconnected => actor?.IsDisconnected ?? false;
-
     /// <summary>The own player is always active; another one while its heartbeats keep coming.</summary>
     public bool IsActive => IsLocalPlayerOwned || inacticeElapsedTime <= ActiveWithinSeconds;
 
-    /// <summary>Gives the player the identity of a room member.</summary>
-    public void SetActor(IQornNetworkActor_RT? value) => actor = value;
-
-    /// <summary>Gives the player an identity of its own, without a room member behind it.</summary>
-    public void InitOffline(string id, string name, bool localPlayerOwned, bool masterClient, bool isBot)
-    {
-        playerId = id;
-        playerName = name;
-        isLocalPlayerOwnedOffline = localPlayerOwned;
-        isMasterClientOffline = masterClient;
-        isOffline = true;
-    }
-
-    /// <summary>Once: names the object after the player and defines the synced properties from the current profile.</summary>
-    public void PreloadData()
-    {
-        if (preloaded) return;
-        preloaded = true;
-        Owner.Name = PlayerName;
-        OnPreloadData();
-        Log.Info("PreloadData. " + PlayerId + " IsLocalPlayerOwned " + (IsLocalPlayerOwned ? "True" : "False") + " " + (isOffline ? "True" : "False"));
-    }
-
-    protected virtual void OnPreloadData()
+    protected override void OnPreloadData()
     {
         var profile = ProfileData.Current;
-        properties[CharacterIndexKey] = profile?.characterIndex ?? -1;
-        properties[CharacterSkinIndexKey] = (int)(profile?.characterSkinType ?? SkinType.None);
-        properties[GameReadyKey] = false;
-        properties[LoadedLevelKey] = false;
-        properties[SkippingDayKey] = false;
-        properties[ReadyForNextLevelKey] = false;
-        properties[IsWatchingAdKey] = false;
-        properties[FocusedKey] = true;
-        properties[HasHeartbeatKey] = true;
-        properties[LivesKey] = profile?.lives ?? 0;
-        properties[PlayerSpeedLevelKey] = profile?.playerSpeedLevel ?? 0;
-    }
-
-    /// <summary>The stored value as <typeparamref name="T"/>, or <paramref name="defaultValue"/> when the key is not defined.</summary>
-    public T GetProperty<T>(string key, T defaultValue) =>
-        properties.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
-
-    /// <summary>Stores the value; with <paramref name="broadcast"/> the owner's device would also send it to the others.</summary>
-    public void SetProperty(string key, object value, bool broadcast)
-    {
-        properties[key] = value;
-        // Offline there is nobody to tell; only the owner's device ever sends.
-        if (!broadcast || !IsLocalPlayerOwned || NetworkManager.Instance.OfflineMode) return;
-        if (toldBroadcastMissing) return;
-        toldBroadcastMissing = true;
-        Log.Warning("NetworkPlayer " + PlayerId + ": sending properties to the room is not built yet; '" + key + "' is kept on this device only.");
+        DefineProperty(CharacterIndexKey, profile?.characterIndex ?? -1);
+        DefineProperty(CharacterSkinIndexKey, (int)(profile?.characterSkinType ?? SkinType.None));
+        DefineProperty(GameReadyKey, false);
+        DefineProperty(LoadedLevelKey, false);
+        DefineProperty(SkippingDayKey, false);
+        DefineProperty(ReadyForNextLevelKey, false);
+        DefineProperty(IsWatchingAdKey, false);
+        DefineProperty(FocusedKey, true);
+        DefineProperty(HasHeartbeatKey, true);
+        DefineProperty(LivesKey, profile?.lives ?? 0);
+        DefineProperty(PlayerSpeedLevelKey, profile?.playerSpeedLevel ?? 0);
     }
 
     public int CharacterIndex => GetProperty(CharacterIndexKey, -1);

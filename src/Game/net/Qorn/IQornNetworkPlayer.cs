@@ -1,0 +1,2 @@
+/// <summary>Marks a network player component whatever its player type.</summary>
+public interface IQornNetworkPlayer;
