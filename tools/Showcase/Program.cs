@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--ui (the interface toolkit instead)] [--media (a 3D preview panel and other interface effects over the day)] [--capture FILE (with --media: the share picture after the last frame)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
+// usage: Showcase [--ui (the interface toolkit instead)] [--anim (the cast in motion)] [--shots F1,F2,... (frames to save; FILE may hold {0} for the frame)] [--media (a 3D preview panel and other interface effects over the day)] [--capture FILE (with --media: the share picture after the last frame)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -22,6 +22,8 @@ bool profile = args.Contains("--profile");
 int frames = IntArg("--frames", 120);
 int trees = IntArg("--trees", 0);
 string? shot = StringArg("--screenshot");
+bool anim = args.Contains("--anim");
+var shotFrames = (StringArg("--shots") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(f => int.Parse(f, CultureInfo.InvariantCulture)).ToHashSet();
 
 var data = Path.Combine(Path.GetTempPath(), "dunmarrow-showcase");
 var size = (StringArg("--size") ?? "1280x720").Split('x');
@@ -34,7 +36,8 @@ AudioSystem.Install(runtime);
 bool media = args.Contains("--media");
 runtime.Scenes.Add("showcase", s =>
 {
-    ShowcaseScene.Build(s, night, trees, IntArg("--cell", 4));
+    if (anim) AnimationStage.Build(s);
+    else ShowcaseScene.Build(s, night, trees, IntArg("--cell", 4));
     if (media) MediaDemo.Build(s);
 });
 runtime.Scenes.Add(UiDemoScreen.SceneName, UiDemoScreen.Build);
@@ -59,7 +62,7 @@ for (int i = 0; i < frames && !runtime.HasStopped; i++)
     runtime.RunFrame(1.0 / 60.0);
     times.Add(watch.Elapsed.TotalMilliseconds);
     if (profile && marks.Count == 2) sections.Add([marks[0], marks[1] - marks[0], times[^1] - marks[1]]);
-    if (i == frames - 1 && shot != null) SaveScreen(shot);
+    if (shot != null && (shotFrames.Contains(i) || shotFrames.Count == 0 && i == frames - 1)) SaveScreen(string.Format(CultureInfo.InvariantCulture, shot, i));
 }
 if (media && StringArg("--capture") is { } capture) MediaDemo.Capture(runtime, capture);
 var world = RenderWorld.Of(runtime);

@@ -41,6 +41,9 @@ public sealed class AnimState
 
     public float MotionAmount { get; set; } = 10f;
 
+    /// <summary>The keyed motion of the model's parts over one pass, or null (parts at rest); see <see cref="PartRig"/>.</summary>
+    public PartClip? Clip { get; set; }
+
     public IReadOnlyList<Transition> Transitions => transitions;
 
     public IReadOnlyList<AnimEvent> Events => events;
@@ -59,6 +62,20 @@ public sealed class AnimState
     public AnimState AddEvent(float normalizedTime, string methodName, object? argument = null)
     {
         events.Add(new AnimEvent(Math.Clamp(normalizedTime, 0f, 1f), methodName, argument));
+        return this;
+    }
+
+    /// <summary>Adds a named call at <paramref name="normalizedTime"/> of the pass the state is entered in only (a looping state does not repeat it).</summary>
+    public AnimState AddEntryEvent(float normalizedTime, string methodName, object? argument = null)
+    {
+        events.Add(new AnimEvent(Math.Clamp(normalizedTime, 0f, 1f), methodName, argument, FirstPassOnly: true));
+        return this;
+    }
+
+    /// <summary>Sets the clip that poses the model's parts in this state.</summary>
+    public AnimState WithClip(PartClip clip)
+    {
+        Clip = clip;
         return this;
     }
 

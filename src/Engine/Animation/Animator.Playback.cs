@@ -3,6 +3,8 @@ namespace Dunmarrow.Engine.Animation;
 public sealed partial class Animator
 {
     [NotCloned] private LayerRun[] runs = [];
+    [NotCloned] private PartRig? rig;
+    [NotCloned] private bool rigSought;
 
     /// <summary>Where layer <paramref name="layer"/> stands now; a default value without a controller.</summary>
     public StateInfo StateOf(int layer = 0)
@@ -60,19 +62,60 @@ public sealed partial class Animator
         var r = runs[layer];
         if (r.State != null) Exit(r);
         Enter(r, target, normalizedTime, 0f);
+        if (layer == 0) ApplyPose();
         return true;
     }
 
     /// <summary>
     /// Advances every layer by <paramref name="deltaTime"/> seconds (times the playback and state
-    /// speeds): events passed are raised, state behaviours updated, then at most one transition per
-    /// layer is taken. Works whether or not the animator is enabled; the frame step calls it when enabled.
+    /// speeds), then poses the model's parts (<see cref="PartRig"/>) for the new time, then raises the
+    /// events passed, updates state behaviours and takes at most one transition per layer, so an event
+    /// or behaviour at a normalised time sees the parts where that time draws them. Works whether or
+    /// not the animator is enabled; the frame step calls it when enabled.
     /// </summary>
     public void Advance(float deltaTime)
     {
         if (controller == null || !(deltaTime > 0f)) return;
         EnsureBuilt();
-        for (int i = 0; i < runs.Length; i++) AdvanceLayer(runs[i], deltaTime);
+        for (int i = 0; i < runs.Length; i++) StepLayer(runs[i], deltaTime);
+        ApplyPose();
+        for (int i = 0; i < runs.Length; i++) RunLayer(runs[i]);
+    }
+
+    /// <summary>
+    /// The rig this animator poses: found on its object the first time it is needed, or set by
+    /// <see cref="PartRig.Bind"/>. Null: nothing is posed.
+    /// </summary>
+    public PartRig? Rig
+    {
+        get
+        {
+            if (!rigSought || (rig != null && rig.IsDestroyed))
+            {
+                rigSought = true;
+                rig = Owner.Get<PartRig>();
+            }
+            return rig;
+        }
+        set
+        {
+            rig = value;
+            rigSought = true;
+        }
+    }
+
+    /// <summary>Poses the parts from the base layer: its state's clip, blended from the last state's while the transition lasts.</summary>
+    private void ApplyPose()
+    {
+        if (runs.Length == 0) return;
+        var r = runs[0];
+        var s = r.State;
+        if (s == null) return;
+        var target = Rig;
+        if (target == null) return;
+        var p = r.Previous;
+        float w = p == null || r.BlendTotal <= 0f || r.BlendLeft <= 0f ? 1f : 1f - r.BlendLeft / r.BlendTotal;
+        target.Apply(s.Clip, r.Time, s.Loop, p?.Clip, r.PreviousTime, p?.Loop ?? false, w);
     }
 
     protected internal override void Wake() => EnsureBuilt();
@@ -86,19 +129,27 @@ public sealed partial class Animator
 
     protected internal override void Frame() => Advance(Runtime.Clock.DeltaTime);
 
-    private void AdvanceLayer(LayerRun r, float dt)
+    private void StepLayer(LayerRun r, float dt)
     {
+        r.Stepped = null;
         var state = r.State;
         if (state == null) return;
-        int entry = r.EntryCount;
+        r.Stepped = state;
+        r.SteppedEntry = r.EntryCount;
         if (r.BlendLeft > 0f) r.BlendLeft = MathF.Max(0f, r.BlendLeft - dt);
         float rate = MathF.Max(0f, PlaybackSpeed) * MathF.Max(0f, state.Speed);
         if (state.SpeedParameter != null) rate *= MathF.Max(0f, GetFloat(state.SpeedParameter));
-        float before = r.Time;
-        float after = before + dt * rate / state.Length;
-        r.Time = after;
+        r.StepStart = r.Time;
+        r.Time += dt * rate / state.Length;
         if (r.Previous != null) r.PreviousTime += dt / r.Previous.Length;
+    }
 
+    private void RunLayer(LayerRun r)
+    {
+        var state = r.Stepped;
+        int entry = r.SteppedEntry;
+        if (state == null || r.State != state || r.EntryCount != entry) return; // moved on by another layer's event
+        float before = r.StepStart, after = r.Time;
         RaiseEvents(state, before, after, r.FromStart);
         r.FromStart = false;
         if (r.State != state || r.EntryCount != entry) return; // an event moved the layer on
@@ -145,6 +196,7 @@ public sealed partial class Animator
         for (int pass = firstPass; pass <= lastPass; pass++)
             foreach (var e in events)
             {
+                if (e.FirstPassOnly && pass > 0) continue;
                 float at = pass + e.NormalizedTime;
                 bool passed = (at > before || (fromStart && at == before)) && at <= after;
                 if (!passed) continue;
@@ -212,6 +264,11 @@ public sealed partial class Animator
         public float BlendLeft;
         public float BlendTotal;
         public bool FromStart;
+
+        // What the step phase of the current advance moved, for the events and transitions after the pose.
+        public AnimState? Stepped;
+        public int SteppedEntry;
+        public float StepStart;
         public int EntryCount;
         public StateBehaviour[] Behaviours = [];
 
