@@ -13,7 +13,7 @@ public class AnimationStateAttribute : Attribute
     /// <summary>Applies <paramref name="attribute"/> to the animator of <paramref name="target"/>.</summary>
     public static void Process(SceneObject target, AnimationStateAttribute? attribute)
     {
-        var animator = target.Get<IAnimatorParameters>();
+        var animator = AnimatorParameters.Of(target);
         if (animator == null)
         {
             Log.Warning("Animation attribute means to be assigned to game object with Animator");

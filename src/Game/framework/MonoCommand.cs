@@ -189,7 +189,7 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
             }
             else if (marker.GetType() == typeof(AnimationTriggerAttribute))
             {
-                Get<IAnimatorParameters>()?.SetTrigger(((AnimationTriggerAttribute)marker).Name);
+                AnimatorParameters.Of(Owner)?.SetTrigger(((AnimationTriggerAttribute)marker).Name);
             }
         }
     }
