@@ -10,7 +10,9 @@ namespace Dunmarrow.Engine.Core;
 /// tree are remapped to the copy; outside references are kept. Arrays, lists, maps and sets are
 /// copied element by element, and plain [Serializable] classes field by field, so a copy never
 /// shares the template's mutable state. Delegates (event subscriptions) and fields marked
-/// <see cref="NotClonedAttribute"/> are not copied.
+/// <see cref="NotClonedAttribute"/> are not copied. Any other class is shared as an asset, so a
+/// record that names a component (a serialized method reference, say) must be [Serializable] for
+/// its target to follow the copy; a delegate inside it comes out null.
 /// </summary>
 internal static class Cloner
 {

@@ -4,7 +4,11 @@ using Dunmarrow.Engine;
 /// One entry of a tween's finish list: a plain callback, or a method named on a component (as scene
 /// data names it). A one-shot entry runs once and is then dropped. Two entries are equal when they
 /// call the same method on the same target.
+/// Cloning an object copies its entries field by field (hence serializable): a named method's target
+/// inside the cloned tree becomes the copy's component, one outside stays; a plain callback does not
+/// survive the copy (the entry comes out empty), since code bound it and code binds it again.
 /// </summary>
+[Serializable]
 public sealed class EventCallback : IEquatable<EventCallback>
 {
     public EventCallback(Action action, bool oneShot = false)
