@@ -162,8 +162,9 @@ public sealed partial class Animator
 
         var t = Pick(r, before, after);
         if (t == null) return;
-        foreach (var c in t.Conditions)
-            if (c.Op == ConditionOp.Triggered) values[c.Parameter] = 0f;
+        var taken = t.Conditions;
+        for (int i = 0; i < taken.Count; i++)
+            if (taken[i].Op == ConditionOp.Triggered) values[taken[i].Parameter] = 0f;
         Exit(r);
         Enter(r, t.To, t.Offset, t.Duration);
     }
@@ -171,17 +172,24 @@ public sealed partial class Animator
     private Transition? Pick(LayerRun r, float before, float after)
     {
         var layer = controller!.Layers[r.Index];
-        foreach (var t in layer.AnyStateTransitions)
+        // Indexed loops: enumerating the read-only lists would allocate on every advance.
+        var any = layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if ((t.CanReenter || t.To != r.State) && Ready(t, r.State!, before, after)) return t;
-        foreach (var t in r.State!.Transitions)
-            if (Ready(t, r.State, before, after)) return t;
+        }
+        var own = r.State!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Ready(own[i], r.State, before, after)) return own[i];
         return null;
     }
 
     private bool Ready(Transition t, AnimState s, float before, float after)
     {
-        foreach (var c in t.Conditions)
-            if (!c.Holds(values[c.Parameter])) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(values[conditions[i].Parameter])) return false;
         if (t.ExitTime is not float exit) return true;
         if (!s.Loop || exit >= 1f) return after >= exit;
         // A looping state with an exit time inside the pass offers it on every pass.
@@ -194,8 +202,9 @@ public sealed partial class Animator
         if (events.Count == 0 || after <= before && !fromStart) return;
         int firstPass = (int)MathF.Floor(before), lastPass = s.Loop ? (int)MathF.Floor(after) : 0;
         for (int pass = firstPass; pass <= lastPass; pass++)
-            foreach (var e in events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.FirstPassOnly && pass > 0) continue;
                 float at = pass + e.NormalizedTime;
                 bool passed = (at > before || (fromStart && at == before)) && at <= after;

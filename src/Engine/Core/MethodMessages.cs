@@ -13,10 +13,15 @@ internal static class MethodMessages
 
     public static void Send(SceneObject target, string methodName, object? argument)
     {
-        foreach (var c in target.Components.ToArray())
+        // Most messages (footsteps, say) have no receiver: find that out without copying the list.
+        var components = target.Components;
+        bool any = false;
+        for (int i = 0; i < components.Count && !any; i++) any = Lookup(components[i].GetType(), methodName) != null;
+        if (!any) return;
+        foreach (var c in components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            var m = Cache.GetOrAdd((c.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+            var m = Lookup(c.GetType(), methodName);
             if (m == null) continue;
             try
             {
@@ -33,6 +38,8 @@ internal static class MethodMessages
             }
         }
     }
+
+    private static MethodInfo? Lookup(Type type, string name) => Cache.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2));
 
     private static MethodInfo? Find(Type type, string name)
     {

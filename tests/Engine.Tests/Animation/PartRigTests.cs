@@ -144,15 +144,17 @@ public sealed class PartRigTests
     }
 
     [Fact]
-    public void Posing_allocates_nothing()
+    public void Advancing_testing_transitions_posing_and_blending_allocates_nothing()
     {
         var (g, a, _, _, _) = Model();
         using var _g = g;
-        a.SetTrigger("Flip");
-        for (int i = 0; i < 20; i++) a.Advance(0.016f); // warm: the blend buffers are made once
+        for (int i = 0; i < 20; i++) a.Advance(0.016f); // warm: the pose buffers are made once, the entry event heard
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) a.Advance(0.016f);
+        for (int i = 0; i < 250; i++) a.Advance(0.016f); // "Back" tests its two ways out every advance
+        a.SetTrigger("Flip");
+        for (int i = 0; i < 250; i++) a.Advance(0.016f); // blends into "Forward"
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(a.IsInState("Forward"));
     }
 
     /// <summary>Notes where the arm and hand are when the release event arrives.</summary>
