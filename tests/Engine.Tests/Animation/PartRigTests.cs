@@ -57,7 +57,7 @@ public sealed class PartRigTests
     public void A_clip_poses_the_parts_at_the_normalised_time_and_its_event_sees_that_pose()
     {
         var (g, a, body, arm, hand) = Model();
-        using var _g = g;
+        using var owner = g;
         var witness = a.Get<ReleaseWitness>()!;
         a.SetTrigger("Go");
         a.Advance(0.01f); // takes the transition; the pose follows from the next advance
@@ -86,7 +86,7 @@ public sealed class PartRigTests
     public void A_transition_blends_the_pose_over_its_duration()
     {
         var (g, a, body, arm, _) = Model();
-        using var _g = g;
+        using var owner = g;
         a.Advance(0.01f);
         AssertTurn(MathX.FromEuler(40f, 0f, 0f), arm.LocalRotation);
         a.SetTrigger("Flip");
@@ -130,7 +130,7 @@ public sealed class PartRigTests
     public void A_cloned_model_poses_its_own_parts_and_entry_events_do_not_repeat_on_loops()
     {
         var (g, a, _, arm, _) = Model();
-        using var _g = g;
+        using var owner = g;
         var copy = a.Owner.Clone();
         var copyArm = copy.Transform.Find("Body/Arm")!;
         var copyAnimator = copy.Get<Animator>()!;
@@ -147,7 +147,7 @@ public sealed class PartRigTests
     public void Advancing_testing_transitions_posing_and_blending_allocates_nothing()
     {
         var (g, a, _, _, _) = Model();
-        using var _g = g;
+        using var owner = g;
         for (int i = 0; i < 20; i++) a.Advance(0.016f); // warm: the pose buffers are made once, the entry event heard
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 250; i++) a.Advance(0.016f); // "Back" tests its two ways out every advance

@@ -88,7 +88,7 @@ public class CharacterAnimationTests
             _ => (WizardAnimations.Shared, (Action<SceneObject>)CharacterModels.Wizard),
         };
         var (game, animator, _) = Character(build, controller);
-        using var _g = game;
+        using var owner = game;
         foreach (var p in parameters) Assert.True(animator.HasParameter(p), $"{character} lacks parameter {p}");
         var rig = animator.Rig!;
         foreach (var part in rig.Layout!.Parts) Assert.NotNull(rig.Part(part));
@@ -108,7 +108,7 @@ public class CharacterAnimationTests
     public void The_throw_releases_with_the_hand_up_in_front_at_035_at_any_throw_speed(float throwSpeed)
     {
         var (game, a, _) = Character(r => CharacterModels.Player(r, female: false), ProbedPlayer.Value);
-        using var _g = game;
+        using var owner = game;
         lock (ReleaseProbe.Releases) ReleaseProbe.Releases.Clear();
         a.SetFloat(PlayerAnimations.ThrowSpeed, throwSpeed);
         a.SetTrigger(PlayerAnimations.ToThrow);
@@ -128,7 +128,7 @@ public class CharacterAnimationTests
     public void The_avatar_walks_runs_staggers_struggles_and_dies_on_its_parameters()
     {
         var (game, a, ears) = Character(r => CharacterModels.Player(r, female: true, outfit: 2), PlayerAnimations.Shared);
-        using var _g = game;
+        using var owner = game;
         var hips = a.Rig!.Part("Hips")!;
         a.Advance(Step);
         Assert.Equal(["OnIdleStart"], ears.Heard);
@@ -173,7 +173,7 @@ public class CharacterAnimationTests
     public void The_monster_charges_on_its_steps_swings_to_the_end_and_staggers_faster_at_a_higher_stagger_speed()
     {
         var (game, a, ears) = Character(r => CharacterModels.Monster(r), MonsterAnimations.Shared);
-        using var _g = game;
+        using var owner = game;
         var jaw = a.Rig!.Part("Jaw")!;
         a.SetFloat(MonsterAnimations.Forward, 1f);
         Run(a, 1.5f);
@@ -201,7 +201,7 @@ public class CharacterAnimationTests
     public void The_wizard_plays_the_idle_his_gameplay_picks_at_the_end_of_each_pass()
     {
         var (game, a, ears) = Character(CharacterModels.Wizard, WizardAnimations.Shared);
-        using var _g = game;
+        using var owner = game;
         Run(a, 2.9f);
         Assert.Empty(ears.Heard);
         a.SetInt(WizardAnimations.IdleState, 1);
