@@ -83,6 +83,10 @@ public partial class GameplayController
         else localPlayer.netController?.Send_RequestPlaceCrow(localPlayer.Transform.Position);
     }
 
+    /// <summary>
+    /// All modes off and the wheel closed; the local avatar's wheel action ends with it (no action,
+    /// build or release left set, no highlight), since a closed wheel hears no finger lifted.
+    /// </summary>
     public void DisableActionWheel()
     {
         isDaggerOn = false;
@@ -92,6 +96,7 @@ public partial class GameplayController
         HUDView.SetHighlight(hudView?.imgBtnBarricadeHighlight, false);
         HUDView.SetHighlight(hudView?.imgBtnCrowHighlight, false);
         localPlayer?.ToggleActionWheel(false, true, 1.5f);
+        localPlayer?.ClearActionStates();
     }
 
     public void Button_IncreaseCampfireIntensity() => campfire?.SetLightStage(campfire.currentLightStage + 1);

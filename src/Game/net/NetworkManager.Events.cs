@@ -72,6 +72,12 @@ public partial class NetworkManager
         SendRPC(true, nameof(DestroyFence), en_QornNetworkTarget.Others, fenceIndex);
     }
 
+    public void Send_CrowFlyAway(int crowIndex)
+    {
+        Log.Info("NET::Send_CrowFlyAway " + crowIndex);
+        SendRPC(true, nameof(CrowFlyAway), en_QornNetworkTarget.Others, crowIndex);
+    }
+
     public void Send_AddScore(int score)
     {
         Log.Info("NET::Send_AddScore score " + score);
@@ -164,10 +170,11 @@ public partial class NetworkManager
         if (!activePlayers.Exists(p => p.PlayerId == pPlayerId)) Log.Error("networkPlayer not found with id " + pPlayerId);
     }
 
+    /// <summary>The master's crow took off: this device's copy follows; an index that names no crow is ignored.</summary>
     public void CrowFlyAway(int crowIndex)
     {
         Log.Info("NET::CrowFlyAway. " + crowIndex);
-        Unbuilt.Report("A crow flying away on the master's word");
+        if (ObjectsIndexer.Instance?.GetObjectRef(crowIndex) is Gameplay.Crow crow && crow.Alive()) crow.FlyAway();
     }
 
     public void HasTrappedPlayer(int trapIndex, int playerIndex)

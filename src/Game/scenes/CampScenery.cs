@@ -20,15 +20,18 @@ public static class CampScenery
     public const int ForestTrees = 150;
     public const float ForestInner = 10.5f;
     public const float ForestOuter = 27f;
+    /// <summary>The level generator's mean grey on the floor, and how many units one ground texture covers.</summary>
+    public const float GroundTint = 0.7f, GroundTile = 7f;
 
     private static readonly Color ForestFloor = Rgb(0x34472A), Litter = Rgb(0x3E4A2A), Moss = Rgb(0x2E4426),
         ClearingGrass = Rgb(0x557F3C), Trodden = Rgb(0x7A5C3C);
 
     /// <summary>
-    /// The ground: forest floor under everything, the clearing's grass, the camp patch around the fire
+    /// The ground, answered as the floor's renderer (the level generator turns, tints and textures it):
+    /// forest floor under everything, the clearing's grass, the camp patch around the fire
     /// and the path toward <paramref name="exit"/> (the level's way out).
     /// </summary>
-    public static void BuildGround(Scene scene, float clearingRadius, Vector3 exit)
+    public static MeshRenderer BuildGround(Scene scene, float clearingRadius, Vector3 exit)
     {
         var random = new Random(ForestSeed + 1);
         var floor = new MeshBuilder().Add(Cube, new Vector3(0, -0.05f, 0), ForestFloor, new Vector3(100f, 0.1f, 100f));
@@ -42,7 +45,12 @@ public static class CampScenery
             floor.Add(Tube, new Vector3(at.X, 0.005f, at.Y), patches.Count % 3 == 0 ? Moss : Litter, new Vector3(radius * 2f, 0.01f, radius * 1.6f),
                 Euler(0, Between(random, 0f, 180f), 0));
         }
-        Attach(new SceneObject("Ground", scene), floor.Build("Forest Floor"));
+        // The level generator tints the floor a grey of about 0.7 and lays a light texture over it: the
+        // floor's own colours are raised by as much, so the tinted floor keeps the forest's darkness.
+        var floorMesh = WorldObjectModels.WithPlanarUVs(floor.Build("Forest Floor"), GroundTile);
+        var raised = floorMesh.Colors!.Select(c => new Color(MathF.Min(1f, c.R / GroundTint), MathF.Min(1f, c.G / GroundTint), MathF.Min(1f, c.B / GroundTint), c.A)).ToArray();
+        var groundRenderer = Attach(new SceneObject("Ground", scene),
+            new Mesh(floorMesh.Name, floorMesh.Vertices, floorMesh.Normals, floorMesh.UVs, floorMesh.Indices, raised));
 
         // Overlapping pieces of one colour at one height: where they overlap nothing can be seen to fight.
         var clearing = new MeshBuilder().Add(Primitives.Cylinder(0.5f, 1f, 20), new Vector3(0, 0.01f, 0), ClearingGrass,
@@ -68,6 +76,7 @@ public static class CampScenery
             camp.Add(Tube, new Vector3(at.X, 0.02f, at.Y), Trodden, new Vector3(1.9f - s * 0.02f, 0.02f, 2.2f), Euler(0, yaw, 0));
         }
         Attach(new SceneObject("Camp Ground", scene), camp.Build("Camp Ground"));
+        return groundRenderer;
     }
 
     /// <summary>

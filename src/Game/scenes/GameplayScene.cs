@@ -49,14 +49,14 @@ public static class GameplayScene
         level.gameplayCamera = BuildCamera(scene);
         var center = new SceneObject("Camp Centre", scene);
         level.trCenter = center.Transform;
-        CampScenery.BuildGround(scene, ClearingRadius, ExitPosition);
+        var ground = CampScenery.BuildGround(scene, ClearingRadius, ExitPosition);
 
         level.campfire = BuildCampfire(scene);
         BuildDayNight(scene, level.campfire, level.gameplayCamera);
         level.monster = BuildMonster(scene);
         level.wizard = BuildWizard(scene);
         level.goNextLevelTransitionTrigger = BuildExit(scene);
-        level.levelGenerator = BuildGenerator(scene);
+        level.levelGenerator = BuildGenerator(scene, ground);
         level.hudView = HudBuilder.Build(scene);
         HudBuilder.PlaceJoystickTarget(scene, level.hudView, level.gameplayCamera);
         OverlayBuilder.Build(scene, level, level.hudView, floatingTexts);
@@ -70,47 +70,17 @@ public static class GameplayScene
         }
         level.playerMaleTemplate = runtime.Assets.Load<SceneObject>(MaleAvatarResource)?.Get<Player>();
         level.playerFemaleTemplate = runtime.Assets.Load<SceneObject>(FemaleAvatarResource)?.Get<Player>();
-        var forest = CampScenery.BuildForest(scene, MonsterLair, ExitPosition, CameraPosition, PortalPosition);
+        var keepClear = LevelForest.SpawnPositions(level.levelGenerator).Append(PortalPosition).ToArray();
+        var forest = CampScenery.BuildForest(scene, MonsterLair, ExitPosition, CameraPosition, keepClear);
         CampNavigation.Build(scene, level.campfire, forest);
     }
 
     // Templates the level clones; registered once per game, the first time a level is built.
     private static void RegisterTemplates(AssetStore assets)
     {
-        if (!assets.Exists(GameplayController.LogResource))
-            assets.AddTemplate(GameplayController.LogResource, root =>
-            {
-                root.ActiveSelf = false;
-                root.Add<Gameplay.Log>();
-                CampModels.Log(root);
-            });
-        if (!assets.Exists(GameplayController.DiamondResource))
-            assets.AddTemplate(GameplayController.DiamondResource, root =>
-            {
-                root.ActiveSelf = false;
-                root.Add<Diamond>();
-                CampModels.Diamond(root);
-            });
-        if (!assets.Exists(MaleAvatarResource)) assets.AddTemplate(MaleAvatarResource, root => BuildAvatar(root, female: false));
-        if (!assets.Exists(FemaleAvatarResource)) assets.AddTemplate(FemaleAvatarResource, root => BuildAvatar(root, female: true));
-    }
-
-    private static void BuildAvatar(SceneObject root, bool female)
-    {
-        root.ActiveSelf = false;
-        root.Transform.Position = new Vector3(0f, 0f, -2f);
-        var player = root.Add<Player>();
-        CharacterModels.Player(root, female);
-        var hitBox = new SceneObject("Hit Box", root.Transform) { Layer = PlayerHitBoxLayer };
-        var box = hitBox.Add<BoxCollider>();
-        box.Size = new Vector3(0.7f, 1.6f, 0.7f);
-        box.Center = new Vector3(0f, 0.8f, 0f);
-        box.IsTrigger = true;
-        var wheel = new SceneObject("Action Wheel", root.Transform) { ActiveSelf = false };
-        new SceneObject("offset", wheel.Transform);
-        var ring = new SceneObject("Ring", wheel.Transform);
-        player.actionWheel = wheel;
-        player.actionWheelRing = ring;
+        WorldTemplates.Register(assets);
+        if (!assets.Exists(MaleAvatarResource)) assets.AddTemplate(MaleAvatarResource, root => AvatarTemplate.Build(root, female: false));
+        if (!assets.Exists(FemaleAvatarResource)) assets.AddTemplate(FemaleAvatarResource, root => AvatarTemplate.Build(root, female: true));
     }
 
     // Above and behind the camp, looking down across the fire toward the monster's side of the forest.
@@ -251,9 +221,10 @@ public static class GameplayScene
         return exit;
     }
 
-    private static LevelGenerator BuildGenerator(Scene scene)
+    private static LevelGenerator BuildGenerator(Scene scene, MeshRenderer ground)
     {
-        var generator = new SceneObject(nameof(LevelGenerator), scene).Add<LevelGenerator>();
+        var generator = LevelForest.Build(scene, ground, ExitPosition, MonsterLair, CameraPosition,
+            PortalPosition, new Vector3(3.5f, 0f, 1.5f));
         // Two bands of the clearing between the fire and the trees, where dropped diamonds are reachable.
         foreach (var (name, position) in new[] { ("Diamonds East", new Vector3(5f, 0f, 0f)), ("Diamonds West", new Vector3(-5f, 0f, 0f)) })
         {

@@ -23,9 +23,10 @@ public class LevelFaultTests
         single.score = 1234;
         single.SaveProfileData();
         h.Profile.SaveProfileData();
+        // Opening the level saves the ground it picks; what follows must write nothing.
+        h.OpenLevel();
         byte[] singleBytes = System.IO.File.ReadAllBytes(File(h, "profile.txt"));
         byte[] multiBytes = System.IO.File.ReadAllBytes(File(h, "profile_multiplayer.txt"));
-        h.OpenLevel();
         h.Network.networkType = NetworkManager.en_NetworkType.Relay;
         h.Profile.score = 500;
         h.Profile.difficultyLevel = 4;

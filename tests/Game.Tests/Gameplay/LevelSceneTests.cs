@@ -55,7 +55,8 @@ public class LevelSceneTests
     {
         using var h = new LevelHarness().OpenLevel();
         var trees = h.Runtime.FindObject("Forest")!.Transform.Children.Where(t => t.Owner.Name.StartsWith("Forest Tree")).ToList();
-        Assert.InRange(trees.Count, 120, 200);
+        // The scenery ring leaves room for the trees the level generator grows at the forest's edge.
+        Assert.InRange(trees.Count, 90, 200);
         Assert.All(trees, t => Assert.NotNull(t.Owner.Get<MeshRenderer>()!.Batch));
 
         var tree = trees[0].Owner;

@@ -6,6 +6,9 @@ namespace Dunmarrow.Game.Tests.Gameplay;
 
 public class NightTests
 {
+    private static List<Diamond> SpawnedDiamonds() =>
+        ObjectsIndexer.Instance!.objects.Values.OfType<Diamond>().ToList();
+
     [Fact]
     public void The_night_schedules_the_records_charges_scores_each_dodge_and_ends_into_the_transition_day()
     {
@@ -13,7 +16,8 @@ public class NightTests
         var night = h.ToNight();
         var record = night.currentDifficulty!;
         int score = h.Profile.score;
-        int diamondsBefore = h.Runtime.FindAll<Diamond>().Count;
+        // Diamonds time out after 5 s; their index entries stay, one per diamond spawned.
+        int diamondsBefore = SpawnedDiamonds().Count;
         var triggers = new List<double>();
 
         int finished = h.FinishAttacksUntilNightEnds(_ => triggers.Add(h.Game.Clock.TimeAsDouble));
@@ -25,7 +29,7 @@ public class NightTests
         Assert.Equal(score + record.attacksCount * record.scorePerDodge, h.Profile.score);
         Assert.Equal("+" + record.scorePerDodge, h.Level.hudView!.textScoreDelta!.Text);
         // Two diamonds per charge below level 10, each under its own index.
-        var diamonds = h.Runtime.FindAll<Diamond>();
+        var diamonds = SpawnedDiamonds();
         Assert.Equal(diamondsBefore + 2 * record.attacksCount, diamonds.Count);
         Assert.Equal(diamonds.Count, diamonds.Select(d => d.Index).Distinct().Count());
         // No attack comes sooner than the record's shortest pause plus the 2 s lead.

@@ -34,4 +34,7 @@ public class MonsterAvatarController : Behaviour
         if (ProfileData.Current != null && NetworkManager.Instance.OfflineMode && ProfileData.OverrideSkarnothSpeed)
             TrueSpeed = ProfileData.Current.skarnothSpeedOverride;
     }
+
+    /// <summary>Stops the monster for <paramref name="duration"/> seconds (barricades by tier, dagger hits).</summary>
+    public void SetStaggered(float duration) => Unbuilt.Report("The monster's stagger");
 }

@@ -1,33 +1,70 @@
+using System.Numerics;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.Animation;
+using Dunmarrow.Engine.Physics;
+using Dunmarrow.Engine.Rendering;
 using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;
 
 /// <summary>
-/// One player's avatar. What the level needs is here: it registers with the level, carries its lives,
-/// dies once and tells the level, and shows or hides its action wheel. Movement, taps, the wheel's
-/// actions, building, crows, daggers, hits and traps are not built yet.
+/// One player's avatar: the local player's on this device, or the copy of another player's in an online
+/// game. It carries the avatar's lives, speed and action states, turns the local player's taps and
+/// joystick into movement through its <see cref="FastCharacterController"/>, runs the action wheel
+/// (daggers and barricades), spawns barricades, crows and daggers, drives the animator, and tells the
+/// other devices of the local avatar's changes through its mirror (<see cref="PlayerNet"/>).
 /// </summary>
-public class Player : Behaviour
+/// <remarks>
+/// Every device runs the same code on its own copies; "as local" (the owner's device, online) and "as
+/// master" decide which device sends. Offline there is no mirror and the avatar is always the local one.
+/// The partial files hold the tap ladder and the wheel (Player.Input.cs), the spawned objects
+/// (Player.Actions.cs) and the states a hit or a trap puts it in (Player.States.cs).
+/// </remarks>
+public partial class Player : Behaviour
 {
+    public const string FenceResource = "FenceWoodLarge";
+    public const string FenceHighlightResource = "FenceWoodLargeHighlight";
+    public const string CrowResource = "Crow";
+    public const string DaggerResource = "Dagger";
+    public const int WheelLayer = 15;
+    public const int TapTargetLayer = 16;
+
     public float speedMultiplier = 1f;
     public float lagCompensatorSpeedMultiplier = 1f;
-    /// <summary>Distance per physics step at full lives and speed level 1.</summary>
+    /// <summary>Distance per physics step at full lives and speed level 1 (0.5 is 25 units per second).</summary>
     public float baseSpeed = 0.5f;
     public int lives = 5;
-    /// <summary>The wheel around the avatar; its child "offset" is scaled.</summary>
+    public FastCharacterController? characterController;
+    public Animator? animator;
+    /// <summary>Where a thrown dagger leaves the avatar.</summary>
+    public Transform? trThrowingHand;
+    /// <summary>The wheel around the avatar; its child "offset" is scaled; its colliders are on layer 15.</summary>
     public SceneObject? actionWheel;
     public SceneObject? actionWheelRing;
+    public bool inActionState;
+    public bool justReleasedActionState;
+    public bool inBuildingState;
     public bool isStaggered;
     public bool isTrapped;
     public bool isWorking;
     public bool isDead;
+    public Vector3 contructionDestination;
+    [NotCloned] public SceneObject? _buildableHighlightInstance;
+    public Vector3 _screenPosition;
     public PlayerNet? netController;
+    /// <summary>The hit box the monster, the projectiles and the pickups meet (layer 23).</summary>
+    public Collider? collisionBox;
 
-    private bool hasInited;
+    /// <summary>Raised when the avatar is freed from a trap; the trap listens.</summary>
+    public event Action<Player>? OnUnTrappedEvent;
 
     /// <summary>Raised once, when the avatar dies.</summary>
     public event Action<Player>? OnDeath;
+
+    [NotCloned] public bool hasInited;
+    public float timeStampDelta;
+    /// <summary>Seconds the last remote destination took to arrive; leads the copy's hit box.</summary>
+    public float lag;
 
     public PlayerNet? NetController => netController;
 
@@ -38,6 +75,9 @@ public class Player : Behaviour
     /// <summary>The avatar has a mirror, the game is online and this device is the master.</summary>
     public bool CanSendNetworkEventsAsMaster =>
         netController != null && !NetworkManager.Instance.OfflineMode && NetworkManager.Instance.IsMasterClient;
+
+    /// <summary>This device's own avatar: offline always, online the one whose mirror this device owns.</summary>
+    public bool IsLocalAvatar => netController == null || netController.IsLocalPlayerOwned;
 
     protected override void Wake()
     {
@@ -52,36 +92,195 @@ public class Player : Behaviour
         else Init();
     }
 
-    public void Init()
+    public void Init(NetworkPlayer? networkPlayer = null)
     {
         if (hasInited) return;
         hasInited = true;
         ELog.Info("Player::INIT");
+        var owner = netController?.networkPlayerOwner;
         if (netController == null) lives = ProfileData.Current?.lives ?? lives;
-        else if (netController.networkPlayerOwner != null) lives = netController.networkPlayerOwner.Lives;
+        else if (owner != null) lives = owner.Lives;
+
+        characterController ??= Get<FastCharacterController>();
+        animator ??= Get<Animator>() ?? Owner.FindInChildren<Animator>(true);
+        var controller = characterController;
+        if (controller != null)
+        {
+            controller.maxDistanceSpeed = baseSpeed;
+            controller.minDistanceSpeed = MathF.Min(controller.minDistanceSpeed, controller.maxDistanceSpeed);
+        }
+
         if (netController != null) netController.player = this;
+        if (controller != null)
+        {
+            controller.ListensForInput = IsLocalAvatar;
+            if (IsLocalAvatar)
+            {
+                controller.OnBeforeValidatingPointerInput = OnBeforeValidatingPointerInput;
+                controller.OnBeforeValidatingJoystickInput = OnBeforeValidatingJoystickInput;
+            }
+            controller.OnSetDestinationEvent += OnControllerSetDestination;
+        }
+        ApplySkin(owner);
     }
 
-    /// <summary>Kills the avatar once: the wheel closes and the level hears of it.</summary>
-    public void Death()
+    protected override void Teardown()
     {
-        if (isDead) return;
-        GameplayController.Instance?.DisableActionWheel();
-        isTrapped = false;
-        isDead = true;
-        OnDeath?.Invoke(this);
+        if (characterController != null) characterController.OnSetDestinationEvent -= OnControllerSetDestination;
+        if (_buildableHighlightInstance.Alive()) _buildableHighlightInstance!.Destroy();
+    }
+
+    private void OnControllerSetDestination(Vector3 destination)
+    {
+        if (CanSendNetworkEventsAsLocal) netController!.Send_SetDestination(destination);
+    }
+
+    // One copy of the avatar's material for all its parts, so the skin is set once for the whole body.
+    private void ApplySkin(NetworkPlayer? owner)
+    {
+        var renderers = Owner.FindAllInChildren<MeshRenderer>(true);
+        var first = renderers.FirstOrDefault(r => r.Material != null);
+        if (first == null) return;
+        var shared = first.Material!;
+        var copy = shared.Copy();
+        foreach (var r in renderers)
+            if (ReferenceEquals(r.Material, shared)) r.Material = copy;
+    }
+
+    protected override void Frame()
+    {
+        var level = GameplayController.Instance;
+        if (level == null) return;
+        UpdateSpeed();
+        var controller = characterController;
+        if (!IsLocalAvatar)
+        {
+            if (controller != null && collisionBox != null)
+            {
+                // The copy's hit box runs ahead along its travel by what the message delay hides.
+                var lead = controller.movementVector * controller.realVelocity * lag * 20f;
+                collisionBox.Transform.LocalPosition = Transform.InverseTransformPoint(Transform.Position + lead);
+            }
+            if (!isDead && netController?.networkPlayerOwner is { IsDisconnected: true }) Death();
+            return;
+        }
+        FaceWheelToCamera(level);
+        if (_buildableHighlightInstance.Alive()) FollowWithHighlight(level);
+        justReleasedActionState = false;
+    }
+
+    private void FaceWheelToCamera(GameplayController level)
+    {
+        if (actionWheel == null || level.gameplayCamera == null || characterController == null) return;
+        var toCamera = level.gameplayCamera.Transform.Position - characterController.Transform.Position;
+        if (toCamera.LengthSquared() < 1e-8f) return;
+        actionWheel.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(toCamera), Vector3.UnitY);
+    }
+
+    /// <summary>
+    /// The highlight follows the finger, at most 3 units from the avatar; 6 units or more abandons the
+    /// build. A finger over no ground leaves the highlight where it was.
+    /// </summary>
+    private void FollowWithHighlight(GameplayController level)
+    {
+        var controller = characterController;
+        if (controller == null || !GroundPointAt(_screenPosition, out var point)) return;
+        var d = point - controller.Transform.Position;
+        d.Y = 0f;
+        float length = d.Length();
+        if (length >= BuildAbandonDistance)
+        {
+            _buildableHighlightInstance!.DestroyNow();
+            _buildableHighlightInstance = null;
+            inBuildingState = false;
+            return;
+        }
+        var direction = length > 1e-6f ? d / length : controller.Transform.Forward;
+        float m = Math.Clamp(length, BuildMinDistance, BuildMaxDistance);
+        var highlight = _buildableHighlightInstance!.Transform;
+        highlight.Position = controller.Transform.Position + direction * m + new Vector3(0f, BuildLift, 0f);
+        if (level.isBarricadeOn) highlight.Rotation = RightAlong(direction);
+    }
+
+    /// <summary>A rotation whose right axis is <paramref name="right"/> (horizontal), up staying up.</summary>
+    public static Quaternion RightAlong(Vector3 right) =>
+        MathX.LookRotation(Vector3.Cross(right, Vector3.UnitY), Vector3.UnitY);
+
+    /// <summary>Recomputes the top speed from the speed level and the lives left (fewer lives, slower avatar).</summary>
+    public void UpdateSpeed()
+    {
+        var profile = ProfileData.Current;
+        var controller = characterController;
+        if (profile == null || controller == null) return;
+        var owner = netController?.networkPlayerOwner;
+        int speedLevel = netController != null ? owner?.PlayerSpeedLevel ?? profile.playerSpeedLevel : profile.playerSpeedLevel;
+        speedMultiplier = 1f + (speedLevel - 1) * 0.1f;
+        int livesNow = netController != null
+            ? owner?.Lives ?? lives
+            : GameplayController.Instance?.localPlayer?.lives ?? lives;
+        controller.maxDistanceSpeed = TopSpeed(baseSpeed, speedMultiplier, livesNow) * lagCompensatorSpeedMultiplier;
+        controller.minDistanceSpeed = MathF.Min(controller.minDistanceSpeed, controller.maxDistanceSpeed) * lagCompensatorSpeedMultiplier;
+        if (NetworkManager.Instance.OfflineMode && ProfileData.OverridePlayerSpeed)
+        {
+            controller.maxDistanceSpeed = profile.playerSpeedOverride;
+            controller.minDistanceSpeed = MathF.Min(controller.minDistanceSpeed, controller.maxDistanceSpeed);
+        }
+    }
+
+    /// <summary>The top speed at <paramref name="lives"/>: 0.7 of it at 1 life, rising by 0.075 a life to all of it at 5.</summary>
+    public static float TopSpeed(float baseSpeed, float speedMultiplier, int lives)
+    {
+        float lifeFactor = 0.7f + 0.3f * Math.Clamp((lives - 1) * 0.25f, 0f, 1f);
+        return lifeFactor * baseSpeed * speedMultiplier;
+    }
+
+    /// <summary>The mirror's "SetDestination": where the owner's avatar is going, and how late the news is.</summary>
+    public void SetDestination(Vector3 destination, float timeStampDelta, float lag)
+    {
+        this.timeStampDelta = timeStampDelta;
+        this.lag = lag;
+        UpdateSpeed();
+        characterController?.SetDestination(destination, false);
     }
 
     public void ToggleActionWheel(bool value, bool showRing, float scale)
     {
         if (actionWheel == null) return;
         var offset = actionWheel.Transform.Find("offset");
-        if (offset != null) offset.LocalScale = new System.Numerics.Vector3(scale);
+        if (offset != null) offset.LocalScale = new Vector3(scale);
         if (actionWheelRing != null) actionWheelRing.ActiveSelf = showRing;
         actionWheel.ActiveSelf = value;
     }
 
-    public void UpdateSpeed() => Unbuilt.Report("The avatar's movement speed");
+    /// <summary>Animation event at the end of the stagger.</summary>
+    public void OnStaggerEnded() => isStaggered = false;
 
-    public void PlaceCrow(System.Numerics.Vector3 position, int crowIndex) => Unbuilt.Report("Placing crows");
+    /// <summary>Animation event as the idle state begins: the avatar stops and faces its way at once again.</summary>
+    public void OnIdleStart()
+    {
+        characterController?.ClearMoveDirection();
+        if (characterController != null) characterController.instantDirectionLook = true;
+    }
+
+    // Where the main camera's ray through a screen point meets the walkable ground.
+    private bool GroundPointAt(Vector3 screen, out Vector3 point)
+    {
+        point = default;
+        var camera = Camera.MainOf(Runtime);
+        if (camera == null || characterController == null) return false;
+        var view = camera.ScreenRay(new Vector2(screen.X, screen.Y));
+        if (!PhysicsWorld.Of(Runtime).Raycast(new Ray(view.Origin, view.Direction), characterController.GroundMask, false, out var hit)) return false;
+        point = hit.Point;
+        return true;
+    }
+
+    private bool CameraRay(Vector3 screen, out Ray ray)
+    {
+        ray = default;
+        var camera = Camera.MainOf(Runtime);
+        if (camera == null) return false;
+        var view = camera.ScreenRay(new Vector2(screen.X, screen.Y));
+        ray = new Ray(view.Origin, view.Direction);
+        return true;
+    }
 }

@@ -1,18 +1,23 @@
+using Core.Audio;
 using Dunmarrow.Engine;
 
 namespace Gameplay;
 
-/// <summary>
-/// A wood pickup (resource "Logs/log01"). Its timing out, flashing and pickup contact are not built
-/// yet; the level places and indexes it.
-/// </summary>
-public class Log : Behaviour, IIndexableObject
+/// <summary>A wood pickup (resource "Logs/log01"): one wood for the profile of every device.</summary>
+public class Log : Pickup
 {
-    public float aliveTime = 5f;
-    public float elapsedAliveTime;
-    public bool isFlashing;
+    protected override void Credit(GameplayController level, int playerIndex) => level.CollectLog(Index, playerIndex);
 
-    public int Index { get; set; }
+    protected override void PlayEffect(int playerIndex) => CollectLogEffect(Index, playerIndex);
 
-    public SceneObject GO => Owner;
+    /// <summary>The sound, a "+1" over the log (over the avatar when the index names no object), and the log gone.</summary>
+    public static void CollectLogEffect(int logIndex, int playerIndex)
+    {
+        var indexer = ObjectsIndexer.Instance;
+        var log = indexer?.GetObjectRef(logIndex);
+        var at = log != null && log.GO.Alive() ? log.GO.Transform.Position : AvatarPosition(playerIndex);
+        AudioController.Instance?.PlaySFX("WoodCollected", caller: log != null && log.GO.Alive() ? log.GO.Transform : null);
+        FloatingTextPool.Instance?.SpawnFloatingWood(at, "+1");
+        indexer?.DestroyObject(logIndex);
+    }
 }

@@ -6,6 +6,11 @@ using TavrinGames.Core;
 /// hands out indices (read <see cref="Indexer"/>, then add one); the others register what messages
 /// name. Lives in the level scene, so every level counts from 0 again.
 /// </summary>
+/// <remarks>
+/// Every index this device learns of, registered or only marked destroyed, moves <see cref="Indexer"/>
+/// past it. A device that becomes master mid-level then hands out indices nobody has used, instead of
+/// counting on from its own start and overwriting objects the old master named.
+/// </remarks>
 public class ObjectsIndexer : MonoSingleton<ObjectsIndexer>
 {
     public static new bool CanCreateSingleton = false;
@@ -19,6 +24,9 @@ public class ObjectsIndexer : MonoSingleton<ObjectsIndexer>
     /// <summary>Indices whose object was destroyed on this device before it was registered here.</summary>
     public readonly HashSet<int> destroyedIndexes = new();
 
+    /// <summary>The next free index, taken: the counter moves on by one.</summary>
+    public int TakeIndex() => Indexer++;
+
     public void AddObjectRef(int index, IIndexableObject obj)
     {
         if (objects.TryGetValue(index, out var old))
@@ -27,6 +35,7 @@ public class ObjectsIndexer : MonoSingleton<ObjectsIndexer>
             Log.Error("objects[index] " + old.GetType().Name + " new " + obj.GetType().Name);
         }
         objects[index] = obj;
+        RaisePast(index);
     }
 
     public IIndexableObject? GetObjectRef(int index) => objects.TryGetValue(index, out var obj) ? obj : null;
@@ -37,9 +46,19 @@ public class ObjectsIndexer : MonoSingleton<ObjectsIndexer>
         if (obj.GO.Alive()) obj.GO.Destroy();
     }
 
-    public void AddDestroyedIndex(int index) => destroyedIndexes.Add(index);
+    public void AddDestroyedIndex(int index)
+    {
+        destroyedIndexes.Add(index);
+        RaisePast(index);
+    }
 
     public bool ContainsDestroyedIndex(int index) => destroyedIndexes.Contains(index);
 
     public void RemovedDestroyedIndex(int index) => destroyedIndexes.Remove(index);
+
+    // -1 is "not indexed yet" and int.MaxValue has nothing past it: neither moves the counter.
+    private void RaisePast(int index)
+    {
+        if (index >= Indexer && index < int.MaxValue) Indexer = index + 1;
+    }
 }
