@@ -10,4 +10,7 @@ public interface IQornNetworkManager_RT_Binder
 
     /// <summary>A message from <paramref name="actor"/>, sent at <paramref name="timestamp"/> server seconds; the data is only valid during the call.</summary>
     void OnMessageReceived(IQornNetworkActor_RT actor, double timestamp, ReadOnlySpan<byte> data);
+
+    /// <summary>A message from a room member whose actor has not arrived yet; the manager holds it until the player is added.</summary>
+    void OnMessageReceived(string senderPlayerId, double timestamp, ReadOnlySpan<byte> data);
 }

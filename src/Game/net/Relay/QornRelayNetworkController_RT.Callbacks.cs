@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Protocol;
 
@@ -145,15 +146,26 @@ public sealed partial class QornRelayNetworkController_RT
         manager?.AddPlayer(actor);
     }
 
-    /// <summary>A manager message from the relay: only from a member whose actor is registered.</summary>
+    /// <summary>
+    /// A manager message from the relay, which stamps the sender from its connection. A member whose
+    /// actor has not arrived yet (a joiner asks for properties as soon as it sees the others' actors,
+    /// before its own is instantiated) is still a member: the manager holds its message until its
+    /// player is added. Anyone no longer in the room is dropped.
+    /// </summary>
     public void RPC(byte[] data, RelayCallInfo messageInfo)
     {
-        if (!actors.TryGetValue(messageInfo.Sender.ActorNumber, out var actor))
+        var sender = messageInfo.Sender;
+        if (actors.TryGetValue(sender.ActorNumber, out var actor))
         {
-            Log.Warning("A message from member " + messageInfo.Sender + ", who has no actor here: dropped");
+            manager?.OnMessageReceived(actor, messageInfo.SentServerTime, data);
             return;
         }
-        manager?.OnMessageReceived(actor, messageInfo.SentServerTime, data);
+        if (!sender.IsConnected)
+        {
+            Log.Warning("A message from member " + sender + ", who has left: dropped");
+            return;
+        }
+        manager?.OnMessageReceived(sender.ActorNumber.ToString(CultureInfo.InvariantCulture), messageInfo.SentServerTime, data);
     }
 
     private void SetMainActive(bool active)
