@@ -80,6 +80,19 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Presses and releases the pointer at <paramref name="screen"/> between two frames, as a click
+    /// shorter than a frame does, then steps the two frames that carry the press and the release.
+    /// </summary>
+    public TestGame QuickTap(Vector2 screen)
+    {
+        Host.Pointer = screen;
+        Host.PointerDown = true;
+        Host.PointerDown = false;
+        Step(2);
+        return this;
+    }
+
     /// <summary>Drags the pointer from <paramref name="from"/> to <paramref name="to"/> over <paramref name="frames"/> frames.</summary>
     public TestGame Drag(Vector2 from, Vector2 to, int frames = 10)
     {
@@ -139,6 +152,15 @@ public sealed class TestGame : IDisposable
         Step(frames);
         Host.KeysHeld.Remove(key);
         Step();
+        return this;
+    }
+
+    /// <summary>Presses and releases <paramref name="key"/> between two frames, then steps the press frame and the release frame.</summary>
+    public TestGame QuickPress(Key key)
+    {
+        Host.SetKey(key, true);
+        Host.SetKey(key, false);
+        Step(2);
         return this;
     }
 

@@ -4,13 +4,16 @@ namespace Dunmarrow.Engine.Lifecycle;
 
 /// <summary>
 /// A host without window, native libraries or sound card: tests and tools drive it frame by frame
-/// with a fixed delta. Input comes from <see cref="Pointer"/>, <see cref="PointerDown"/> and
-/// <see cref="KeysHeld"/>; URLs become log lines; nothing is drawn.
+/// with a fixed delta. Input comes from <see cref="Pointer"/>, <see cref="PointerDown"/>,
+/// <see cref="KeysHeld"/> and <see cref="SetKey"/>; like a window, the host keeps every change made
+/// between two frames, so setting the pointer down and up again before a frame is still a tap. URLs
+/// are recorded; nothing is drawn.
 /// </summary>
 public sealed class HeadlessHost : IHost
 {
     private readonly List<Key> keys = new();
-    private Key[] keysSnapshot = [];
+    private readonly InputCollector collector = new();
+    private bool pointerDown;
 
     /// <param name="dataFolder">Data folder; a fresh temporary folder when null.</param>
     public HeadlessHost(string? dataFolder = null)
@@ -32,15 +35,37 @@ public sealed class HeadlessHost : IHost
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    public Vector2 Pointer { get; set; }
+    public Vector2 Pointer
+    {
+        get => collector.Pointer;
+        set => collector.MovePointer(value);
+    }
 
-    public bool PointerDown { get; set; }
+    /// <summary>The left button; every change counts, even one undone before the next frame.</summary>
+    public bool PointerDown
+    {
+        get => pointerDown;
+        set
+        {
+            pointerDown = value;
+            collector.SetButton(PointerButton.Left, value);
+        }
+    }
 
     public string TypedText { get; set; } = "";
 
     public float Scroll { get; set; }
 
+    /// <summary>Keys held, read at the start of each frame (a key added and removed between frames is not seen; use <see cref="SetKey"/>).</summary>
     public List<Key> KeysHeld => keys;
+
+    /// <summary>Presses or releases <paramref name="key"/> now: kept in <see cref="KeysHeld"/>, and seen by the next frames even when undone before them.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        keys.Remove(key);
+        if (down) keys.Add(key);
+        collector.SetKey(key, down);
+    }
 
     /// <summary>Addresses passed to <see cref="OpenUrl"/>, in order.</summary>
     public List<string> OpenedUrls { get; } = new();
@@ -50,10 +75,12 @@ public sealed class HeadlessHost : IHost
 
     public void ReadInput(Runtime runtime, InputState input)
     {
-        if (keysSnapshot.Length != keys.Count || !keys.SequenceEqual(keysSnapshot)) keysSnapshot = keys.ToArray();
-        input.Update(Pointer, PointerDown, keysSnapshot, TypedText, Scroll, ScreenSize);
+        collector.SetKeysHeld(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys));
+        collector.AddText(TypedText);
+        collector.AddScroll(Scroll);
         TypedText = "";
         Scroll = 0;
+        collector.Deliver(input, ScreenSize);
     }
 
     public void Draw(Runtime runtime) => OnDraw?.Invoke(runtime);

@@ -107,12 +107,16 @@ public class MainMenuTests
         Assert.Single(game.Runtime.FindAll<MainMenuController>());
     }
 
-    [Fact]
-    public void Tapping_play_starts_an_offline_level_that_reaches_its_first_day()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a click shorter than a frame: pressed and released between two frames
+    public void Tapping_play_starts_an_offline_level_that_reaches_its_first_day(bool quickClick)
     {
         using var game = StartAtBootstrap();
 
-        game.Tap(ScreenCentre(game, MainMenuScene.PlayButtonName));
+        var play = ScreenCentre(game, MainMenuScene.PlayButtonName);
+        if (quickClick) game.QuickTap(play);
+        else game.Tap(play);
         game.StepUntil(() => game.Runtime.ActiveScene.Name == SceneCatalog.Gameplay, 10, "the level");
         game.StepUntil(() => GameplayController.Instance?.StateMachine?.State is PlayDayState, 60, "the first day");
 
