@@ -1,6 +1,10 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Dunmarrow.Engine.Audio;
 using Dunmarrow.Engine.Raylib.Audio;
+using Dunmarrow.Engine.Raylib.Input;
+using Dunmarrow.Engine.Raylib.Platform;
 using Dunmarrow.Engine.Raylib.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -9,26 +13,85 @@ namespace Dunmarrow.Engine.Raylib;
 
 /// <summary>
 /// The desktop host: one native window (raylib allows one per process), real frame time, mouse and
-/// keyboard read once per frame. The left mouse button is touch 0. Minimising pauses the game
-/// (pause handlers), and focus changes reach the focus handlers.
+/// keyboard. The left mouse button is touch 0. Minimising pauses the game (pause handlers), and focus
+/// changes reach the focus handlers.
 /// </summary>
+/// <remarks>
+/// raylib only tells whether a button or key is down at the moment it last read the window's events,
+/// which it does once a frame; a click shorter than a frame would be lost. So the host paces frames
+/// itself and reads events about every millisecond while it waits for the next frame (and once more
+/// between the game's update and its drawing), handing every change it saw to an
+/// <see cref="InputCollector"/> (<see cref="InputSampler"/>); key presses also come from raylib's
+/// queue of pressed keys, which keeps a press released within one read. A press and release of a
+/// mouse button that reach the window within the same read (under a millisecond apart while waiting,
+/// or both while a frame is busy) still merge.
+/// </remarks>
 public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
 {
-    private readonly List<Key> keys = new();
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly InputCollector collector = new();
+    private readonly RaylibRawInput raw = new();
     private bool focused = true;
     private bool minimised;
 
-    public RaylibHost(string dataFolder, int width = 1280, int height = 720, string title = "Dunmarrow")
+    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> naming the cause when none can be opened.</summary>
+    public RaylibHost(string dataFolder, int width = 1280, int height = 720, string title = "Dunmarrow", bool verbose = false)
     {
         DataFolder = dataFolder;
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!OpenWindow(width, height, title, verbose, out var error)) throw new InvalidOperationException(error);
+        Renderers = CreateRenderers();
+    }
+
+    private RaylibHost(string dataFolder)
+    {
+        DataFolder = dataFolder;
+        Renderers = CreateRenderers();
+    }
+
+    private static List<IFrameRenderer> CreateRenderers()
+    {
+        var ui = new UI.UiRenderer();
+        return new() { new WorldRenderer { Interface = ui }, ui };
+    }
+
+    /// <summary>
+    /// Opens the window; false with a one-line <paramref name="error"/> when none can be opened (no
+    /// display, no OpenGL). <paramref name="verbose"/> lets raylib's info lines into the log.
+    /// </summary>
+    public static bool TryOpen(string dataFolder, bool verbose, [NotNullWhen(true)] out RaylibHost? host, out string error)
+    {
+        host = OpenWindow(1280, 720, "Dunmarrow", verbose, out error) ? new RaylibHost(dataFolder) : null;
+        return host != null;
+    }
+
+    private static bool OpenWindow(int width, int height, string title, bool verbose, out string error)
+    {
+        if (!DisplayCheck.TryReach(out var noDisplay))
+        {
+            error = $"no window could be opened: {noDisplay}; run with --headless, or under xvfb-run";
+            return false;
+        }
+        RaylibTrace.Install(verbose);
+        AlsaQuiet.Install();
         // No multisampling: on the software renderer 4x costs about half the frame for little gain at 720p.
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
-        SetTargetFPS(60);
-        SetExitKey(KeyboardKey.Null);
-        var ui = new UI.UiRenderer();
-        Renderers = new() { new WorldRenderer { Interface = ui }, ui };
+        RaylibTrace.Quietly(() =>
+        {
+            InitWindow(width, height, title);
+            return 0;
+        });
+        error = "";
+        if (IsWindowReady())
+        {
+            // Frames are paced by Run, which reads input while it waits.
+            SetTargetFPS(0);
+            SetExitKey(KeyboardKey.Null);
+            return true;
+        }
+        string why = RaylibTrace.LastWarning is { } w ? w.Replace("GLFW: Error: ", "").Trim() : "no reason given";
+        error = $"no window could be opened ({why}); run with --headless, or under xvfb-run where there is no display";
+        return false;
     }
 
     public string PlatformName => "Desktop";
@@ -44,15 +107,13 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     /// <summary>Where to save the next frame as PNG, set by <see cref="Run"/>.</summary>
     private string? screenshotPath;
 
+    /// <summary>True once the screenshot asked of <see cref="Run"/> was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
     public void ReadInput(Runtime runtime, InputState input)
     {
-        keys.Clear();
-        foreach (var (raylibKey, key) in KeyMap.All)
-            if (IsKeyDown(raylibKey)) keys.Add(key);
-        var text = new System.Text.StringBuilder();
-        for (int c = GetCharPressed(); c > 0; c = GetCharPressed()) text.Append(char.ConvertFromUtf32(c));
-        input.Update(GetMousePosition(), IsMouseButtonDown(MouseButton.Left), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys),
-            text.ToString(), GetMouseWheelMove(), new Vector2(GetScreenWidth(), GetScreenHeight()));
+        SampleInput();
+        collector.Deliver(input, new Vector2(GetScreenWidth(), GetScreenHeight()));
 
         bool nowFocused = IsWindowFocused();
         if (nowFocused != focused)
@@ -70,15 +131,21 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
 
     public void Draw(Runtime runtime)
     {
+        // Splits the frame's busy time in two, so fewer quick clicks fall wholly inside one stretch without a read.
+        PollAndSample();
         BeginDrawing();
         foreach (var r in Renderers) r.Draw(runtime, GetScreenWidth(), GetScreenHeight());
         EndDrawing();
+        // EndDrawing read the events and emptied raylib's key and text queues of the last read: take them now.
+        SampleInput();
         if (screenshotPath != null)
         {
             var image = LoadImageFromScreen();
-            ExportImage(image, screenshotPath);
+            string path = screenshotPath;
+            ScreenshotSaved = RaylibTrace.Quietly(() => ExportImage(image, path));
             UnloadImage(image);
-            runtime.Log.Info($"Screenshot saved to {screenshotPath}");
+            if (ScreenshotSaved) runtime.Log.Info($"Screenshot saved to {path}");
+            else runtime.Log.Error($"Screenshot could not be saved to {path}");
             screenshotPath = null;
         }
     }
@@ -91,14 +158,37 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     /// </summary>
     public void Run(Runtime runtime, int? frames = null, string? screenshot = null)
     {
+        var clock = Stopwatch.StartNew();
+        double frameStart = 0;
         for (int i = 0; !runtime.HasStopped; i++)
         {
             if (WindowShouldClose()) runtime.Quit();
             if (frames.HasValue && i == frames.Value - 1) screenshotPath = screenshot;
-            runtime.RunFrame(i == 0 ? 1.0 / 60.0 : GetFrameTime());
+            double now = clock.Elapsed.TotalSeconds;
+            runtime.RunFrame(i == 0 ? FrameSeconds : now - frameStart);
+            frameStart = now;
             if (frames.HasValue && i + 1 >= frames.Value) break;
+            WaitForNextFrame(clock, frameStart + FrameSeconds);
         }
     }
+
+    // Reads events about every millisecond until the frame is due; a late frame starts at once.
+    private void WaitForNextFrame(Stopwatch clock, double due)
+    {
+        while (clock.Elapsed.TotalSeconds < due - 0.0005)
+        {
+            Thread.Sleep(1);
+            PollAndSample();
+        }
+    }
+
+    private void PollAndSample()
+    {
+        raw.Poll();
+        SampleInput();
+    }
+
+    private void SampleInput() => InputSampler.Sample(raw, collector);
 
     public void Dispose() => CloseWindow();
 }

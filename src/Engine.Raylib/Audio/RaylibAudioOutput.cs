@@ -1,4 +1,5 @@
 using Dunmarrow.Engine.Audio;
+using Dunmarrow.Engine.Raylib.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -30,10 +31,20 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public bool IsSilent => false;
 
-    /// <summary>Opens the default device; null when there is none (raylib then only prints a warning).</summary>
+    /// <summary>
+    /// Opens the default device; null when there is none. raylib's warning about the missing device
+    /// goes to the log as info: the audio system reports the silent mix in its own words.
+    /// </summary>
     public static RaylibAudioOutput? TryOpen(int sampleRate = 44100, int blockFrames = 2048)
     {
-        if (!IsAudioDeviceReady()) InitAudioDevice();
+        if (!IsAudioDeviceReady())
+        {
+            RaylibTrace.Quietly(() =>
+            {
+                InitAudioDevice();
+                return 0;
+            });
+        }
         if (!IsAudioDeviceReady()) return null;
         return new RaylibAudioOutput(sampleRate, blockFrames);
     }

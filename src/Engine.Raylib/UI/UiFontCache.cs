@@ -47,11 +47,14 @@ internal sealed class UiFontCache : IDisposable
         fonts.Clear();
     }
 
+    // What the game's text uses: printable ASCII, Latin-1 (names typed with accents) and a little
+    // typography. Latin Extended-A is left out: nothing draws it, and some of its capitals (J with a
+    // circumflex) rasterise taller than the pixel size, which raylib warns about at every new size.
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193]);
         return list.ToArray();
     }

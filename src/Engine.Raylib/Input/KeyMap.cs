@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Dunmarrow.Engine.Raylib;
+namespace Dunmarrow.Engine.Raylib.Input;
 
 /// <summary>Raylib's key codes for the engine's keys.</summary>
 internal static class KeyMap

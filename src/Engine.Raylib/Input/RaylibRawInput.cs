@@ -1,0 +1,44 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Dunmarrow.Engine.Raylib.Input;
+
+/// <summary>raylib's input: its states are those of its last event read (its own, in EndDrawing, or <see cref="Poll"/>).</summary>
+internal sealed class RaylibRawInput : IRawInput
+{
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.All.ToDictionary(k => k.Raylib, k => k.Key);
+    private static readonly KeyboardKey[] RaylibOf = BuildRaylibOf();
+
+    public void Poll() => PollInputEvents();
+
+    public Vector2 Pointer => GetMousePosition();
+
+    public float Wheel => GetMouseWheelMove();
+
+    public bool IsButtonDown(PointerButton button) => IsMouseButtonDown(button switch
+    {
+        PointerButton.Right => MouseButton.Right,
+        PointerButton.Middle => MouseButton.Middle,
+        _ => MouseButton.Left,
+    });
+
+    public bool IsKeyDown(Key key) => RaylibOf[(int)key] is var k && k != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(k);
+
+    public Key NextPressedKey()
+    {
+        // Keys the game does not read are skipped, so the queue still ends with Key.None.
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)k, out var key)) return key;
+        return Key.None;
+    }
+
+    public int NextChar() => GetCharPressed();
+
+    private static KeyboardKey[] BuildRaylibOf()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Max(k => (int)k) + 1];
+        foreach (var (raylib, key) in KeyMap.All) map[(int)key] = raylib;
+        return map;
+    }
+}

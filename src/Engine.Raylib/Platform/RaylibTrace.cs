@@ -1,0 +1,73 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Dunmarrow.Engine.Raylib.Platform;
+
+/// <summary>
+/// Sends raylib's own messages into the engine log instead of straight to standard output, so they
+/// take the log's levels and reach its listeners: raylib's warnings and errors stay warnings and
+/// errors, its info lines become info (seen on the console with --verbose only). Inside
+/// <see cref="Quietly{T}"/> raylib's warnings count as info: for calls whose failure the caller
+/// reports itself in the game's words (opening the sound device, saving a screenshot).
+/// </summary>
+public static unsafe class RaylibTrace
+{
+    private static bool installed;
+    private static int quiet;
+    private static string? lastWarning;
+
+    /// <summary>Routes raylib's messages from now on; <paramref name="verbose"/> lets its info lines through as well.</summary>
+    public static void Install(bool verbose)
+    {
+        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        if (installed) return;
+        installed = true;
+        SetTraceLogCallback(&OnTrace);
+    }
+
+    /// <summary>The last warning or error raylib wrote, for a failure line that names the cause.</summary>
+    public static string? LastWarning => lastWarning;
+
+    /// <summary>Runs <paramref name="call"/> with raylib's warnings demoted to info.</summary>
+    public static T Quietly<T>(Func<T> call)
+    {
+        quiet++;
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            quiet--;
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnTrace(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = Raylib_cs.Logging.GetLogMessage((nint)text, (nint)args);
+            var kind = (TraceLogLevel)level switch
+            {
+                TraceLogLevel.Warning => quiet > 0 ? LogKind.Info : LogKind.Warning,
+                TraceLogLevel.Error or TraceLogLevel.Fatal => LogKind.Error,
+                _ => LogKind.Info,
+            };
+            if ((TraceLogLevel)level >= TraceLogLevel.Warning) lastWarning = message;
+            var log = Log.Current;
+            switch (kind)
+            {
+                case LogKind.Warning: log.Warning("raylib: " + message); break;
+                case LogKind.Error: log.Error("raylib: " + message); break;
+                default: log.Info("raylib: " + message); break;
+            }
+        }
+        catch (Exception)
+        {
+            // An exception must not cross back into native code; a lost trace line is the lesser harm.
+        }
+    }
+}
