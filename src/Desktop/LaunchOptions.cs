@@ -1,51 +1,107 @@
+using System.Globalization;
+
 namespace Dunmarrow.Desktop;
 
-/// <summary>The command line of the game.</summary>
-internal sealed record LaunchOptions(bool Headless, int? Frames, string? Scene, string? DataFolder, string? Screenshot)
+/// <summary>The command line of the game, checked for shape only (files and scenes are checked at start-up).</summary>
+internal sealed record LaunchOptions
 {
-    public const string Usage =
-        "usage: Dunmarrow [--headless] [--frames N] [--scene NAME] [--data DIR] [--screenshot FILE --frames N]";
+    public const string Usage = """
+        usage: Dunmarrow [options]
+          --play              start a fresh offline level straight away (same as --scene Gameplay)
+          --scene NAME        go to scene NAME once the title screen is up
+          --headless          run without a window; prints the scene it ended in
+          --frames N          stop after N frames (headless: 600 unless given)
+          --screenshot FILE   save the last frame as PNG (needs --frames and a window)
+          --data DIR          folder for preferences, profiles and logs (also DUNMARROW_DATA)
+          --verbose           print info lines as well as warnings and errors
+          --help              print this text
+        """;
+
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Verbose { get; init; }
+
+    public int? Frames { get; init; }
+
+    /// <summary>The scene asked for, by --scene or (as "Gameplay") by --play.</summary>
+    public string? Scene { get; init; }
+
+    public string? DataFolder { get; init; }
+
+    public string? Screenshot { get; init; }
 
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Dunmarrow");
 
+    /// <summary>Reads <paramref name="args"/>; on failure <paramref name="error"/> is one line naming the fault.</summary>
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
     {
-        options = new LaunchOptions(false, null, null, null, null);
+        var o = new LaunchOptions();
+        options = o;
         error = "";
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            string? value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
+            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot";
+            if (takesValue)
+            {
+                if (string.IsNullOrEmpty(value)) return Fail($"{arg} needs {Placeholder(arg)}", out error);
+                i++;
+            }
             switch (arg)
             {
-                case "--headless":
-                    options = options with { Headless = true };
+                case "--help" or "-h":
+                    o = o with { Help = true };
                     break;
-                case "--frames":
-                    if (!int.TryParse(Next(), out int n) || n <= 0) return Fail("--frames needs a positive number", out error);
-                    options = options with { Frames = n };
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
+                    break;
+                case "--play":
+                    if (o.Scene is { } other && other != GameplayScene) return Fail($"--play and --scene {other} ask for different scenes", out error);
+                    o = o with { Scene = GameplayScene };
                     break;
                 case "--scene":
-                    options = options with { Scene = Next() ?? "" };
-                    if (options.Scene!.Length == 0) return Fail("--scene needs a name", out error);
+                    if (o.Scene is { } earlier && earlier != value) return Fail($"--scene {value} and --{(earlier == GameplayScene ? "play" : "scene " + earlier)} ask for different scenes", out error);
+                    o = o with { Scene = value };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        return Fail($"--frames needs a positive whole number, not '{value}'", out error);
+                    o = o with { Frames = n };
                     break;
                 case "--data":
-                    options = options with { DataFolder = Next() ?? "" };
-                    if (options.DataFolder!.Length == 0) return Fail("--data needs a folder", out error);
+                    o = o with { DataFolder = value };
                     break;
                 case "--screenshot":
-                    options = options with { Screenshot = Next() ?? "" };
-                    if (options.Screenshot!.Length == 0) return Fail("--screenshot needs a file", out error);
+                    if (!value!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot needs a .png file, not '{value}'", out error);
+                    o = o with { Screenshot = value };
                     break;
                 default:
                     return Fail($"unknown option '{arg}'", out error);
             }
         }
-        if (options.Screenshot != null && (options.Frames == null || options.Headless))
-            return Fail("--screenshot needs --frames and a window", out error);
+        options = o;
+        if (o.Help) return true;
+        if (o.Screenshot != null && o.Headless) return Fail("--screenshot needs a window; drop --headless", out error);
+        if (o.Screenshot != null && o.Frames == null) return Fail("--screenshot needs --frames N", out error);
         return true;
     }
+
+    private const string GameplayScene = "Gameplay";
+
+    private static string Placeholder(string option) => option switch
+    {
+        "--frames" => "a number",
+        "--scene" => "a scene name",
+        "--data" => "a folder",
+        _ => "a file",
+    };
 
     private static bool Fail(string message, out string error)
     {

@@ -5,25 +5,70 @@ using Dunmarrow.Game;
 
 if (!LaunchOptions.TryParse(args, out var options, out var error))
 {
-    Console.Error.WriteLine(error);
+    Console.Error.WriteLine($"Error: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
+var scenes = StartTarget.Registry();
+if (options.Scene != null && !StartTarget.IsTarget(scenes, options.Scene, out error))
+{
+    Console.Error.WriteLine($"Error: {error}");
     return 2;
 }
 
 var dataFolder = options.DataFolder ?? Environment.GetEnvironmentVariable("DUNMARROW_DATA") ?? LaunchOptions.DefaultDataFolder();
-IHost host = options.Headless ? new HeadlessHost(dataFolder) : new RaylibHost(dataFolder);
-using var runtime = new Runtime(host);
-DunmarrowGame.Configure(runtime);
-runtime.Start(options.Scene ?? runtime.Scenes.FirstScene ?? DunmarrowGame.FirstScene);
-
-if (host is HeadlessHost headless)
+if (!StartupChecks.DataFolderUsable(dataFolder, out error) ||
+    (options.Screenshot != null && !StartupChecks.ScreenshotWritable(options.Screenshot, out error)))
 {
-    headless.Run(runtime, options.Frames ?? 600);
-    Console.WriteLine($"scene {runtime.ActiveScene.Name} after {runtime.Clock.FrameCount + 1} frames");
+    Console.Error.WriteLine($"Error: {error}");
+    return 1;
+}
+
+var echo = new ConsoleEcho(options.Verbose);
+IHost host;
+if (options.Headless)
+{
+    host = new HeadlessHost(dataFolder);
+}
+else if (RaylibHost.TryOpen(dataFolder, options.Verbose, out var window, out error))
+{
+    host = window;
 }
 else
 {
-    using var window = (RaylibHost)host;
-    window.Run(runtime, options.Frames, options.Screenshot);
+    Console.Error.WriteLine($"Error: {error}");
+    return 1;
 }
-return 0;
+
+int exitCode = 0;
+using (var runtime = new Runtime(host, scenes))
+{
+    echo.Attach(runtime.Log);
+    DunmarrowGame.Configure(runtime);
+    if (options.Scene != null) runtime.AddSystem(new StartTarget(options.Scene));
+    runtime.Start(runtime.Scenes.FirstScene ?? DunmarrowGame.FirstScene);
+
+    if (host is HeadlessHost headless)
+    {
+        headless.Run(runtime, options.Frames ?? 600);
+        Console.WriteLine($"scene {runtime.ActiveScene.Name} after {runtime.Clock.FrameCount + 1} frames");
+    }
+    else
+    {
+        var window = (RaylibHost)host;
+        window.Run(runtime, options.Frames, options.Screenshot);
+        if (options.Screenshot != null && !window.ScreenshotSaved)
+        {
+            runtime.Log.Error($"Screenshot could not be saved to {options.Screenshot}");
+            exitCode = 1;
+        }
+    }
+}
+(host as IDisposable)?.Dispose();
+return exitCode;
