@@ -129,10 +129,14 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     {
         if (peers.Count >= maxConnections)
         {
+            log.Warning($"Refused {request.RemoteEndPoint}: server full ({maxConnections} connections)");
             request.Reject();
             return;
         }
-        request.AcceptIfKey(key);
+        if (request.AcceptIfKey(key) == null)
+        {
+            log.Warning($"Refused {request.RemoteEndPoint}: wrong connection key");
+        }
     }
 
     void INetEventListener.OnPeerConnected(NetPeer peer)

@@ -45,6 +45,27 @@ public class DesktopSmokeTests
         Directory.Delete(data, true);
     }
 
+    [Fact]
+    public void Straight_to_play_in_a_window_draws_the_level_and_prints_only_the_games_own_lines()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is missing on CI");
+            return;
+        }
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var shot = Path.Combine(data, "level.png");
+        var (code, run) = ProgramRun.Complete("/usr/bin/xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll,
+            "--play", "--frames", "30", "--data", data, "--screenshot", shot], launcher: true);
+        using (run)
+        {
+            Assert.True(code == 0, run.Transcript);
+            Assert.True(PngProbe.DistinctColours(shot) > 3, "the screenshot is blank");
+            CommandLineTests.AssertOnlyTheGamesOwnLines(run);
+        }
+        Directory.Delete(data, true);
+    }
+
     private static (int Code, string Output) Run(string file, string args)
     {
         var (code, output, errors) = RunSplit(file, args);

@@ -1,0 +1,95 @@
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Dunmarrow.Smoke.Tests;
+
+/// <summary>The game's command line as a newcomer meets it: every option, bad value and start-up failure.</summary>
+public class CommandLineTests : IDisposable
+{
+    private const string Game = "Dunmarrow.dll";
+
+    private readonly string data = Directory.CreateTempSubdirectory("dunmarrow-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    /// <summary>
+    /// "{data}" is a fresh data folder, "{file}" a plain file in it, "{unmakeable}" a folder that
+    /// cannot be created; <paramref name="unset"/> names an environment variable to remove.
+    /// </summary>
+    [Theory]
+    [InlineData("--help", 0, @"^usage: Dunmarrow \[options\]$")]
+    [InlineData("-h", 0, @"^usage: Dunmarrow")]
+    [InlineData("--bogus", 2, @"^Error: unknown option '--bogus'$")]
+    [InlineData("--frames", 2, @"^Error: --frames needs a number$")]
+    [InlineData("--frames 0", 2, @"^Error: --frames needs a positive whole number, not '0'$")]
+    [InlineData("--frames 1.5", 2, @"^Error: --frames needs a positive whole number, not '1.5'$")]
+    [InlineData("--frames -3", 2, @"^Error: --frames needs a positive whole number, not '-3'$")]
+    [InlineData("--scene", 2, @"^Error: --scene needs a scene name$")]
+    [InlineData("--scene Nonexistent", 2, @"^Error: unknown scene 'Nonexistent'; scenes: MainMenu, Gameplay$")]
+    [InlineData("--scene Bootstrap", 2, @"^Error: 'Bootstrap' is a start-up scene, not one to go to; scenes: MainMenu, Gameplay$")]
+    [InlineData("--scene Development", 2, @"^Error: 'Development' is a start-up scene")]
+    [InlineData("--play --scene MainMenu", 2, @"^Error: --scene MainMenu and --play ask for different scenes$")]
+    [InlineData("--data", 2, @"^Error: --data needs a folder$")]
+    [InlineData("--screenshot {data}/x.png", 2, @"^Error: --screenshot needs --frames N$")]
+    [InlineData("--frames 5 --screenshot {data}/x.jpg", 2, @"^Error: --screenshot needs a \.png file, not '.*/x\.jpg'$")]
+    [InlineData("--headless --frames 5 --screenshot {data}/x.png", 2, @"^Error: --screenshot needs a window; drop --headless$")]
+    [InlineData("--headless --data {file}", 1, @"^Error: the data folder '.*/file' is a file$")]
+    [InlineData("--headless --data {unmakeable}", 1, @"^Error: the data folder '/proc/.*' cannot be used: ")]
+    [InlineData("--frames 5 --data {data} --screenshot /no-such-dir/x.png", 1, @"^Error: the screenshot '/no-such-dir/x\.png' cannot be saved: folder '/no-such-dir' does not exist$")]
+    [InlineData("--frames 5 --data {data}", 1, @"^Error: no window could be opened: there is no display \(DISPLAY is not set\)", "DISPLAY")]
+    public void A_bad_start_ends_with_one_line_naming_the_cause(string args, int code, string firstLine, string? unset = null)
+    {
+        File.WriteAllText(Path.Combine(data, "file"), "");
+        var env = unset == null ? null : new Dictionary<string, string?> { [unset] = null, ["WAYLAND_DISPLAY"] = null };
+        var (exit, run) = ProgramRun.Complete(Game, Args(args), env);
+        using (run)
+        {
+            Assert.True(exit == code, $"exit {exit}, not {code}:\n{run.Transcript}");
+            Assert.Matches(firstLine, run.FirstLine);
+            Assert.DoesNotContain(run.Lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal) || l.Contains("Exception"));
+        }
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 30", "MainMenu")]
+    [InlineData("--headless --frames 30 --scene MainMenu", "MainMenu")]
+    [InlineData("--headless --frames 60 --play", "Gameplay")]
+    [InlineData("--headless --frames 60 --scene Gameplay", "Gameplay")]
+    public void A_headless_run_ends_in_the_scene_asked_for_and_prints_only_the_games_own_warnings_and_errors(string args, string scene)
+    {
+        var (exit, run) = ProgramRun.Complete(Game, Args(args + " --data {data}"));
+        using (run)
+        {
+            Assert.True(exit == 0, run.Transcript);
+            Assert.Matches($"^scene {scene} after \\d+ frames$", run.Output[^1]);
+            AssertOnlyTheGamesOwnLines(run);
+        }
+    }
+
+    [Fact]
+    public void Verbose_adds_the_info_lines_the_log_always_had()
+    {
+        var (exit, run) = ProgramRun.Complete(Game, Args("--headless --frames 10 --verbose --data {data}"));
+        using (run)
+        {
+            Assert.Equal(0, exit);
+            Assert.Contains("USER LOGIN SUCCESS", run.Output);
+        }
+    }
+
+    /// <summary>Warnings and errors in the game's "Kind: message" form and the final scene line; nothing from libraries.</summary>
+    internal static void AssertOnlyTheGamesOwnLines(ProgramRun run)
+    {
+        foreach (var line in run.Lines)
+        {
+            Assert.Matches(@"^(Error: |Warning: |scene |Screenshot saved)", line);
+            Assert.DoesNotMatch("raylib|ALSA|AUDIO|FONT|GLFW|USER LOGIN", line);
+        }
+    }
+
+    private IEnumerable<string> Args(string line) => line
+        .Replace("{data}", data)
+        .Replace("{file}", Path.Combine(data, "file"))
+        .Replace("{unmakeable}", "/proc/dunmarrow-nope/data")
+        .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
