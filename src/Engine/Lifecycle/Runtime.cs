@@ -22,8 +22,8 @@ public sealed partial class Runtime : IDisposable
     private readonly List<IRuntimeSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
 
-    /// <summary>Values of <see cref="RuntimeLocal{T}"/> slots for this runtime.</summary>
-    internal Dictionary<object, object?> Locals { get; } = new(ReferenceEqualityComparer.Instance);
+    private static int localCount;
+    private object?[] localSlots = [];
 
     /// <summary>Creates a runtime on <paramref name="host"/> and makes it current on this thread.</summary>
     public Runtime(IHost host, SceneRegistry? scenes = null)
@@ -44,6 +44,19 @@ public sealed partial class Runtime : IDisposable
         Prefs = new PrefsStore(Path.Combine(host.DataFolder, PrefsStore.FileName), Log);
         Assets = new AssetStore(this);
         App = new AppSettings(this);
+    }
+
+    /// <summary>This runtime's boxes of <see cref="RuntimeLocal{T}"/> values, by the local's index; may be shorter than the number of locals.</summary>
+    internal object?[] LocalSlots => localSlots;
+
+    /// <summary>The next free index for a new <see cref="RuntimeLocal{T}"/>; indices are never reused.</summary>
+    internal static int NewLocalIndex() => Interlocked.Increment(ref localCount) - 1;
+
+    /// <summary>The slot of local <paramref name="index"/> in this runtime, growing the slots to hold it.</summary>
+    internal ref object? LocalSlot(int index)
+    {
+        if (index >= localSlots.Length) Array.Resize(ref localSlots, Math.Max(index + 1, Math.Max(8, localSlots.Length * 2)));
+        return ref localSlots[index];
     }
 
     /// <summary>The runtime of the calling thread, or null.</summary>

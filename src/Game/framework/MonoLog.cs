@@ -10,42 +10,22 @@ namespace TavrinGames.Core;
 /// </summary>
 public static class MonoLog
 {
-    // Per game thread, reset for each new runtime: games run side by side in tests, and a list
-    // changed by one must not silence another.
-    [ThreadStatic] private static List<MonoLogChannel>? channels;
-    [ThreadStatic] private static Runtime? channelsOwner;
-    [ThreadStatic] private static TimeProvider? clock;
-    [ThreadStatic] private static Runtime? clockOwner;
+    // Per game: games run side by side in tests, and a list changed by one must not silence another.
+    private static readonly RuntimeLocal<List<MonoLogChannel>?> channels = new();
+    private static readonly RuntimeLocal<TimeProvider?> clock = new();
 
     /// <summary>The written channels; initially <see cref="MonoLogChannel.Error"/> and <see cref="MonoLogChannel.Info"/>.</summary>
     public static List<MonoLogChannel> Channels
     {
-        get
-        {
-            var runtime = Runtime.Current;
-            if (channels == null || channelsOwner != runtime)
-            {
-                channels = [MonoLogChannel.Error, MonoLogChannel.Info];
-                channelsOwner = runtime;
-            }
-            return channels;
-        }
-        set
-        {
-            channels = value ?? [];
-            channelsOwner = Runtime.Current;
-        }
+        get => channels.Value ??= [MonoLogChannel.Error, MonoLogChannel.Info];
+        set => channels.Value = value ?? [];
     }
 
     /// <summary>The clock of the time stamps (UTC); the system clock unless a test sets another.</summary>
     internal static TimeProvider Clock
     {
-        get => clock != null && clockOwner == Runtime.Current ? clock : TimeProvider.System;
-        set
-        {
-            clock = value;
-            clockOwner = Runtime.Current;
-        }
+        get => clock.Value ?? TimeProvider.System;
+        set => clock.Value = value;
     }
 
     /// <summary>An information line "[HH:mm:ss.fff] Pemblewick [channel]: message", time in UTC.</summary>

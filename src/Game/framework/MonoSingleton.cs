@@ -11,8 +11,8 @@ public abstract class MonoSingleton : MonoScheduledBehaviour
     /// <summary>Name of the kept root object.</summary>
     public const string TG_NAME = "Tavrin Games";
 
-    // One cache per game thread: every runtime is bound to its thread and owns its own root.
-    [ThreadStatic] private static SceneObject? _tgSceneObject;
+    // One cache per game: every runtime owns its own root.
+    private static readonly RuntimeLocal<SceneObject?> _tgSceneObject = new();
 
     /// <summary>
     /// The kept root object of the current runtime: the cached one, else an active object named
@@ -21,13 +21,14 @@ public abstract class MonoSingleton : MonoScheduledBehaviour
     public static SceneObject GetTGSceneObject()
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("No game runtime on this thread.");
-        if (_tgSceneObject is { IsDestroyed: false } cached && cached.Runtime == runtime) return cached;
-        _tgSceneObject = runtime.FindObject(TG_NAME);
-        if (_tgSceneObject == null)
+        if (_tgSceneObject.Value is { IsDestroyed: false } cached) return cached;
+        var root = runtime.FindObject(TG_NAME);
+        if (root == null)
         {
-            _tgSceneObject = new SceneObject(TG_NAME);
-            _tgSceneObject.KeepAcrossLoads();
+            root = new SceneObject(TG_NAME);
+            root.KeepAcrossLoads();
         }
-        return _tgSceneObject;
+        _tgSceneObject.Value = root;
+        return root;
     }
 }

@@ -12,11 +12,11 @@ namespace TavrinGames.Core;
 /// Wake runs <see cref="Init"/> then <see cref="OnAwake"/>; <see cref="Init"/> runs once per
 /// component and ends with <see cref="OnInit"/>. Destroying any component of the class forgets the
 /// remembered instance; the next <see cref="Instance"/> searches again. The instance is remembered per
-/// game thread, since each runtime is bound to its own thread.
+/// game (runtime).
 /// </remarks>
 public abstract class MonoSingleton<T> : MonoSingleton where T : MonoSingleton<T>
 {
-    [ThreadStatic] private static T? _instance;
+    private static readonly RuntimeLocal<T?> _instance = new();
 
     private static readonly SingletonFlags Flags = new(typeof(T));
 
@@ -37,12 +37,13 @@ public abstract class MonoSingleton<T> : MonoSingleton where T : MonoSingleton<T
     {
         get
         {
-            var current = _instance;
-            if (current is { IsDestroyed: false } && current.Runtime == Runtime.Current) return current;
-            _instance = null;
+            var current = _instance.Value;
+            if (current is { IsDestroyed: false }) return current;
+            _instance.Value = null;
             CreateOrFindInstance();
-            _instance?.Init();
-            return _instance;
+            current = _instance.Value;
+            current?.Init();
+            return current;
         }
     }
 
@@ -77,13 +78,13 @@ public abstract class MonoSingleton<T> : MonoSingleton where T : MonoSingleton<T
         var found = runtime.FindFirst<T>();
         if (found != null)
         {
-            _instance = found;
+            _instance.Value = found;
             return;
         }
         if (!Flags.CanCreate(CanCreateSingleton)) return;
         GetTGSceneObject();
         var obj = new SceneObject(typeof(T).FullName ?? typeof(T).Name);
-        _instance = (T?)obj.Add(typeof(T));
+        _instance.Value = (T?)obj.Add(typeof(T));
     }
 
     protected override void Wake()
@@ -102,5 +103,5 @@ public abstract class MonoSingleton<T> : MonoSingleton where T : MonoSingleton<T
     // Singletons replace the base quit handler, so they still release when shutdown destroys them.
     protected override void Quitting() => ForgetInstance();
 
-    private static void ForgetInstance() => _instance = null;
+    private static void ForgetInstance() => _instance.Value = null;
 }

@@ -6,17 +6,11 @@ using Dunmarrow.Engine;
 /// </summary>
 internal static class Unbuilt
 {
-    [ThreadStatic] private static HashSet<string>? told;
-    [ThreadStatic] private static Runtime? owner;
+    private static readonly RuntimeLocal<HashSet<string>?> told = new();
 
     public static void Report(string what)
     {
-        var runtime = Runtime.Current;
-        if (told == null || !ReferenceEquals(owner, runtime))
-        {
-            told = new HashSet<string>();
-            owner = runtime;
-        }
-        if (told.Add(what)) Log.Warning(what + " is not built yet.");
+        var said = told.Value ??= [];
+        if (said.Add(what)) Log.Warning(what + " is not built yet.");
     }
 }

@@ -12,7 +12,7 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
 {
     public const string CreatedObjectName = "GameplayNetworkManager";
 
-    [ThreadStatic] private static NetworkManager? instance;
+    private static readonly RuntimeLocal<NetworkManager?> instance = new();
 
     /// <summary>A next-level event has been handled for the current level.</summary>
     public bool sentNextLevelRequest;
@@ -28,10 +28,11 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
     public static NetworkManager GetOrCreate()
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("No game runtime on this thread.");
-        if (instance is { IsDestroyed: false } kept && kept.Runtime == runtime) return kept;
-        instance = runtime.FindFirst<NetworkManager>() ?? new SceneObject(CreatedObjectName).Add<NetworkManager>();
-        instance.Owner.KeepAcrossLoads();
-        return instance;
+        if (instance.Value is { IsDestroyed: false } kept) return kept;
+        var found = runtime.FindFirst<NetworkManager>() ?? new SceneObject(CreatedObjectName).Add<NetworkManager>();
+        found.Owner.KeepAcrossLoads();
+        instance.Value = found;
+        return found;
     }
 
     /// <summary>
@@ -111,6 +112,6 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
 
     protected override void Teardown()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(instance.Value, this)) instance.Value = null;
     }
 }

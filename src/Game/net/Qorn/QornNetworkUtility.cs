@@ -17,7 +17,7 @@ public static class QornNetworkUtility
     private static readonly object[] BoxedBytes = Enumerable.Range(0, 256).Select(static b => (object)(byte)b).ToArray();
     private static readonly object[] BoxedSmallInts = Enumerable.Range(-1, 258).Select(static i => (object)i).ToArray();
 
-    [ThreadStatic] private static QornWriter? scratch;
+    private static readonly RuntimeLocal<QornWriter?> scratch = new();
 
     /// <summary>True for the types the codec carries.</summary>
     public static bool IsSupported(Type? type) =>
@@ -28,7 +28,7 @@ public static class QornNetworkUtility
     /// <summary>The concatenated encodings of <paramref name="values"/>; null (logged) when one of them has no codec type.</summary>
     public static byte[]? ConvertObjectsToByteArray(params object?[] values)
     {
-        var writer = scratch ??= new QornWriter();
+        var writer = scratch.Value ??= new QornWriter();
         writer.Reset();
         return TryWriteAll(writer, values) ? writer.ToArray() : null;
     }

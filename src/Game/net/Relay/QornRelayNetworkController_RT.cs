@@ -60,7 +60,7 @@ public sealed partial class QornRelayNetworkController_RT : Behaviour, IQornNetw
     private RelayClient? client;
     private bool dispatchWanted = true;
 
-    [ThreadStatic] private static QornRelayNetworkController_RT? _instance;
+    private static readonly RuntimeLocal<QornRelayNetworkController_RT?> _instance = new();
 
     /// <summary>Makes the relay client when it is first needed; by default a UDP client with the game's settings.</summary>
     public Func<QornRelayNetworkController_RT, RelayClient>? ClientFactory { get; set; }
@@ -81,10 +81,12 @@ public sealed partial class QornRelayNetworkController_RT : Behaviour, IQornNetw
     public static QornRelayNetworkController_RT? GetOrFind(Component? near)
     {
         var runtime = near?.Runtime ?? Runtime.Current;
-        if (_instance.Alive() && (runtime == null || ReferenceEquals(_instance.Runtime, runtime))) return _instance;
-        _instance = near?.FindInParents<QornRelayNetworkController_RT>(true) ?? runtime?.FindFirst<QornRelayNetworkController_RT>();
-        if (_instance == null) Log.Error("Trying to find QornRelayMultiplayerWrapper_RT. But it doesnt exist.");
-        return _instance;
+        var kept = _instance.Value;
+        if (kept.Alive() && (runtime == null || ReferenceEquals(kept.Runtime, runtime))) return kept;
+        var found = near?.FindInParents<QornRelayNetworkController_RT>(true) ?? runtime?.FindFirst<QornRelayNetworkController_RT>();
+        _instance.Value = found;
+        if (found == null) Log.Error("Trying to find QornRelayMultiplayerWrapper_RT. But it doesnt exist.");
+        return found;
     }
 
     /// <summary>Binds the controller to <paramref name="relayClient"/> (once; a test or the host supplies it).</summary>
@@ -190,7 +192,8 @@ public sealed partial class QornRelayNetworkController_RT : Behaviour, IQornNetw
 
     protected override void Wake()
     {
-        if (!_instance.Alive() || !ReferenceEquals(_instance.Runtime, Runtime)) _instance = this;
+        var kept = _instance.Value;
+        if (!kept.Alive() || !ReferenceEquals(kept.Runtime, Runtime)) _instance.Value = this;
     }
 
     protected override void Frame() => client?.Update();
@@ -220,7 +223,7 @@ public sealed partial class QornRelayNetworkController_RT : Behaviour, IQornNetw
 
     protected override void Teardown()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
         client?.Dispose();
     }
 

@@ -31,8 +31,14 @@ public abstract class TweenerBase : Behaviour
         PingPongOnce = 3,
     }
 
-    /// <summary>The tween whose finish callbacks are running now; null at all other times. One per game thread.</summary>
-    [ThreadStatic] public static TweenerBase? current;
+    private static readonly RuntimeLocal<TweenerBase?> currentTween = new();
+
+    /// <summary>The tween whose finish callbacks are running now; null at all other times. One per game.</summary>
+    public static TweenerBase? current
+    {
+        get => currentTween.Value;
+        set => currentTween.Value = value;
+    }
 
     public Method method = Method.Linear;
     public Style style = Style.Once;
