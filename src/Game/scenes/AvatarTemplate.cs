@@ -25,7 +25,11 @@ public static class AvatarTemplate
         root.ActiveSelf = false;
         root.Transform.Position = new Vector3(0f, 0f, -2f);
         var player = root.Add<Player>();
-        CharacterModels.Player(root, female);
+        var skin = CharacterModels.Player(root, female);
+        SkinTextures.Prepare(root, (female ? CharacterModels.FemaleOutfits : CharacterModels.MaleOutfits)[0]);
+        // Until the avatar puts on its owner's skin it wears the default one of its sex.
+        var skins = SkinTypesController.Instance;
+        skin.MainTexture = female ? skins?.GetFemaleTexture(skins.defaultFemaleSkinType) : skins?.GetMaleTexture(skins.defaultMaleSkinType);
         var controller = root.Add<FastCharacterController>();
         var animator = root.Add<Animator>();
         animator.Controller = Animation.Value;

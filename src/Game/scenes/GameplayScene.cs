@@ -44,7 +44,7 @@ public static class GameplayScene
         new SceneObject(nameof(ObjectsIndexer), scene).Add<ObjectsIndexer>();
         var floatingTexts = new SceneObject(nameof(FloatingTextPool), scene).Add<FloatingTextPool>();
         var subtitles = new SceneObject(nameof(SubtitlesController), scene).Add<SubtitlesController>();
-        subtitles.speechDataList = StoryLines.All();
+        subtitles.speechDataList = SpeechSubtitles.Load(runtime, SpeechSubtitles.StoryKeywords);
 
         level.gameplayCamera = BuildCamera(scene);
         var center = new SceneObject("Camp Centre", scene);
@@ -54,13 +54,13 @@ public static class GameplayScene
         level.campfire = BuildCampfire(scene);
         BuildDayNight(scene, level.campfire, level.gameplayCamera);
         level.monster = BuildMonster(scene);
-        level.wizard = BuildWizard(scene);
         level.goNextLevelTransitionTrigger = BuildExit(scene);
         level.levelGenerator = BuildGenerator(scene, ground);
         level.hudView = HudBuilder.Build(scene);
         HudBuilder.PlaceJoystickTarget(scene, level.hudView, level.gameplayCamera);
         OverlayBuilder.Build(scene, level, level.hudView, floatingTexts);
-        CommonScreens.Place(scene);
+        var navigation = CommonScreens.Place(scene);
+        level.wizard = WizardScenery.Build(scene, PortalPosition, navigation);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI / 2f * i + MathF.PI / 4f;
@@ -181,24 +181,6 @@ public static class GameplayScene
         var brain = monster.Add<MonsterBehaviourController>();
         brain.monsterAvatar = monster.Add<MonsterAvatarController>();
         return brain;
-    }
-
-    private static Wizard BuildWizard(Scene scene)
-    {
-        var wizard = new SceneObject("Wizard", scene);
-        CharacterModels.Wizard(wizard);
-        wizard.Transform.LocalEulerAngles = new Vector3(0f, -115f, 0f);
-        var day = new SceneObject("Wizard Day Spot", scene);
-        day.Transform.Position = new Vector3(3.5f, 0f, 1.5f);
-        var portal = new SceneObject("Wizard Portal", scene);
-        portal.Transform.Position = PortalPosition;
-        portal.Transform.LocalEulerAngles = new Vector3(0f, -140f, 0f);
-        CharacterModels.Portal(portal);
-        wizard.Transform.Position = portal.Transform.Position;
-        var component = wizard.Add<Wizard>();
-        component.dayTimeWaypoint = day.Transform;
-        component.nightTimeWaypoint = portal.Transform;
-        return component;
     }
 
     // The exit on the path out of the clearing, closed until the transition day.

@@ -1,5 +1,6 @@
 using Core.Audio;
 using Dunmarrow.Engine;
+using Dunmarrow.Game.Models;
 
 namespace Dunmarrow.Game.Scenes;
 
@@ -27,6 +28,7 @@ public static class SceneCatalog
     {
         new SceneObject(nameof(ApplicationController), scene).Add<ApplicationController>();
         new SceneObject(nameof(QornGoogle), scene).Add<QornGoogle>();
+        new SceneObject(nameof(SkinTypesController), scene).Add<SkinTypesController>().data = SkinTextures.Table(scene.Runtime.Assets);
         AudioPlacement.Place(scene);
     }
 

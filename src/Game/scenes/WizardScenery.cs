@@ -1,0 +1,130 @@
+using System.Numerics;
+using Dunmarrow.Engine;
+using Dunmarrow.Game.Models;
+using Gameplay;
+using UI;
+
+namespace Dunmarrow.Game.Scenes;
+
+/// <summary>
+/// The wizard of the level: his day spot beside the camp, his portal at the forest's edge with its
+/// opening and closing, his walker, his tap target and the gem sign over him that marks his shop, and
+/// the shop's popup.
+/// </summary>
+internal static class WizardScenery
+{
+    public static readonly Vector3 DaySpot = new(3.5f, 0f, 1.5f);
+    /// <summary>Units per second: the walk back to the portal fits inside the dusk.</summary>
+    public const float WalkSpeed = 2.2f;
+    /// <summary>The walker's arrival distance: at or above the wizard's stop distance, so reaching the portal takes him through it.</summary>
+    public const float ArrivalDistance = 0.4f;
+    public const float TeleportSeconds = 0.8f;
+
+    public static Wizard Build(Scene scene, Vector3 portalAt, UINavigationController navigation)
+    {
+        var wizard = new SceneObject("Wizard", scene);
+        CharacterModels.Wizard(wizard);
+        wizard.Transform.LocalEulerAngles = new Vector3(0f, -115f, 0f);
+        var day = new SceneObject("Wizard Day Spot", scene);
+        day.Transform.Position = DaySpot;
+        var portal = new SceneObject("Wizard Portal", scene);
+        portal.Transform.Position = portalAt;
+        portal.Transform.LocalEulerAngles = new Vector3(0f, -140f, 0f);
+        CharacterModels.Portal(portal);
+        wizard.Transform.Position = portal.Transform.Position;
+
+        var walker = wizard.Add<SimpleCharacterController>();
+        walker.minDistance = ArrivalDistance;
+        walker.maxDistance = 1.5f;
+        walker.minDistanceSpeed = 0.8f;
+        walker.instantDirectionLook = false;
+        walker.AngularSpeed = 360f;
+        // He walks in units per second; a step of a full walk is what his walk cycle is made for.
+        walker.avgRunAnimationVelocity = WalkSpeed * Clock.FixedDeltaTime;
+
+        var component = wizard.Add<Wizard>();
+        component.baseSpeed = WalkSpeed;
+        component.characterController = walker;
+        component.dayTimeWaypoint = day.Transform;
+        component.nightTimeWaypoint = portal.Transform;
+        component.goPortal = portal;
+
+        // The portal stands open while he is around and closes behind him.
+        var opening = portal.Add<TweenScale>();
+        opening.from = new Vector3(0.05f, 0.05f, 0.05f);
+        opening.to = Vector3.One;
+        opening.duration = TeleportSeconds;
+        opening.method = TweenerBase.Method.EaseOut;
+        opening.ignoreTimeScale = false;
+        opening.Enabled = false;
+        component.tweenPortal = opening;
+        var shrink = wizard.Add<TweenScale>();
+        shrink.from = Vector3.One;
+        shrink.to = new Vector3(0.05f, 0.05f, 0.05f);
+        shrink.duration = TeleportSeconds;
+        shrink.method = TweenerBase.Method.EaseIn;
+        shrink.ignoreTimeScale = false;
+        shrink.Enabled = false;
+        component.tweenWizardScale = shrink;
+
+        var tap = new SceneObject("Tap Target", wizard.Transform) { Layer = ClickListener.Layer };
+        var body = tap.Add<CapsuleCollider>();
+        body.Center = new Vector3(0f, 1f, 0f);
+        body.Height = 2.2f;
+        body.Radius = 0.55f;
+        body.IsTrigger = true;
+        tap.Add<ClickListener>().OnPointerDownDelegates.Add(new EventCallback(component.HasBeenClicked));
+        component.clickListener = tap;
+        component.goWizardShopTitle = ShopSign(wizard);
+        component.audioGreet = wizard.Add<AudioSource>();
+        component.audioGreet.Clip = scene.Runtime.Assets.Load<AudioClip>("Sounds/SFX/ShopOpen");
+        // His greeting is one of the game's effects: it follows the effects volume.
+        component.audioGreet.Output = scene.Runtime.Assets.Load<Dunmarrow.Engine.Audio.AudioMixer>(Core.Audio.AudioEventCatalog.MixerPath)?.FindGroup("SFX");
+
+        PlaceShop(navigation);
+        return component;
+    }
+
+    // A gem over his hat says what he trades for.
+    private static SceneObject ShopSign(SceneObject wizard)
+    {
+        var sign = new SceneObject("Shop Sign", wizard.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, 2.75f, 0f);
+        var sprite = sign.Add<SpriteRenderer>();
+        sprite.Sprite = new Sprite(GemTexture(), 64f) { Name = "Shop Gem" };
+        sprite.FaceCamera = true;
+        return sign;
+    }
+
+    private static Texture GemTexture()
+    {
+        const int size = 32;
+        var t = new Texture(size, size, "Shop Gem");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = MathF.Abs(x + 0.5f - size / 2f) / (size / 2f), dy = (y + 0.5f - size * 0.4f) / (size * 0.6f);
+                // A cut gem: a flat crown over a pointed base, lit from the upper left.
+                bool inside = dy < 0f ? dx < 0.7f + dy * 0.6f + 0.3f && dy > -0.55f : dx < 1f - dy;
+                if (!inside) continue;
+                float light = dx < 0.35f ? 1f : x < size / 2 ? 0.85f : 0.65f;
+                t.SetPixel(x, y, new Color(0.35f * light, 0.85f * light, 1f * light));
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static void PlaceShop(UINavigationController navigation)
+    {
+        var parent = navigation.popupRoot?.Transform ?? navigation.Transform;
+        var shop = CommonScreens.Screen<WizardShopPopup>(parent, nameof(WizardShopPopup));
+        var panel = CommonScreens.PopIn(shop, new Vector2(560, 300));
+        var title = UiBuild.Label(panel.Transform, "Title", "THE WIZARD'S SHOP", 32);
+        title.Color = new Color(0.55f, 0.85f, 1f);
+        title.Area.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(520, 50));
+        var text = UiBuild.Label(panel.Transform, "Message", "\"Come back when my wares have arrived.\"", 22);
+        text.Area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(500, 90));
+        var close = UiBuild.Button(panel.Transform, "Close", "CLOSE", shop.Close, new Color(0.35f, 0.35f, 0.45f));
+        close.Get<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(200, 56));
+    }
+}
