@@ -50,20 +50,33 @@ public class SkinTests
     }
 
     [Fact]
-    public void The_game_keeps_a_skin_table_with_both_defaults_and_an_avatar_without_a_skin_wears_the_default_of_its_sex()
+    public void The_game_keeps_a_skin_table_with_every_skin_for_both_sexes_and_both_defaults()
     {
-        using var h = new LevelHarness().OpenLevel();
+        using var h = new LevelHarness();
         var skins = SkinTypesController.Instance!;
-        Assert.Equal(SkinTextures.Colours.Length, skins.GetAllMaleSkinTypes().Count);
-        Assert.Equal(SkinTextures.Colours.Length, skins.GetAllFemaleSkinTypes().Count);
+        Assert.Equal(SkinTextures.Colours.Select(c => c.type), skins.GetAllMaleSkinTypes());
+        Assert.Equal(SkinTextures.Colours.Select(c => c.type), skins.GetAllFemaleSkinTypes());
         Assert.NotNull(skins.GetMaleTexture(skins.defaultMaleSkinType));
         Assert.NotNull(skins.GetFemaleTexture(skins.defaultFemaleSkinType));
         Assert.Equal("Tavrin Games", skins.Transform.Root.Owner.Name); // kept for the whole run
+    }
 
-        Assert.Equal(SkinType.None, h.Profile.characterSkinType);
-        var avatar = h.Level.localPlayer!;
-        var materials = avatar.Owner.FindAllInChildren<Dunmarrow.Engine.Rendering.MeshRenderer>(true).Select(r => r.Material).Distinct().ToList();
-        Assert.NotEmpty(materials);
-        Assert.All(materials, m => Assert.Same(skins.GetMaleTexture(SkinType.None), m!.MainTexture));
+    [Theory]
+    [InlineData(0, SkinType.None, SkinType.Brown, false)]  // not in the table: the male default
+    [InlineData(1, SkinType.None, SkinType.Gray, true)]    // the female default
+    [InlineData(0, SkinType.Blue, SkinType.Blue, false)]
+    [InlineData(1, SkinType.Pink, SkinType.Pink, true)]
+    public void The_avatar_wears_its_profiles_skin_and_one_missing_from_the_table_is_the_default_of_its_sex(int character, SkinType chosen, SkinType worn, bool female)
+    {
+        using var h = new LevelHarness(adjust: p =>
+        {
+            p.characterIndex = character;
+            p.characterSkinType = chosen;
+        }).OpenLevel();
+        var expected = h.Runtime.Assets.Load<Texture>(SkinTextures.PathOf(worn, female));
+        var materials = h.Level.localPlayer!.Owner.FindAllInChildren<Dunmarrow.Engine.Rendering.MeshRenderer>(true)
+            .Where(r => r.Owner.Name is "Torso" or "Head" or "LegL").Select(r => r.Material).Distinct().ToList();
+        var material = Assert.Single(materials);
+        Assert.Same(expected, material!.MainTexture);
     }
 }

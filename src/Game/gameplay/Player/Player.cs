@@ -145,6 +145,12 @@ public partial class Player : Behaviour
         var copy = shared.Copy();
         foreach (var r in renderers)
             if (ReferenceEquals(r.Material, shared)) r.Material = copy;
+        var skins = SkinTypesController.Instance;
+        if (skins == null) return;
+        var profile = ProfileData.Current;
+        int character = owner != null ? owner.CharacterIndex : profile?.characterIndex ?? 0;
+        var skin = skins.GetSkinTypeFromIndex(owner != null ? owner.CharacterSkinIndex : (int)(profile?.characterSkinType ?? SkinType.None));
+        copy.MainTexture = character != 0 ? skins.GetFemaleTexture(skin) : skins.GetMaleTexture(skin);
     }
 
     protected override void Frame()
