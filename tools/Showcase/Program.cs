@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--ui (the interface toolkit instead)] [--anim (the cast in motion)] [--shots F1,F2,... (frames to save; FILE may hold {0} for the frame)] [--media (a 3D preview panel and other interface effects over the day)] [--capture FILE (with --media: the share picture after the last frame)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--size WxH] [--scale F (world resolution scale)]
+// usage: Showcase [--ui (the interface toolkit instead)] [--anim (the cast in motion)] [--shots F1,F2,... (frames to save; FILE may hold {0} for the frame)] [--media (a 3D preview panel and other interface effects over the day)] [--capture FILE (with --media: the share picture after the last frame)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--no-shadows (for timing their cost)] [--size WxH] [--scale F (world resolution scale)]
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -39,6 +39,9 @@ runtime.Scenes.Add("showcase", s =>
     if (anim) AnimationStage.Build(s);
     else ShowcaseScene.Build(s, night, trees, IntArg("--cell", 4));
     if (media) MediaDemo.Build(s);
+    if (args.Contains("--no-shadows"))
+        foreach (var o in s.AllObjects())
+            if (o.Get<BlobShadow>() is { } blob) blob.Enabled = false;
 });
 runtime.Scenes.Add(UiDemoScreen.SceneName, UiDemoScreen.Build);
 runtime.Start(args.Contains("--ui") ? UiDemoScreen.SceneName : "showcase");

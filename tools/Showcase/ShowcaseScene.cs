@@ -35,6 +35,7 @@ public static class ShowcaseScene
         sun.Kind = LightKind.Directional;
         sun.Color = Color.FromBytes(255, 244, 212);
         sun.Intensity = night ? 0.1f : 1.5f;
+        sun.Shadows = night ? ShadowKind.None : ShadowKind.Hard;
 
         var ground = new SceneObject("Ground", scene);
         CampModels.Ground(ground, 0, 80f);

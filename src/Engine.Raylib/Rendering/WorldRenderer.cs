@@ -194,10 +194,15 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         var soft = Dunmarrow.Engine.Rendering.Texture.Radial(32, EColor.White, EColor.White.WithAlpha(0f), 1f, "Particle");
         dot = cache.Get(soft);
         softDot = soft;
+        // Dark in the middle, fading out well before the rim so the quad's edge never shows.
+        var spot = Dunmarrow.Engine.Rendering.Texture.Radial(64, EColor.Black, EColor.Black.WithAlpha(0f), 2.2f, "Shadow");
+        shadowSpot = cache.Get(spot);
+        shadowSpotSource = spot;
     }
 
-    // Kept alive so the cached GPU copy is not swept.
-    private Dunmarrow.Engine.Rendering.Texture? softDot;
+    // Kept alive so the cached GPU copies are not swept.
+    private Dunmarrow.Engine.Rendering.Texture? softDot, shadowSpotSource;
+    private Texture2D shadowSpot;
 
     // width and height are the framebuffer's; scale maps the camera's window pixels onto it.
     private void DrawView(ECamera camera, IReadOnlyList<Renderer> list, int width, int height, bool toTarget, float scale = 1f)
@@ -252,6 +257,7 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         SetSceneUniforms(camera);
         foreach (var (r, _) in opaque) DrawMesh(r);
         lit.End();
+        DrawBlobShadows(camera);
 
         transparent.Sort((a, b) => a.R.SortingOrder != b.R.SortingOrder ? a.R.SortingOrder.CompareTo(b.R.SortingOrder) : b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
@@ -393,6 +399,47 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
         EndShaderMode();
         // rlgl's batch sets some of the program's uniforms itself.
         lit.Forget();
+        DrawCalls++;
+    }
+
+    // Soft spots under the casters, over the opaque world and under everything transparent. Off-screen
+    // ones are left to the clipper: a few quads cost less than testing each against the view.
+    private void DrawBlobShadows(ECamera camera)
+    {
+        var world = RenderWorld.Of(camera.Runtime);
+        var shadows = world.Shadows;
+        if (shadows.Count == 0) return;
+        var sun = world.Sun;
+        float strength = BlobShadow.SunStrength(sun);
+        if (strength <= 0.001f) return;
+        var forward = sun!.Transform.Forward;
+        bool begun = false;
+        foreach (var s in shadows)
+        {
+            if (!s.IsActiveAndEnabled || (camera.CullingMask & (1u << s.Owner.Layer)) == 0) continue;
+            if (!s.GroundQuad(forward, out var centre, out var along, out var across)) continue;
+            if (!begun)
+            {
+                begun = true;
+                // The light-less variant, as for sprites: black fades into the fog with distance like the ground does.
+                lit!.Begin();
+                lit.Use(0);
+                lit.Surface(Vector4.One, true, Vector3.Zero, Vector4.Zero, 0f, false);
+                lit.End();
+                BeginShaderMode(lit.Shader);
+                BeginBlendMode(RlBlend.Alpha);
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+            }
+            Quad(shadowSpot.Id, centre - along - across, across * 2f, along * 2f, 0, 1, 1, 0, new EColor(0, 0, 0, s.Opacity * strength));
+        }
+        if (!begun) return;
+        Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        EndShaderMode();
+        lit!.Forget();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         DrawCalls++;
     }
 

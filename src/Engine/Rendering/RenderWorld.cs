@@ -13,6 +13,7 @@ public sealed class RenderWorld : IRuntimeSystem
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> renderers = new();
     private readonly List<Light> lights = new();
+    private readonly List<BlobShadow> shadows = new();
     private readonly Dictionary<Camera, List<Renderer>> drawLists = new();
     private readonly HashSet<Renderer> seen = new();
 
@@ -21,6 +22,9 @@ public sealed class RenderWorld : IRuntimeSystem
     public IReadOnlyList<Renderer> Renderers => renderers;
 
     public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>The active blob shadows, in the order they were activated.</summary>
+    public IReadOnlyList<BlobShadow> Shadows => shadows;
 
     /// <summary>The runtime's render world, added on first use.</summary>
     public static RenderWorld Of(Runtime runtime) => runtime.Get<RenderWorld>() ?? runtime.AddSystem(new RenderWorld());
@@ -95,6 +99,13 @@ public sealed class RenderWorld : IRuntimeSystem
     }
 
     internal void Remove(Light l) => lights.Remove(l);
+
+    internal void Add(BlobShadow s)
+    {
+        if (!shadows.Contains(s)) shadows.Add(s);
+    }
+
+    internal void Remove(BlobShadow s) => shadows.Remove(s);
 
     /// <summary>The renderers <paramref name="camera"/> sees, from the last visibility pass (empty before one).</summary>
     public IReadOnlyList<Renderer> DrawList(Camera camera) => drawLists.TryGetValue(camera, out var l) ? l : [];

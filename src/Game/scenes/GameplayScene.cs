@@ -137,6 +137,8 @@ public static class GameplayScene
         var sun = new SceneObject("Sun", anchor.Transform).Add<Light>();
         sun.Kind = LightKind.Directional;
         sun.Intensity = cycle.iniDayLightIntensity;
+        // The level opens by day, with the sun's shadows on; nightfall takes them away.
+        sun.Shadows = ShadowKind.Hard;
         cycle.dayAmbientLight = sun;
         cycle.dayAmbientLightAnchor = anchor.Transform;
         cycle.campfire = campfire;

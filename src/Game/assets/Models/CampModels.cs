@@ -38,6 +38,8 @@ public static class CampModels
                 break;
         }
         Attach(root, b.Build("Tree" + kind));
+        // A crown's spot, drawn out by the trunk's height when the sun is low.
+        Shadow(root, kind % 3 == 2 ? 1.5f : 2.1f, kind % 3 == 2 ? 1.5f : 2.1f, kind % 3 == 2 ? 4.1f : 3.4f, 0.4f);
     }
 
     /// <summary>A log lying along X.</summary>
@@ -70,6 +72,7 @@ public static class CampModels
         for (int r = 0; r < tier; r++)
             b.Add(Cube, new Vector3(0, 0.3f + r * (height - 0.3f) / Math.Max(1, tier - 1) * (tier > 1 ? 1 : 0), 0.08f), Wood, new Vector3(width + 0.2f, 0.16f, 0.08f));
         Attach(root, b.Build("Barricade" + tier));
+        Shadow(root, width + 0.4f, 0.6f, height, 0.4f);
     }
 
     /// <summary>A crow sitting on a little perch.</summary>

@@ -60,6 +60,7 @@ public static class CharacterModels
         var armR = Part(torso, "ArmR", Arm(), new Vector3(0.32f, 0.5f, 0), skin);
         Joint(armR, "HandR", new Vector3(0, -0.58f, 0));
         root.Add<PartRig>().Bind(CharacterRigs.Humanoid);
+        Shadow(root, 0.8f, 0.6f, 1.7f, 0.55f);
         return skin;
     }
 
@@ -100,6 +101,7 @@ public static class CharacterModels
         Part(torso, "ArmL", Arm(), new Vector3(-0.95f, 1.1f, 0.1f), hide);
         Part(torso, "ArmR", Arm(), new Vector3(0.95f, 1.1f, 0.1f), hide);
         root.Add<PartRig>().Bind(CharacterRigs.Monster);
+        Shadow(root, 2.0f, 1.5f, 3.2f, 0.6f);
         return hide;
     }
 
@@ -137,6 +139,7 @@ public static class CharacterModels
         var glow = new Material("StaffGlow", Rgb(0x90E0FF)) { Emission = Rgb(0x60C0FF), Lit = false };
         Child(staff, "StaffTip", Round, new Vector3(0, 1.15f, 0), glow).Transform.LocalScale = new Vector3(0.16f);
         root.Add<PartRig>().Bind(CharacterRigs.Humanoid);
+        Shadow(root, 0.9f, 0.8f, 2.2f, 0.55f);
     }
 
     /// <summary>The wizard's portal: a standing stone ring with a glowing disc.</summary>

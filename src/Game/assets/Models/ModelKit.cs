@@ -53,5 +53,15 @@ public static class ModelKit
         return child;
     }
 
+    /// <summary>A sun shadow spot under a model: <paramref name="width"/> across and <paramref name="length"/> along the fall of the light, from something <paramref name="height"/> tall.</summary>
+    public static BlobShadow Shadow(SceneObject root, float width, float length, float height, float opacity = 0.45f)
+    {
+        var s = root.Add<BlobShadow>();
+        s.Size = new Vector2(width, length);
+        s.Height = height;
+        s.Opacity = opacity;
+        return s;
+    }
+
     public static Color Rgb(int hex) => Color.FromBytes((byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
 }
