@@ -39,8 +39,8 @@ internal static class AnimationStage
         }
 
         var director = new SceneObject("Director", scene).Add<StageDirector>();
-        director.Walker = Cast("Player Male", r => CharacterModels.Player(r, false, 0), PlayerAnimations.Shared, new Vector3(-3f, 0, 0), 90);
-        director.Thrower = Cast("Player Female", r => CharacterModels.Player(r, true, 1), PlayerAnimations.Shared, new Vector3(0f, 0, -0.5f), 90);
+        director.Walker = Cast("Player Male", r => CharacterModels.Player(r, false, 0), PlayerAnimations.Shared, new Vector3(-3.5f, 0, -1.6f), 90);
+        director.Thrower = Cast("Player Female", r => CharacterModels.Player(r, true, 1), PlayerAnimations.Shared, new Vector3(0.5f, 0, 0.6f), 90);
         director.Monster = Cast("Monster", r => CharacterModels.Monster(r), MonsterAnimations.Shared, new Vector3(4f, 0, 2.5f), -90);
         var wizard = Cast("Wizard", CharacterModels.Wizard, WizardAnimations.Shared, new Vector3(-1.5f, 0, 3.5f), 180);
         wizard.Owner.Add<IdleShuffle>();

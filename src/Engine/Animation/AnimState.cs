@@ -3,7 +3,7 @@ namespace Dunmarrow.Engine.Animation;
 /// <summary>
 /// A state of a controller layer: a clip of <see cref="Length"/> seconds played at <see cref="Speed"/>
 /// (times the animator's playback speed, times the float parameter <see cref="SpeedParameter"/> when
-/// set), looping or not, with its events, its ways out, its state behaviours and its drawn motion.
+/// set), looping or not, with its events, its ways out, its state behaviours and the clip that poses the model.
 /// </summary>
 public sealed class AnimState
 {
@@ -35,11 +35,6 @@ public sealed class AnimState
 
     /// <summary>A float parameter that multiplies the speed, or null.</summary>
     public string? SpeedParameter { get; set; }
-
-    /// <summary>The motion drawn for this state, and its size (units or degrees, by motion).</summary>
-    public PoseMotion Motion { get; set; }
-
-    public float MotionAmount { get; set; } = 10f;
 
     /// <summary>The keyed motion of the model's parts over one pass, or null (parts at rest); see <see cref="PartRig"/>.</summary>
     public PartClip? Clip { get; set; }
@@ -85,13 +80,6 @@ public sealed class AnimState
     public AnimState AddBehaviour(Func<StateBehaviour> create)
     {
         behaviours.Add(create);
-        return this;
-    }
-
-    public AnimState WithMotion(PoseMotion motion, float amount)
-    {
-        Motion = motion;
-        MotionAmount = amount;
         return this;
     }
 

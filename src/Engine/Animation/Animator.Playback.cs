@@ -17,21 +17,6 @@ public sealed partial class Animator
     /// <summary>True when layer <paramref name="layer"/> is in the state named <paramref name="stateName"/>.</summary>
     public bool IsInState(string stateName, int layer = 0) => StateOf(layer).Is(stateName);
 
-    /// <summary>The pose of the base layer for drawing, blended across the last transition.</summary>
-    public Pose CurrentPose
-    {
-        get
-        {
-            EnsureBuilt();
-            if (runs.Length == 0 || runs[0].State == null) return Pose.Rest;
-            var r = runs[0];
-            var now = Pose.Of(r.State!.Motion, r.State.MotionAmount, r.Time);
-            if (r.Previous == null || r.BlendTotal <= 0f || r.BlendLeft <= 0f) return now;
-            var before = Pose.Of(r.Previous.Motion, r.Previous.MotionAmount, r.PreviousTime);
-            return Pose.Blend(before, now, 1f - r.BlendLeft / r.BlendTotal);
-        }
-    }
-
     /// <summary>
     /// Back to the start: parameters to their defaults, every layer in its default state at time 0
     /// (state behaviours of the old states exit and the new ones enter).
@@ -115,7 +100,8 @@ public sealed partial class Animator
         if (target == null) return;
         var p = r.Previous;
         float w = p == null || r.BlendTotal <= 0f || r.BlendLeft <= 0f ? 1f : 1f - r.BlendLeft / r.BlendTotal;
-        target.Apply(s.Clip, r.Time, s.Loop, p?.Clip, r.PreviousTime, p?.Loop ?? false, w);
+        if (r.FromFrozen && w < 1f) target.ApplyFromFrozen(s.Clip, r.Time, s.Loop, w);
+        else target.Apply(s.Clip, r.Time, s.Loop, p?.Clip, r.PreviousTime, p?.Loop ?? false, w);
     }
 
     protected internal override void Wake() => EnsureBuilt();
@@ -217,6 +203,9 @@ public sealed partial class Animator
 
     private void Enter(LayerRun r, AnimState s, float offset, float blend)
     {
+        // Cut into a blend still under way: blend on from the pose drawn now, not from the clip left.
+        r.FromFrozen = r.Index == 0 && blend > 0f && r.Previous != null && r.BlendLeft > 0f;
+        if (r.FromFrozen) Rig?.Freeze();
         r.Previous = r.State;
         r.PreviousTime = r.Time;
         r.BlendTotal = r.BlendLeft = r.Previous == null ? 0f : blend;
@@ -273,6 +262,7 @@ public sealed partial class Animator
         public float BlendLeft;
         public float BlendTotal;
         public bool FromStart;
+        public bool FromFrozen;
 
         // What the step phase of the current advance moved, for the events and transitions after the pose.
         public AnimState? Stepped;

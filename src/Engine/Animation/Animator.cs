@@ -2,10 +2,11 @@ namespace Dunmarrow.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: parameter values, the current state of
-/// each layer, events and state behaviours, and the pose the renderer draws. While enabled on an
-/// active object it advances by the frame's game delta every frame (after the frame steps of the
-/// behaviours before it in script order). Disabled, it stands still until <see cref="Advance"/> is
-/// called by hand, which runs transitions, events and state behaviours inside the call.
+/// each layer, events and state behaviours, and the pose of the model's parts (<see cref="PartRig"/>).
+/// While enabled on an active object it advances by the frame's game delta every frame (after the
+/// frame steps of the behaviours before it in script order). Disabled, it stands still until
+/// <see cref="Advance"/> is called by hand, which poses the parts and runs transitions, events and
+/// state behaviours inside the call.
 /// A parameter name the controller lacks is reported once per animator as a warning and ignored.
 /// </summary>
 public sealed partial class Animator : Behaviour

@@ -19,6 +19,8 @@ public sealed class PartRig : Component
     [NotCloned] private Quaternion[] turns = [];
     [NotCloned] private Vector3[] blendOffsets = [];
     [NotCloned] private Quaternion[] blendTurns = [];
+    [NotCloned] private Vector3[] frozenOffsets = [];
+    [NotCloned] private Quaternion[] frozenTurns = [];
 
     /// <summary>The layout the parts are bound to; null until <see cref="Bind"/>.</summary>
     public PartLayout? Layout => layout;
@@ -67,30 +69,75 @@ public sealed class PartRig : Component
     /// </summary>
     public void Apply(PartClip? clip, float time, bool loop, PartClip? from, float fromTime, bool fromLoop, float weight)
     {
-        var l = layout;
-        if (l == null) return;
+        if (!Prepare()) return;
+        Sample(Usable(clip), time, loop, offsets, turns);
+        weight = Math.Clamp(weight, 0f, 1f);
+        if (weight < 1f)
+        {
+            Sample(Usable(from), fromTime, fromLoop, blendOffsets, blendTurns);
+            Mix(weight);
+        }
+        Write();
+    }
+
+    /// <summary>Keeps the pose last applied, for <see cref="ApplyFromFrozen"/> to blend away from.</summary>
+    internal void Freeze()
+    {
+        if (!Prepare()) return;
+        Array.Copy(offsets, frozenOffsets, offsets.Length);
+        Array.Copy(turns, frozenTurns, turns.Length);
+    }
+
+    /// <summary>
+    /// As <see cref="Apply"/>, blending from the pose kept by <see cref="Freeze"/>: a transition that
+    /// interrupts another starts from where the parts were, not from the clip it interrupted.
+    /// </summary>
+    internal void ApplyFromFrozen(PartClip? clip, float time, bool loop, float weight)
+    {
+        if (!Prepare()) return;
+        Sample(Usable(clip), time, loop, offsets, turns);
+        weight = Math.Clamp(weight, 0f, 1f);
+        if (weight < 1f)
+        {
+            Array.Copy(frozenOffsets, blendOffsets, blendOffsets.Length);
+            Array.Copy(frozenTurns, blendTurns, blendTurns.Length);
+            Mix(weight);
+        }
+        Write();
+    }
+
+    private bool Prepare()
+    {
+        if (layout == null) return false;
         int n = parts.Length;
         if (offsets.Length != n)
         {
             offsets = new Vector3[n];
             turns = new Quaternion[n];
+            Array.Fill(turns, Quaternion.Identity);
             blendOffsets = new Vector3[n];
             blendTurns = new Quaternion[n];
+            frozenOffsets = new Vector3[n];
+            frozenTurns = new Quaternion[n];
+            Array.Fill(frozenTurns, Quaternion.Identity);
         }
-        if (clip != null && clip.Layout != l) clip = null;
-        if (from != null && from.Layout != l) from = null;
-        Sample(clip, time, loop, offsets, turns);
-        weight = Math.Clamp(weight, 0f, 1f);
-        if (weight < 1f)
+        return true;
+    }
+
+    private PartClip? Usable(PartClip? clip) => clip != null && clip.Layout == layout ? clip : null;
+
+    private void Mix(float weight)
+    {
+        for (int i = 0; i < offsets.Length; i++)
         {
-            Sample(from, fromTime, fromLoop, blendOffsets, blendTurns);
-            for (int i = 0; i < n; i++)
-            {
-                offsets[i] = Vector3.Lerp(blendOffsets[i], offsets[i], weight);
-                turns[i] = Quaternion.Slerp(blendTurns[i], turns[i], weight);
-            }
+            offsets[i] = Vector3.Lerp(blendOffsets[i], offsets[i], weight);
+            turns[i] = Quaternion.Slerp(blendTurns[i], turns[i], weight);
         }
-        for (int i = 0; i < n; i++)
+    }
+
+    private void Write()
+    {
+        for (int i = 0; i < parts.Length; i++)
         {
             var t = parts[i];
             if (t == null) continue;

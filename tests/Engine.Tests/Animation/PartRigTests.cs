@@ -27,6 +27,7 @@ public sealed class PartRigTests
         back.AddTransition(swing).WhenTriggered("Go").WithDuration(0f);
         back.AddTransition(forward).WhenTriggered("Flip").WithDuration(0.2f);
         swing.AddTransition(back).AtExitTime(1f).WithDuration(0f);
+        forward.AddTransition(back).WhenTriggered("Flip").WithDuration(0.2f);
         return c;
     }
 
@@ -101,6 +102,27 @@ public sealed class PartRigTests
         a.Advance(0.05f);
         AssertTurn(MathX.FromEuler(-40f, 0f, 0f), arm.LocalRotation);
         Assert.Equal(-1f, body.LocalPosition.Z, 4);
+    }
+
+    [Fact]
+    public void A_transition_that_cuts_into_a_blend_starts_from_the_pose_drawn_then()
+    {
+        var (g, a, _, arm, _) = Model();
+        using var owner = g;
+        a.Advance(0.01f);
+        a.SetTrigger("Flip");
+        a.Advance(0.01f); // into "Forward", blending over 0.2 s
+        a.Advance(0.1f); // half way: the arm straight
+        AssertTurn(Quaternion.Identity, arm.LocalRotation);
+        a.SetTrigger("Flip");
+        a.Advance(1e-4f); // back towards "Back" at once, from the straight arm
+        Assert.True(a.IsInState("Back"));
+        a.Advance(1e-4f);
+        Assert.True(MathX.Angle(Quaternion.Identity, arm.LocalRotation) < 0.5f, $"the arm jumped to {arm.LocalRotation}");
+        a.Advance(0.1f); // half of the new blend: half way from straight to 40 degrees back
+        AssertTurn(MathX.FromEuler(20f, 0f, 0f), arm.LocalRotation);
+        a.Advance(0.1f);
+        AssertTurn(MathX.FromEuler(40f, 0f, 0f), arm.LocalRotation);
     }
 
     [Theory]

@@ -108,8 +108,8 @@ public static class PlayerAnimations
         .Rotate("Head", K(0f, -3, 4), K(0.5f, -3, -4))
         .Rotate("LegL", K(0f, -26), K(0.5f, 24))
         .Rotate("LegR", K(0f, 24), K(0.5f, -26))
-        .Rotate("ArmL", K(0f, 22, 0, -6), K(0.5f, -22, 0, -6))
-        .Rotate("ArmR", K(0f, -22, 0, 6), K(0.5f, 22, 0, 6));
+        .Rotate("ArmL", K(0f, 30, 0, -6), K(0.5f, -30, 0, -6))
+        .Rotate("ArmR", K(0f, -30, 0, 6), K(0.5f, 30, 0, 6));
 
     public static readonly PartClip RunClip = new PartClip("Player.Run", Humanoid)
         .Move("Hips", K(0f, 0, -0.06f), K(0.25f, 0, 0.05f), K(0.5f, 0, -0.06f), K(0.75f, 0, 0.05f))
