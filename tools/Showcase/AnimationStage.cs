@@ -60,7 +60,7 @@ internal static class AnimationStage
             {
                 float phase = t % 8f;
                 bool moving = phase > 1f;
-                Walker.SetFloat(PlayerAnimations.Forward, moving ? 0.35f : 0f, 0.05f, dt);
+                Walker.SetFloat(PlayerAnimations.Forward, moving ? 0.02f : 0f, 0.05f, dt);
                 var w = Walker.Transform;
                 if (moving)
                 {
@@ -77,7 +77,7 @@ internal static class AnimationStage
             }
             if (Monster != null)
             {
-                Monster.SetFloat(MonsterAnimations.Forward, t % 6f < 2f ? 1f : -0.1f, 0.05f, dt);
+                Monster.SetFloat(MonsterAnimations.Forward, t % 6f < 2f ? 0.03f : -0.1f, 0.05f, dt);
                 if (t >= nextSwing)
                 {
                     Monster.SetTrigger(MonsterAnimations.ToAttack);

@@ -3,6 +3,7 @@ using Dunmarrow.Engine;
 using Dunmarrow.Engine.Animation;
 using Dunmarrow.Engine.Physics;
 using Dunmarrow.Engine.Rendering;
+using Dunmarrow.Game.Animations;
 using Dunmarrow.Game.Models;
 using Gameplay;
 
@@ -37,10 +38,8 @@ public static class AvatarTemplate
         player.characterController = controller;
         player.animator = animator;
 
-        var arm = root.Transform.Find("ArmR");
-        var hand = new SceneObject("Hand", root.Scene, arm ?? root.Transform);
-        hand.Transform.LocalPosition = arm != null ? new Vector3(0f, -0.55f, 0.05f) : new Vector3(0.3f, 1f, 0.2f);
-        player.trThrowingHand = hand.Transform;
+        var hand = root.Transform.Find("Hips/Torso/ArmR/HandR") ?? root.Transform;
+        player.trThrowingHand = hand;
 
         var hitBox = new SceneObject("Hit Box", root.Scene, root.Transform) { Layer = HitBoxLayer };
         var box = hitBox.Add<BoxCollider>();
@@ -81,38 +80,9 @@ public static class AvatarTemplate
     private static readonly Lazy<AnimatorController> Animation = new(BuildAnimation);
 
     /// <summary>
-    /// Idle and run blend on "Forward"; "ToThrow" plays the throw (its speed from "ThrowSpeed", the dagger
-    /// released at 0.35), "ToStagger" the stagger (ending with "OnStaggerEnded"), "IsTrapped" the
-    /// struggle in and out, "IsDead" the fall. Idle raises "OnIdleStart" as it begins.
+    /// The avatars' controller (<see cref="PlayerAnimations"/>: its states, parameters and events) with
+    /// the dagger released from the throwing hand at 0.35 of "Throwing".
     /// </summary>
-    public static AnimatorController BuildAnimation()
-    {
-        var c = new AnimatorController("Avatar");
-        c.AddFloat("Forward").AddFloat("Turn").AddFloat("ThrowSpeed", 1f)
-            .AddTrigger("ToThrow").AddTrigger("ToStagger").AddBool("IsTrapped").AddBool("IsDead");
-        var layer = c.AddLayer("Base");
-        var idle = layer.AddState("Idle", 1f, loop: false).AddEvent(0f, nameof(Player.OnIdleStart));
-        var run = layer.AddState("Run", 0.5f).WithMotion(PoseMotion.Bob, 0.08f);
-        var throwing = layer.AddState("Throwing", 0.7f, loop: false).WithMotion(PoseMotion.Swing, 70f).AddBehaviour<ThrowDaggerBehaviour>();
-        throwing.SpeedParameter = "ThrowSpeed";
-        var stagger = layer.AddState("Stagger", 0.8f, loop: false).WithMotion(PoseMotion.Shake, 12f).AddEvent(1f, nameof(Player.OnStaggerEnded));
-        var startTrapped = layer.AddState("StartTrapped", 0.25f, loop: false).WithMotion(PoseMotion.Lean, 15f);
-        var trapped = layer.AddState("Trapped", 0.6f).WithMotion(PoseMotion.Shake, 8f);
-        var endTrapped = layer.AddState("EndTrapped", 0.25f, loop: false).WithMotion(PoseMotion.Lean, 8f);
-        var dead = layer.AddState("Dead", 1f, loop: false).WithMotion(PoseMotion.Fall, 90f);
-
-        idle.AddTransition(run).When("Forward", ConditionOp.Greater, 0.05f).WithDuration(0.1f);
-        run.AddTransition(idle).When("Forward", ConditionOp.Less, 0.05f).WithDuration(0.15f);
-        foreach (var from in new[] { idle, run }) from.AddTransition(startTrapped).WhenTrue("IsTrapped");
-        startTrapped.AddTransition(trapped).AtExitTime(1f);
-        trapped.AddTransition(endTrapped).WhenFalse("IsTrapped");
-        startTrapped.AddTransition(endTrapped).WhenFalse("IsTrapped");
-        endTrapped.AddTransition(idle).AtExitTime(1f);
-        throwing.AddTransition(idle).AtExitTime(1f);
-        stagger.AddTransition(idle).AtExitTime(1f);
-        layer.AddAnyStateTransition(dead).WhenTrue("IsDead").WithDuration(0.1f);
-        layer.AddAnyStateTransition(stagger).WhenTriggered("ToStagger").WhenFalse("IsDead").WithDuration(0.05f);
-        layer.AddAnyStateTransition(throwing).WhenTriggered("ToThrow").WhenFalse("IsDead").WithDuration(0.05f);
-        return c;
-    }
+    public static AnimatorController BuildAnimation() => PlayerAnimations.Create(c =>
+        c.Layers[0].State(PlayerAnimations.Throwing)!.AddBehaviour<ThrowDaggerBehaviour>());
 }

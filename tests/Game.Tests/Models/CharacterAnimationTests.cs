@@ -133,11 +133,11 @@ public class CharacterAnimationTests
         a.Advance(Step);
         Assert.Equal(["OnIdleStart"], ears.Heard);
 
-        a.SetFloat(PlayerAnimations.Forward, 0.3f);
+        a.SetFloat(PlayerAnimations.Forward, 0.018f); // slowing down near a destination
         Run(a, 1.8f); // two walking strides: four footfalls
         Assert.True(a.IsInState(PlayerAnimations.Walk));
         Assert.InRange(ears.Count("OnFootstep"), 3, 5);
-        a.SetFloat(PlayerAnimations.Forward, 1f);
+        a.SetFloat(PlayerAnimations.Forward, 0.088f); // full speed, 0.5 a step
         Run(a, 0.1f);
         Assert.True(a.IsInState(PlayerAnimations.Run));
         a.SetFloat(PlayerAnimations.Forward, 0f);
@@ -175,7 +175,7 @@ public class CharacterAnimationTests
         var (game, a, ears) = Character(r => CharacterModels.Monster(r), MonsterAnimations.Shared);
         using var owner = game;
         var jaw = a.Rig!.Part("Jaw")!;
-        a.SetFloat(MonsterAnimations.Forward, 1f);
+        a.SetFloat(MonsterAnimations.Forward, 0.02f); // about 5.5 units a second
         Run(a, 1.5f);
         Assert.True(a.IsInState(MonsterAnimations.Charge));
         Assert.True(ears.Count("OnStep") >= 3);
@@ -208,7 +208,7 @@ public class CharacterAnimationTests
         Run(a, 0.2f);
         Assert.Equal(["OnIdleAnimationEnded"], ears.Heard);
         Assert.True(a.IsInState(WizardAnimations.IdleLook));
-        a.SetFloat(WizardAnimations.Forward, 0.1f);
+        a.SetFloat(WizardAnimations.Forward, 0.0018f); // his half a unit a second
         Run(a, 0.1f);
         Assert.True(a.IsInState(WizardAnimations.Walk));
         a.SetFloat(WizardAnimations.Forward, -0.1f);

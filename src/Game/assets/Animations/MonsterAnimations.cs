@@ -6,7 +6,9 @@ namespace Dunmarrow.Game.Animations;
 /// <summary>
 /// The monster's animator controller. Parameters the gameplay writes:
 /// <list type="bullet">
-/// <item>"Forward" (float): from the movement controller (−0.1 when it stands); above 0.05 it walks ("Walk"), above 0.6 it charges ("Charge").</item>
+/// <item>"Forward" (float): from the movement controller, its step over its run velocity (about 0.018
+/// at 5 units a second; −0.1 when it stands): above 0.002 it walks ("Walk"), above 0.0125 (about
+/// 3.5 units a second) it charges ("Charge"). Larger values only charge.</item>
 /// <item>"Turn" (float): written by movement, not used by the graph.</item>
 /// <item>"ToStagger" (trigger): "Stagger" from any state, again on a second hit, played at "StaggerSpeed" (float, default 1).</item>
 /// <item>"ToAttack" (trigger): the swing "Attack"; the claws come down at 0.45 and "OnAttackFinished" is raised at its end.</item>
@@ -29,6 +31,9 @@ public static class MonsterAnimations
     public const string Stagger = "Stagger";
     public const string Attack = "Attack";
     public const string Taunt = "Taunt";
+
+    /// <summary>"Forward" above which the monster walks, charges, and below which it stands.</summary>
+    public const float WalkAbove = 0.002f, ChargeAbove = 0.0125f, StandBelow = 0.001f;
 
     /// <summary>Normalised time of the swing at which the claws strike.</summary>
     public const float Strike = 0.45f;
@@ -59,11 +64,11 @@ public static class MonsterAnimations
         foreach (var from in new[] { idle, walk })
             from.AddTransition(taunt).WhenTriggered(ToTaunt).WithDuration(0.2f);
 
-        idle.AddTransition(walk).When(Forward, ConditionOp.Greater, 0.05f).WithDuration(0.25f);
-        walk.AddTransition(charge).When(Forward, ConditionOp.Greater, 0.6f).WithDuration(0.25f);
-        walk.AddTransition(idle).When(Forward, ConditionOp.Less, 0.03f).WithDuration(0.3f);
-        charge.AddTransition(walk).When(Forward, ConditionOp.Less, 0.5f).WithDuration(0.3f);
-        charge.AddTransition(idle).When(Forward, ConditionOp.Less, 0.03f).WithDuration(0.35f);
+        idle.AddTransition(walk).When(Forward, ConditionOp.Greater, WalkAbove).WithDuration(0.25f);
+        walk.AddTransition(charge).When(Forward, ConditionOp.Greater, ChargeAbove).WithDuration(0.2f);
+        walk.AddTransition(idle).When(Forward, ConditionOp.Less, StandBelow).WithDuration(0.3f);
+        charge.AddTransition(walk).When(Forward, ConditionOp.Less, ChargeAbove * 0.8f).WithDuration(0.3f);
+        charge.AddTransition(idle).When(Forward, ConditionOp.Less, StandBelow).WithDuration(0.35f);
 
         stagger.AddTransition(idle).AtExitTime(1f).WithDuration(0.25f);
         attack.AddTransition(idle).AtExitTime(1f).WithDuration(0.25f);

@@ -7,9 +7,11 @@ namespace Dunmarrow.Game.Animations;
 /// The avatars' animator controller (male and female share it).
 /// Parameters the gameplay writes:
 /// <list type="bullet">
-/// <item>"Forward" (float): locomotion; at or below 0.05 stands ("Idle"), above it walks ("Walk"), above 0.55 runs ("Run").</item>
+/// <item>"Forward" (float): the movement controller's step over its run velocity (about 0.09 at an
+/// avatar's full 0.5 a step, 0.018 at its 0.1 near a destination): above 0.005 it walks ("Walk"),
+/// above 0.045 it runs ("Run"), below 0.003 it stands ("Idle"). Larger values only run.</item>
 /// <item>"Turn" (float): written by the movement controller, not used by the graph.</item>
-/// <item>"ToThrow" (trigger): "Throwing", played at "ThrowSpeed" (float, default 1); the hand is forward at the release, 0.35.</item>
+/// <item>"ToThrow" (trigger): "Throwing" from any state but death, played at "ThrowSpeed" (float, default 1); the hand ("HandR" of the model) is up in front at the release, 0.35.</item>
 /// <item>"ToStagger" (trigger): "Stagger" from any state but death, again on a second hit; raises "OnStaggerEnded" at 0.95.</item>
 /// <item>"IsTrapped" (bool): "StartTrapped", then the looping struggle "Trapped" (trapped and working look alike), "EndTrapped" when false.</item>
 /// <item>"IsDead" (bool): "Death" from any state; it lies still and stays.</item>
@@ -36,6 +38,9 @@ public static class PlayerAnimations
     public const string Trapped = "Trapped";
     public const string EndTrapped = "EndTrapped";
     public const string Death = "Death";
+
+    /// <summary>"Forward" above which the avatar walks, runs, and below which it stands.</summary>
+    public const float WalkAbove = 0.005f, RunAbove = 0.045f, StandBelow = 0.003f;
 
     /// <summary>Normalised time of the throw at which the dagger leaves the hand.</summary>
     public const float ThrowRelease = 0.35f;
@@ -72,14 +77,15 @@ public static class PlayerAnimations
 
         foreach (var from in new[] { idle, walk, run, throwing, stagger })
             from.AddTransition(startTrapped).WhenTrue(IsTrapped).WithDuration(0.12f);
-        foreach (var from in new[] { idle, walk, run })
-            from.AddTransition(throwing).WhenTriggered(ToThrow).WithDuration(0.08f);
+        // A throw shows from any state but death: a remote avatar's throw arrives whatever it was doing.
+        layer.AddAnyStateTransition(throwing).WhenTriggered(ToThrow).WhenFalse(IsDead).WithDuration(0.08f);
 
-        idle.AddTransition(walk).When(Forward, ConditionOp.Greater, 0.05f).WithDuration(0.2f);
-        walk.AddTransition(run).When(Forward, ConditionOp.Greater, 0.55f).WithDuration(0.25f);
-        walk.AddTransition(idle).When(Forward, ConditionOp.Less, 0.03f).WithDuration(0.25f);
-        run.AddTransition(walk).When(Forward, ConditionOp.Less, 0.45f).WithDuration(0.25f);
-        run.AddTransition(idle).When(Forward, ConditionOp.Less, 0.03f).WithDuration(0.3f);
+        // Thresholds low enough for the controller's per-step velocities, with a gap against flicker.
+        idle.AddTransition(walk).When(Forward, ConditionOp.Greater, WalkAbove).WithDuration(0.2f);
+        walk.AddTransition(run).When(Forward, ConditionOp.Greater, RunAbove).WithDuration(0.2f);
+        walk.AddTransition(idle).When(Forward, ConditionOp.Less, StandBelow).WithDuration(0.25f);
+        run.AddTransition(walk).When(Forward, ConditionOp.Less, RunAbove * 0.75f).WithDuration(0.25f);
+        run.AddTransition(idle).When(Forward, ConditionOp.Less, StandBelow).WithDuration(0.3f);
 
         throwing.AddTransition(idle).AtExitTime(1f).WithDuration(0.2f);
         stagger.AddTransition(idle).AtExitTime(1f).WithDuration(0.2f);

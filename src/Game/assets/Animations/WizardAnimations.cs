@@ -6,7 +6,8 @@ namespace Dunmarrow.Game.Animations;
 /// <summary>
 /// The wizard's animator controller. Parameters the gameplay writes:
 /// <list type="bullet">
-/// <item>"Forward" (float): from his walker (−0.1 when he stands); above 0.01 he walks ("Walk").</item>
+/// <item>"Forward" (float): from his walker, its step over its run velocity (about 0.0018 at his 0.5
+/// units a second; −0.1 when he stands): above 0.0005 he walks ("Walk"), below 0.0003 he stands.</item>
 /// <item>"IdleState" (int, 0 to 2): which idle plays next: 0 "Idle" (leans on his staff), 1 "IdleLook" (looks about), 2 "IdleStaff" (taps his staff).</item>
 /// </list>
 /// Every idle raises "OnIdleAnimationEnded" at the end of each pass; the variant named by "IdleState" then follows.
@@ -43,11 +44,11 @@ public static class WizardAnimations
             // The event at the end of the pass runs before the transitions are tested, so the variant
             // the wizard picks there is the one that follows.
             idles[i].AddEvent(1f, "OnIdleAnimationEnded");
-            idles[i].AddTransition(walk).When(Forward, ConditionOp.Greater, 0.01f).WithDuration(0.3f);
+            idles[i].AddTransition(walk).When(Forward, ConditionOp.Greater, 0.0005f).WithDuration(0.3f);
             for (int j = 0; j < idles.Length; j++)
                 if (j != i) idles[i].AddTransition(idles[j]).When(IdleState, ConditionOp.Equals, j).AtExitTime(1f).WithDuration(0.4f);
         }
-        walk.AddTransition(idles[0]).When(Forward, ConditionOp.Less, 0.005f).WithDuration(0.35f);
+        walk.AddTransition(idles[0]).When(Forward, ConditionOp.Less, 0.0003f).WithDuration(0.35f);
 
         finish?.Invoke(c);
         return c;
