@@ -156,6 +156,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     /// Runs frames until the window closes or the game quits, or for <paramref name="frames"/> frames
     /// when given; with <paramref name="screenshot"/> the last frame is saved as PNG.
     /// </summary>
+#pragma warning disable RS0030 // The host's clock: real time paces the frames and measures each one.
     public void Run(Runtime runtime, int? frames = null, string? screenshot = null)
     {
         var clock = Stopwatch.StartNew();
@@ -181,6 +182,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
             PollAndSample();
         }
     }
+#pragma warning restore RS0030
 
     private void PollAndSample()
     {

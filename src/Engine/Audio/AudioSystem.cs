@@ -15,10 +15,11 @@ public sealed class AudioSystem : IRuntimeSystem
     private readonly List<AudioListener> listeners = new();
     private readonly HashSet<AudioMixer> mixers = new();
 
-    private AudioSystem(IAudioOutput output)
+    private AudioSystem(IAudioOutput output, int seed)
     {
         Output = output;
         SampleRate = output.SampleRate;
+        Random = new EngineRandom(seed);
     }
 
     /// <summary>Where the mix goes.</summary>
@@ -27,8 +28,8 @@ public sealed class AudioSystem : IRuntimeSystem
     /// <summary>Output frames per second.</summary>
     public int SampleRate { get; }
 
-    /// <summary>Audio's own generator (volume, pitch and delay spreads, chances); seeded from the clock.</summary>
-    public EngineRandom Random { get; } = new(Environment.TickCount ^ 0x5A17);
+    /// <summary>Audio's own generator (volume, pitch and delay spreads, chances); seeded from the runtime's seed.</summary>
+    public EngineRandom Random { get; }
 
     /// <summary>Gain of the whole mix, 0..1.</summary>
     public float MasterVolume { get; set; } = 1f;
@@ -52,7 +53,7 @@ public sealed class AudioSystem : IRuntimeSystem
         var existing = runtime.Get<AudioSystem>();
         if (existing != null) return existing;
         output ??= (runtime.Host as IAudioOutputProvider)?.OpenAudioOutput() ?? new SilentAudioOutput();
-        var system = runtime.AddSystem(new AudioSystem(output));
+        var system = runtime.AddSystem(new AudioSystem(output, runtime.DeriveSeed()));
         runtime.Assets.AddLoader(".wav", file =>
         {
             var clip = WavCodec.Decode(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file), out var error);

@@ -23,6 +23,7 @@ public sealed partial class Runtime : IDisposable
     private readonly Dictionary<Type, object> services = new();
 
     private static int localCount;
+    private int derivedSeeds;
     private object?[] localSlots = [];
 
     /// <summary>Creates a runtime on <paramref name="host"/> and makes it current on this thread.</summary>
@@ -32,7 +33,10 @@ public sealed partial class Runtime : IDisposable
         Scenes = scenes ?? new SceneRegistry();
         Clock = new Clock();
         Log = new EngineLog();
-        Random = new EngineRandom(Environment.TickCount);
+#pragma warning disable RS0030 // The one clock read of a game: its seed, fresh for every new game.
+        Seed = Environment.TickCount;
+#pragma warning restore RS0030
+        Random = new EngineRandom(Seed);
         Routines = new RoutineScheduler(this);
         TimedCalls = new TimedCallScheduler(this);
         KeptScene = new Scene(this, "Kept", SceneKind.Kept);
@@ -58,6 +62,15 @@ public sealed partial class Runtime : IDisposable
         if (index >= localSlots.Length) Array.Resize(ref localSlots, Math.Max(index + 1, Math.Max(8, localSlots.Length * 2)));
         return ref localSlots[index];
     }
+
+    /// <summary>
+    /// The seed the game started from: the shared generator's first seed, and the root of the seeds of
+    /// generators that must not disturb its draws (audio, particles; see <see cref="DeriveSeed"/>).
+    /// </summary>
+    public int Seed { get; }
+
+    /// <summary>A new seed for a private generator: the same sequence of calls gives the same seeds for one <see cref="Seed"/>.</summary>
+    public int DeriveSeed() => Seed ^ unchecked((int)(0x9E3779B9u * (uint)++derivedSeeds));
 
     /// <summary>The runtime of the calling thread, or null.</summary>
     public static Runtime? Current => current;

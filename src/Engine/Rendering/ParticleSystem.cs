@@ -105,7 +105,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Adds <paramref name="n"/> particles now (up to <see cref="MaxParticles"/>).</summary>
     public void Emit(int n)
     {
-        random ??= new EngineRandom(Environment.TickCount ^ GetHashCode());
+        random ??= new EngineRandom(Runtime.DeriveSeed());
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (int i = 0; i < n && count < MaxParticles; i++)

@@ -62,7 +62,9 @@ public class DebugSceneController : MonoSingleton<DebugSceneController>
     protected override void OnInit()
     {
         // The path is set before the subscription, so the first message already has its file.
+#pragma warning disable RS0030 // The development log's file is named after the local time the run started.
         textFilePath = Path.Combine(Runtime.Host.DataFolder, LogFileName(DateTime.Now));
+#pragma warning restore RS0030
         file = new DevelopmentLogFile(textFilePath);
         subscribed = Runtime.Log;
         subscribed.MessageLogged += OnMessageLogged;

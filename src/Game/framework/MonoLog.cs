@@ -24,7 +24,9 @@ public static class MonoLog
     /// <summary>The clock of the time stamps (UTC); the system clock unless a test sets another.</summary>
     internal static TimeProvider Clock
     {
+#pragma warning disable RS0030 // The log's stamp is wall-clock UTC by design; tests set their own clock.
         get => clock.Value ?? TimeProvider.System;
+#pragma warning restore RS0030
         set => clock.Value = value;
     }
 

@@ -191,7 +191,9 @@ public partial class NetworkManager
 
     private static int FreshSeed()
     {
+#pragma warning disable RS0030 // The fresh seed of a new level comes from UTC ticks, then travels to the room.
         GameRandom.Seed(unchecked((int)DateTime.UtcNow.Ticks));
+#pragma warning restore RS0030
         return GameRandom.Range(int.MinValue, int.MaxValue);
     }
 }

@@ -34,7 +34,9 @@ internal sealed class LocalLeaderboards
             return false;
         }
         var list = Board(board, create: true)!;
+#pragma warning disable RS0030 // A score keeps the date it was made; the date never steers play.
         list.Add(new LeaderboardScore(player, score, DateTimeOffset.UtcNow));
+#pragma warning restore RS0030
         // Stable sort: among equal scores the earlier one stays ahead.
         var ordered = list.OrderByDescending(s => s.Score).Take(Capacity).ToList();
         list.Clear();

@@ -26,7 +26,9 @@ public static class ArrayUtils
     }
 
     /// <summary>Shuffles in place with a generator seeded from the clock; answers the same array.</summary>
+#pragma warning disable RS0030 // The shuffle's seed: the seedless overload is clock-seeded by contract; play passes a seed.
     public static T[] Shuffle<T>(T[] instance) => Shuffle(instance, new Random());
+#pragma warning restore RS0030
 
     /// <summary>Shuffles in place so that one seed always gives one order; answers the same array.</summary>
     public static T[] Shuffle<T>(T[] instance, int randomSeed) => Shuffle(instance, new Random(randomSeed));

@@ -81,8 +81,8 @@ public class LevelGenerator : Behaviour
         BatchForest();
     }
 
-    /// <summary>Development entry: a level from a seed drawn over the whole integer range.</summary>
-    public void Generate() => Generate(Random.Shared.Next(int.MinValue, int.MaxValue));
+    /// <summary>Development entry: a level from a seed drawn from the game's generator over the whole integer range.</summary>
+    public void Generate() => Generate(GameRandom.NextInt());
 
     /// <summary>Removes every tree grown under the output parent, last first.</summary>
     public void Clear()

@@ -108,7 +108,7 @@ public abstract partial class QornNetworkManager_RT<T> : Behaviour, IQornNetwork
     public bool InRoom => OfflineMode || (networkController?.InRoom ?? false);
 
     /// <summary>Seconds. Offline the system's millisecond tick count; online the relay's shared room clock.</summary>
-    public double ServerTime => OfflineMode ? (uint)Environment.TickCount * 0.001 : networkController?.ServerTime ?? 0.0;
+    public double ServerTime => OfflineMode ? QornNetworkUtility.OfflineServerTime : networkController?.ServerTime ?? 0.0;
 
     /// <summary>Round trip to the relay in milliseconds; 0 offline.</summary>
     public int Ping => OfflineMode ? 0 : networkController?.Ping ?? 0;

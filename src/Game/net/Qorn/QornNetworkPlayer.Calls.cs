@@ -100,7 +100,7 @@ public abstract partial class QornNetworkPlayer<T>
         var w = Writer();
         if (!QornNetworkUtility.TryWriteAll(w, parameters)) return;
         var reader = new QornReader(w.WrittenSpan);
-        var info = new QornNetworkMsgInfo<T>(this, networkManager?.ServerTime ?? (uint)Environment.TickCount * 0.001);
+        var info = new QornNetworkMsgInfo<T>(this, networkManager?.ServerTime ?? QornNetworkUtility.OfflineServerTime);
         if (!method.invoke(ref reader, info)) Log.Error("NETWORK. " + method.methodName + " on player " + PlayerId + ": " + reader.Error);
     }
 }

@@ -19,6 +19,11 @@ public static class QornNetworkUtility
 
     private static readonly RuntimeLocal<QornWriter?> scratch = new();
 
+    /// <summary>Seconds: the server time of an offline game, the system's millisecond tick count.</summary>
+#pragma warning disable RS0030 // The offline server time is the system tick count, as the game has always measured it.
+    public static double OfflineServerTime => (uint)Environment.TickCount * 0.001;
+#pragma warning restore RS0030
+
     /// <summary>True for the types the codec carries.</summary>
     public static bool IsSupported(Type? type) =>
         type == typeof(byte) || type == typeof(string) || type == typeof(bool) || type == typeof(int) ||
