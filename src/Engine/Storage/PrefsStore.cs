@@ -5,8 +5,9 @@ namespace Dunmarrow.Engine.Storage;
 
 /// <summary>
 /// Preference values (int, float, string) under keys, kept in memory and written to one file in the
-/// data folder by <see cref="Flush"/> (and when the runtime stops). A corrupt file is reported, kept
-/// beside as a backup, and replaced by defaults. Main thread only.
+/// data folder by <see cref="Flush"/> (and when the runtime stops). An empty file is a fresh start; a
+/// corrupt one is reported, kept beside as a numbered copy (<see cref="CorruptFileCopies"/>), and
+/// replaced by defaults. Main thread only.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -91,25 +92,28 @@ public sealed class PrefsStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
-        string[] lines;
+        string text;
         try
         {
-            lines = File.ReadAllText(FilePath, Encoding.UTF8).Split('\n');
+            text = File.ReadAllText(FilePath, Encoding.UTF8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Preferences couldn't be read from {FilePath}: {e.Message}");
             return;
         }
+        // Nothing written yet (or a file truncated to nothing): there is nothing to keep or to report.
+        if (string.IsNullOrWhiteSpace(text)) return;
+        string[] lines = text.Split('\n');
         if (TryParse(lines, out var parsed, out int badLine))
         {
             foreach (var (k, v) in parsed) values[k] = v;
             return;
         }
-        var backup = FilePath + ".bad";
+        string backup;
         try
         {
-            File.Copy(FilePath, backup, overwrite: true);
+            backup = CorruptFileCopies.Keep(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

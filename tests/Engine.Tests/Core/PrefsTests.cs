@@ -49,4 +49,50 @@ public class PrefsTests
             Assert.Equal(1, game.Runtime.Prefs.GetInt("Joystick")); // saved at quit over the bad file
         Directory.Delete(folder, true);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n")]
+    [InlineData(" \r\n\t")]
+    public void An_empty_file_is_a_fresh_start_not_corruption(string content)
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        string path = Path.Combine(folder, PrefsStore.FileName);
+        File.WriteAllText(path, content);
+        var log = new EngineLog { EchoToConsole = false };
+        var kinds = new List<LogKind>();
+        log.MessageLogged += e => kinds.Add(e.Kind);
+
+        var prefs = new PrefsStore(path, log);
+        Assert.Equal(1, prefs.GetInt("StoryMode", 1));
+        prefs.SetInt("Joystick", 1);
+        prefs.Flush();
+
+        Assert.Empty(kinds);
+        Assert.Equal([PrefsStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal(1, new PrefsStore(path, log).GetInt("Joystick"));
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void Each_corrupt_file_keeps_its_own_copy_and_only_the_oldest_past_the_limit_goes()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        string prefs = Path.Combine(folder, PrefsStore.FileName);
+        int runs = CorruptFileCopies.Kept + 2;
+        var log = new EngineLog { EchoToConsole = false };
+        var lines = new List<string>();
+        log.MessageLogged += e => lines.Add(e.Message);
+        for (int run = 1; run <= runs; run++)
+        {
+            File.WriteAllText(prefs, $"corrupt {run}");
+            new PrefsStore(prefs, log).Flush();
+            Assert.EndsWith($"The file was kept as {prefs}.bad.", lines[^1]);
+        }
+        Assert.Equal($"corrupt {runs}", File.ReadAllText(prefs + ".bad"));
+        for (int n = 1; n < CorruptFileCopies.Kept; n++)
+            Assert.Equal($"corrupt {runs - n}", File.ReadAllText($"{prefs}.bad.{n}"));
+        Assert.Equal(CorruptFileCopies.Kept, Directory.GetFiles(folder, PrefsStore.FileName + ".bad*").Length);
+        Directory.Delete(folder, true);
+    }
 }

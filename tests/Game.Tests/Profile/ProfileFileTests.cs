@@ -127,6 +127,7 @@ public class ProfileFileTests
 
     [Theory]
     [InlineData("")]
+    [InlineData("\n")]
     [InlineData("{\"wood\":9,\"lives\"")]
     [InlineData("{\"wood\":9")]
     [InlineData("{\"wood\":\"9\"}")]
@@ -146,10 +147,14 @@ public class ProfileFileTests
         WriteProfileText(game, text);
 
         Assert.Null(ProfileData.LoadProfileData(false));
-        if (text.Length > 0)
+        if (text.Trim().Length > 0)
         {
             Assert.True(game.Logged("is not a valid profile"));
             Assert.Equal(text, File.ReadAllText(SinglePath(game) + ".bad"));
+        }
+        else
+        {
+            Assert.False(File.Exists(SinglePath(game) + ".bad"));
         }
     }
 
@@ -257,5 +262,18 @@ public class ProfileFileTests
 
         Assert.Equal(6, ProfileData.LoadProfileData(false)!.score);
         Assert.False(File.Exists(SinglePath(game) + ".tmp"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_profile_keeps_the_first_ones_copy()
+    {
+        using var game = new TestGame();
+        WriteProfileText(game, "{\"wood\":");
+        Assert.Null(ProfileData.LoadProfileData(false));
+        WriteProfileText(game, "not json");
+        Assert.Null(ProfileData.LoadProfileData(false));
+
+        Assert.Equal("not json", File.ReadAllText(SinglePath(game) + ".bad"));
+        Assert.Equal("{\"wood\":", File.ReadAllText(SinglePath(game) + ".bad.1"));
     }
 }

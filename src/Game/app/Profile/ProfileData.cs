@@ -89,15 +89,15 @@ public partial class ProfileData
     }
 
     /// <summary>
-    /// The saved profile of that kind, or null when there is none or its text is not a profile (a
-    /// corrupt file is copied beside itself with ".bad" added, since the next save replaces it).
-    /// Not made current.
+    /// The saved profile of that kind, or null when there is none, it is empty, or its text is not a
+    /// profile (a corrupt file is copied beside itself as ".bad", earlier copies numbered, since the
+    /// next save replaces it). Not made current.
     /// </summary>
     public static ProfileData? LoadProfileData(bool isMultiplayer)
     {
         string name = FileName(isMultiplayer);
         string text = QornDataStore.LoadPersistentData(FolderName, name, Extension);
-        if (string.IsNullOrEmpty(text)) return null;
+        if (string.IsNullOrWhiteSpace(text)) return null;
         var profile = ProfileJson.Read(text, out string problem);
         if (profile == null) KeepCorruptFile(FilePath(isMultiplayer), problem);
         return profile;
@@ -146,10 +146,10 @@ public partial class ProfileData
 
     private static void KeepCorruptFile(string path, string problem)
     {
-        string backup = path + ".bad";
+        string backup;
         try
         {
-            File.Copy(path, backup, overwrite: true);
+            backup = CorruptFileCopies.Keep(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

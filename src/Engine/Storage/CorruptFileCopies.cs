@@ -1,0 +1,30 @@
+namespace Dunmarrow.Engine.Storage;
+
+/// <summary>
+/// Keeps a copy of a file that could not be read before it is replaced, so the player (or a bug
+/// report) still has it. The newest copy is always "<c>name.bad</c>"; earlier ones move on to
+/// "<c>name.bad.1</c>" (the one before), "<c>name.bad.2</c>" and so on, and only the oldest past
+/// <see cref="Kept"/> copies is dropped: a second bad file never overwrites the first one's copy.
+/// </summary>
+public static class CorruptFileCopies
+{
+    /// <summary>Copies kept per file, the newest included.</summary>
+    public const int Kept = 5;
+
+    /// <summary>
+    /// Copies <paramref name="path"/> to "<paramref name="path"/>.bad" after moving the earlier copies
+    /// along, and answers the copy's path. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the folder does not allow it.
+    /// </summary>
+    public static string Keep(string path)
+    {
+        string newest = path + ".bad";
+        string Older(int n) => $"{newest}.{n}";
+        File.Delete(Older(Kept - 1));
+        for (int n = Kept - 2; n >= 1; n--)
+            if (File.Exists(Older(n))) File.Move(Older(n), Older(n + 1));
+        if (File.Exists(newest)) File.Move(newest, Older(1));
+        File.Copy(path, newest);
+        return newest;
+    }
+}
