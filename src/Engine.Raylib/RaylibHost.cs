@@ -89,7 +89,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
             SetExitKey(KeyboardKey.Null);
             return true;
         }
-        string why = RaylibTrace.LastWarning is { } w ? w.Replace("GLFW: Error: ", "").Trim() : "no reason given";
+        string why = RaylibTrace.Cause(RaylibTrace.LastWarning) ?? "no reason given";
         error = $"no window could be opened ({why}); run with --headless, or under xvfb-run where there is no display";
         return false;
     }

@@ -38,7 +38,7 @@ public class DesktopSmokeTests
         }
         var data = Directory.CreateTempSubdirectory().FullName;
         var shot = Path.Combine(data, "shot.png");
-        var (code, output) = Run("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{GameDll}\" --frames 20 --data \"{data}\" --screenshot \"{shot}\"");
+        var (code, output) = Run("xvfb-run", $"{VirtualScreenNumber()} -s \"-screen 0 1280x720x24\" dotnet \"{GameDll}\" --frames 20 --data \"{data}\" --screenshot \"{shot}\"");
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
         Assert.True(PngProbe.DistinctColours(shot) > 3, "the screenshot is blank");
@@ -55,7 +55,7 @@ public class DesktopSmokeTests
         }
         var data = Directory.CreateTempSubdirectory().FullName;
         var shot = Path.Combine(data, "level.png");
-        var (code, run) = ProgramRun.Complete("/usr/bin/xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll,
+        var (code, run) = ProgramRun.Complete("/usr/bin/xvfb-run", [.. VirtualScreenNumber().Split(' '), "-s", "-screen 0 1280x720x24", "dotnet", GameDll,
             "--play", "--frames", "30", "--data", data, "--screenshot", shot], launcher: true);
         using (run)
         {
@@ -65,6 +65,10 @@ public class DesktopSmokeTests
         }
         Directory.Delete(data, true);
     }
+
+    // xvfb-run -a alone always starts looking at :99, so runs started at the same moment (other test
+    // processes on the machine) can pick the same display and lose it; a random start spreads them.
+    private static string VirtualScreenNumber() => $"-a -n {Random.Shared.Next(100, 30000)}";
 
     private static (int Code, string Output) Run(string file, string args)
     {

@@ -15,12 +15,14 @@ namespace Dunmarrow.Engine.Raylib.Platform;
 public static unsafe class RaylibTrace
 {
     private static bool installed;
+    private static bool verbose;
     private static int quiet;
     private static string? lastWarning;
 
     /// <summary>Routes raylib's messages from now on; <paramref name="verbose"/> lets its info lines through as well.</summary>
     public static void Install(bool verbose)
     {
+        RaylibTrace.verbose = verbose;
         SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (installed) return;
         installed = true;
@@ -29,6 +31,14 @@ public static unsafe class RaylibTrace
 
     /// <summary>The last warning or error raylib wrote, for a failure line that names the cause.</summary>
     public static string? LastWarning => lastWarning;
+
+    /// <summary>The cause in a window library error ("... Description: X11: ..."), or null.</summary>
+    public static string? Cause(string? warning)
+    {
+        if (warning == null) return null;
+        int at = warning.IndexOf("Description: ", StringComparison.Ordinal);
+        return (at >= 0 ? warning[(at + "Description: ".Length)..] : warning.Replace("GLFW: Error: ", "")).Trim();
+    }
 
     /// <summary>Runs <paramref name="call"/> with raylib's warnings demoted to info.</summary>
     public static T Quietly<T>(Func<T> call)
@@ -44,6 +54,15 @@ public static unsafe class RaylibTrace
         }
     }
 
+    // raylib goes on after its window library failed to start and crashes a moment later; the display
+    // check before it catches the usual causes, and this the rest (a display that went away meanwhile).
+    private static void NoWindow()
+    {
+        string why = Cause(lastWarning) ?? "the window library did not start";
+        Console.Error.WriteLine($"Error: no window could be opened ({why}); run with --headless, or under xvfb-run");
+        Environment.Exit(1);
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTrace(int level, sbyte* text, sbyte* args)
     {
@@ -56,7 +75,10 @@ public static unsafe class RaylibTrace
                 TraceLogLevel.Error or TraceLogLevel.Fatal => LogKind.Error,
                 _ => LogKind.Info,
             };
+            if (message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal)) NoWindow();
             if ((TraceLogLevel)level >= TraceLogLevel.Warning) lastWarning = message;
+            // Before the game's runtime exists the log only echoes to the console, which shows info with --verbose alone.
+            if (kind == LogKind.Info && !verbose && Runtime.Current == null) return;
             var log = Log.Current;
             switch (kind)
             {
