@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunmarrow.Engine;
+using Dunmarrow.Game.Animations;
 using Dunmarrow.Game.Models;
 using Gameplay;
 using UI;
@@ -41,6 +42,7 @@ internal static class WizardScenery
         walker.AngularSpeed = 360f;
         // He walks in units per second; a step of a full walk is what his walk cycle is made for.
         walker.avgRunAnimationVelocity = WalkSpeed * Clock.FixedDeltaTime;
+        walker.Animator = CharacterRigs.Animate(wizard, WizardAnimations.Shared);
 
         var component = wizard.Add<Wizard>();
         component.baseSpeed = WalkSpeed;
