@@ -23,6 +23,10 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
 
     public int Port => inner.Port;
 
+    public int MaxMessageBytes => inner.MaxMessageBytes;
+
+    public long QueuedBytes(int connectionId) => inner.QueuedBytes(connectionId);
+
     public void Start() => inner.Start();
 
     public void Poll(IServerTransportEvents events)
@@ -35,10 +39,10 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
         poll += Stopwatch.GetTimestamp() - stepStart;
     }
 
-    public void Send(int connectionId, ReadOnlySpan<byte> data)
+    public bool Send(int connectionId, ReadOnlySpan<byte> data)
     {
         sent++;
-        inner.Send(connectionId, data);
+        return inner.Send(connectionId, data);
     }
 
     public void Disconnect(int connectionId) => inner.Disconnect(connectionId);

@@ -11,6 +11,7 @@ public sealed partial class RelayClient
     private bool joining;
     private bool leaving;
     private IReadOnlyList<RelayRoomInfo> roomList = [];
+    private List<RelayRoomInfo>? roomListPages;
 
     public event Action? JoinedLobby;
 
@@ -205,11 +206,11 @@ public sealed partial class RelayClient
                 return;
             case LobbyLeft:
                 inLobby = false;
+                roomListPages = null;
                 LeftLobby?.Invoke();
                 return;
-            case RoomList list:
-                roomList = list.Rooms.Select(r => new RelayRoomInfo(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.Properties)).ToArray();
-                RoomListUpdated?.Invoke(roomList);
+            case RoomList page:
+                OnRoomListPage(page);
                 return;
             case RoomLeft:
                 ClearRoom();
@@ -235,6 +236,30 @@ public sealed partial class RelayClient
             case ObjectInstantiated m: OnObjectInstantiated(m); break;
             case ObjectDestroyed m: OnObjectDestroyed(m); break;
             default: Log.Warning($"Unexpected {message.Id} from the server"); break;
+        }
+    }
+
+    /// <summary>Pages are joined into one list; the list replaces the last one when its last page is in.</summary>
+    private void OnRoomListPage(RoomList page)
+    {
+        if (page.IsFirst)
+        {
+            roomListPages = new List<RelayRoomInfo>(page.Rooms.Length);
+        }
+        else if (roomListPages is null)
+        {
+            Log.Warning("A room list page came without its first page: dropped");
+            return;
+        }
+        foreach (var r in page.Rooms)
+        {
+            roomListPages.Add(new RelayRoomInfo(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.Properties));
+        }
+        if (page.IsLast)
+        {
+            roomList = roomListPages;
+            roomListPages = null;
+            RoomListUpdated?.Invoke(roomList);
         }
     }
 
@@ -264,6 +289,7 @@ public sealed partial class RelayClient
     {
         joining = false;
         inLobby = false;
+        roomListPages = null;
         members.Clear();
         formerMembers.Clear();
         foreach (var record in joined.Members)
@@ -284,6 +310,8 @@ public sealed partial class RelayClient
     private void OnMemberJoined(MemberRecord record)
     {
         var member = new RelayMember(this, record.Actor, record.Nickname, false);
+        // The relay gives a number back only when its owner left no object behind.
+        formerMembers.Remove(record.Actor);
         members[record.Actor] = member;
         MemberEntered?.Invoke(member);
     }

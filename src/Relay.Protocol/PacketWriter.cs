@@ -75,6 +75,9 @@ public sealed class PacketWriter
         value.CopyTo(Grow(value.Length));
     }
 
+    /// <summary>Bytes as they are, with no count: pieces encoded earlier by this same writer's rules.</summary>
+    public void WriteRaw(ReadOnlySpan<byte> value) => value.CopyTo(Grow(value.Length));
+
     public void WriteVector3(RelayVector3 value)
     {
         WriteSingle(value.X);

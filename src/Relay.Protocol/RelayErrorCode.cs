@@ -18,4 +18,6 @@ public enum RelayErrorCode : short
     CandidateNotConnected = 12,
     ServerFull = 13,
     ProtocolMismatch = 14,
+    TooManyAttempts = 15,
+    TooSlow = 16,
 }

@@ -6,9 +6,11 @@ namespace Dunmarrow.Relay.Protocol;
 /// </summary>
 public static class RelayLimits
 {
-    public const int ProtocolVersion = 1;
+    /// <summary>2: room lists come in pages.</summary>
+    public const int ProtocolVersion = 2;
     public const int MaxClientMessageBytes = 16 * 1024;
-    public const int MaxServerMessageBytes = 1024 * 1024;
+    /// <summary>The wire's own limit (32 fragments of the smallest datagram); the server pages anything that could pass it.</summary>
+    public const int MaxServerMessageBytes = 32 * (1024 - 10);
     public const int MaxRoomNameLength = 64;
     public const int MaxNicknameLength = 32;
     public const int MaxAppVersionLength = 32;

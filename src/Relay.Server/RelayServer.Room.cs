@@ -21,14 +21,17 @@ public sealed partial class RelayServer
     {
         var room = session.Room!;
         int actor = session.Actor;
-        room.Members.Remove(actor);
+        room.RemoveMember(actor);
         session.Room = null;
         session.Actor = 0;
-        lobbyDirty = true;
+        EndReplay(session);
+        MarkLobbyDirty();
         if (room.Members.Count == 0)
         {
             rooms.Remove(room.Name);
-            log.Info($"Room '{room.Name}' is empty and freed");
+            listing.Remove(room);
+            CachedBytes -= room.CacheBytes;
+            clientLog.Info(session, now, $"Room '{room.Name}' is empty and freed");
             return;
         }
         Broadcast(room, new MemberLeft(actor), null);
@@ -65,7 +68,7 @@ public sealed partial class RelayServer
         room.IsOpen = request.IsOpen ?? room.IsOpen;
         room.IsVisible = request.IsVisible ?? room.IsVisible;
         Broadcast(room, new RoomFlagsChanged(room.IsOpen, room.IsVisible), null);
-        lobbyDirty = true;
+        MarkLobbyDirty();
     }
 
     private void OnSetMaster(ClientSession session, SetMaster request)
@@ -80,11 +83,30 @@ public sealed partial class RelayServer
             Fail(session, op, RelayErrorCode.MasterChanged, "The master client has already changed");
             return;
         }
-        if (!room.Members.ContainsKey(request.Candidate))
+        if (!room.Members.TryGetValue(request.Candidate, out var candidate))
         {
             Fail(session, op, RelayErrorCode.CandidateNotConnected, "That player is not connected");
             return;
         }
+        // The master may hand over at any time. Anyone else's request is the game's answer to a
+        // master that went silent, so it wins only when the relay itself has seen that silence (a
+        // requester that merely held its incoming messages, or one taking over, is refused), and
+        // only for a member the relay has heard from.
+        if (session.Actor != room.MasterActor)
+        {
+            var master = room.Members[room.MasterActor];
+            if (now - master.LastRoomTrafficAt < settings.MasterSilenceSeconds)
+            {
+                Fail(session, op, RelayErrorCode.NotAllowed, "The master client is still active");
+                return;
+            }
+            if (now - candidate.LastRoomTrafficAt > settings.CandidateActivitySeconds)
+            {
+                Fail(session, op, RelayErrorCode.CandidateNotConnected, "That player is not active");
+                return;
+            }
+        }
+        clientLog.Info(session, now, $"Master of '{room.Name}' switched from actor {room.MasterActor} to {request.Candidate} by client {session}");
         room.MasterActor = request.Candidate;
         Broadcast(room, new MasterChanged(room.MasterActor), null);
     }
@@ -107,8 +129,8 @@ public sealed partial class RelayServer
             Fail(session, op, RelayErrorCode.CandidateNotConnected, "That player is not connected");
             return;
         }
-        log.Info($"Client {target} kicked by the master of '{room.Name}'");
-        Close(target, RelayErrorCode.NotAllowed, "Removed by the host");
+        clientLog.Info(session, now, $"Client {target} kicked by the master of '{room.Name}'");
+        RequestClose(target, RelayErrorCode.NotAllowed, "Removed by the host");
     }
 
     private void OnSendCall(ClientSession session, SendCall call)
@@ -138,11 +160,12 @@ public sealed partial class RelayServer
             Reject(session, "only calls to all or to the others can be buffered");
             return;
         }
-        if (call.Buffered && room.Cache.Count >= settings.MaxCachedEntriesPerRoom)
+        if (call.Buffered && !CacheHasRoom(room, call.Args.Length + call.Method.Length + 32))
         {
             Reject(session, $"room '{room.Name}' cache is full");
             return;
         }
+        session.LastRoomTrafficAt = now;
 
         writer.Reset();
         RelayCodec.Encode(new CallDelivered(session.Actor, call.ObjectId, call.Method, call.Args, call.SentTime), writer);
@@ -168,7 +191,7 @@ public sealed partial class RelayServer
         }
         if (call.Buffered)
         {
-            room.Cache.Add(new CacheEntry(call.ObjectId, false, encoded.ToArray()));
+            AddToCache(room, call.ObjectId, false, encoded.ToArray());
         }
     }
 
@@ -188,7 +211,7 @@ public sealed partial class RelayServer
             Reject(session, $"instantiation reuses live object id {request.ObjectId}");
             return;
         }
-        if (room.Cache.Count >= settings.MaxCachedEntriesPerRoom)
+        if (!CacheHasRoom(room, request.ResourcePath.Length + request.Data.Length + 64))
         {
             Reject(session, $"room '{room.Name}' cache is full");
             Fail(session, RelayOperation.Instantiate, RelayErrorCode.NotAllowed, "Too many networked objects in the room");
@@ -196,9 +219,10 @@ public sealed partial class RelayServer
         }
         var message = new ObjectInstantiated(session.Actor, request.ObjectId, request.ResourcePath, request.Position,
             request.Rotation, request.Group, request.Data, request.SentTime);
-        room.Objects.Add(request.ObjectId, session.Actor);
+        session.LastRoomTrafficAt = now;
+        room.AddObject(request.ObjectId, session.Actor);
         Broadcast(room, message, session);
-        room.Cache.Add(new CacheEntry(request.ObjectId, true, RelayCodec.Encode(message)));
+        AddToCache(room, request.ObjectId, true, RelayCodec.Encode(message));
     }
 
     private bool MayManage(ClientSession session, Room room, int objectId, IRelayMessage message)
@@ -222,8 +246,9 @@ public sealed partial class RelayServer
         {
             return;
         }
-        room.Objects.Remove(request.ObjectId);
-        room.Cache.RemoveAll(e => e.ObjectId == request.ObjectId);
+        session.LastRoomTrafficAt = now;
+        room.RemoveObject(request.ObjectId);
+        CachedBytes -= room.RemoveFromCache(request.ObjectId, withInstantiation: true);
         Broadcast(room, new ObjectDestroyed(session.Actor, request.ObjectId), session);
     }
 
@@ -245,6 +270,18 @@ public sealed partial class RelayServer
         {
             return;
         }
-        room.Cache.RemoveAll(e => e.ObjectId == request.ObjectId && !e.IsInstantiation);
+        CachedBytes -= room.RemoveFromCache(request.ObjectId, withInstantiation: false);
+    }
+
+    /// <summary>The cache is bounded per room in entries and bytes, and over every room in bytes.</summary>
+    private bool CacheHasRoom(Room room, int bytes) =>
+        room.Cache.Count < settings.MaxCachedEntriesPerRoom &&
+        room.CacheBytes + bytes <= settings.MaxCachedBytesPerRoom &&
+        CachedBytes + bytes <= settings.MaxCachedBytes;
+
+    private void AddToCache(Room room, int objectId, bool isInstantiation, byte[] encoded)
+    {
+        room.AddToCache(objectId, isInstantiation, encoded);
+        CachedBytes += encoded.Length;
     }
 }

@@ -14,7 +14,9 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
     private readonly RelayServerSettings settings;
     private readonly ITimeSource time;
     private readonly IRelayLog log;
+    private readonly LogBudget clientLog;
     private readonly Dictionary<int, ClientSession> sessions = new();
+    private readonly Dictionary<string, AddressState> addresses = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly HashSet<ClientSession> lobby = new();
     private readonly PacketWriter writer = new(1024);
@@ -29,6 +31,7 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         this.settings = settings;
         this.time = time;
         this.log = log;
+        clientLog = new LogBudget(log, settings);
     }
 
     /// <summary>Server clock in seconds; calls carry it as the sent time, and stamps are its milliseconds.</summary>
@@ -44,9 +47,21 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
     /// <summary>Messages received and accepted since start.</summary>
     public long MessagesReceived { get; private set; }
 
+    /// <summary>Log lines that clients caused beyond the log budget, since start.</summary>
+    public long DroppedLogLines => clientLog.Dropped;
+
+    /// <summary>Bytes of every room's replay cache.</summary>
+    public long CachedBytes { get; private set; }
+
+    /// <summary>Bytes waiting for clients: in the transport and behind replays. Read between steps.</summary>
+    public long QueuedBytes => sessions.Values.Sum(s => transport.QueuedBytes(s.ConnectionId) + s.BacklogBytes);
+
+    /// <summary>The most bytes any one client has had waiting since start (the cap holds it near <see cref="RelayServerSettings.MaxQueuedBytesPerClient"/>).</summary>
+    public long PeakQueuedBytesPerClient { get; private set; }
+
     public void Start() => transport.Start();
 
-    /// <summary>One server step: read everything waiting, handle it in order, publish the lobby, flush.</summary>
+    /// <summary>One server step: read everything waiting, handle it in order, feed replays and lists, flush.</summary>
     public void Update()
     {
         now = time.Now;
@@ -55,8 +70,12 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         {
             lastHousekeeping = now;
             DropSilentConnections();
+            ForgetRestedAddresses();
+            clientLog.Report(now, 10);
         }
-        PublishLobbyIfChanged();
+        PumpReplays();
+        PumpLobby();
+        CloseRequested();
         transport.Flush();
     }
 
@@ -64,13 +83,43 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
 
     void IServerTransportEvents.OnClientConnected(int connectionId, string address)
     {
-        if (sessions.Count >= settings.MaxConnections)
+        string key = AddressKey(address);
+        if (!addresses.TryGetValue(key, out var shared))
         {
-            log.Warning($"Connection {connectionId} from {address} refused: server full");
+            shared = new AddressState(new FloodGuard(settings, now, settings.PlayersPerAddress),
+                new GuessGuard(settings.FreeWrongPasswords * settings.PlayersPerAddress));
+            addresses[key] = shared;
+        }
+        string? refusal =
+            sessions.Count >= settings.MaxConnections ? "server full"
+            : shared.Connections >= settings.MaxConnectionsPerAddress ? $"{shared.Connections} connections from this address already"
+            : !shared.Flood.HasCredit(now) ? "this address flooded the server a moment ago"
+            : null;
+        if (refusal is not null)
+        {
+            clientLog.Warning(null, now, $"Connection {connectionId} from {address} refused: {refusal}");
             transport.Disconnect(connectionId);
             return;
         }
-        sessions[connectionId] = new ClientSession(connectionId, address, now, new FloodGuard(settings, now));
+        shared.Connections++;
+        sessions[connectionId] = new ClientSession(connectionId, address, shared, now, new FloodGuard(settings, now),
+            new GuessGuard(settings.FreeWrongPasswords));
+    }
+
+    /// <summary>
+    /// The key an address is counted under: an IPv6 address by its /64 network, which one machine or
+    /// home holds whole; anything else as it is.
+    /// </summary>
+    internal static string AddressKey(string address)
+    {
+        if (System.Net.IPAddress.TryParse(address, out var ip) && ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 &&
+            !ip.IsIPv4MappedToIPv6)
+        {
+            byte[] bytes = ip.GetAddressBytes();
+            Array.Clear(bytes, 8, 8);
+            return new System.Net.IPAddress(bytes) + "/64";
+        }
+        return address;
     }
 
     void IServerTransportEvents.OnClientDisconnected(int connectionId, string reason)
@@ -79,6 +128,7 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         {
             return;
         }
+        session.AddressState.Connections--;
         if (session.Room is not null)
         {
             RemoveMember(session);
@@ -87,17 +137,23 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         {
             session.InLobby = false;
         }
+        EndReplay(session);
     }
 
     void IServerTransportEvents.OnClientData(int connectionId, ReadOnlySpan<byte> data)
     {
-        if (!sessions.TryGetValue(connectionId, out var session) || session.Closing)
+        if (!sessions.TryGetValue(connectionId, out var session) || session.Closing || session.CloseRequested)
         {
             return;
         }
-        if (!session.Flood.TryConsume(now, data.Length))
+        bool ownBudget = session.Flood.TryConsume(now, data.Length);
+        bool addressBudget = session.AddressState.Flood.TryConsume(now, data.Length);
+        if (!ownBudget || !addressBudget)
         {
-            log.Warning($"Client {session} floods ({data.Length} bytes in a full bucket): disconnected");
+            session.AddressState.Flood.Penalize();
+            clientLog.Warning(session, now, ownBudget
+                ? $"Client {session} floods with the other connections of {session.Address}: disconnected"
+                : $"Client {session} floods ({data.Length} bytes in a full bucket): disconnected");
             Close(session, RelayErrorCode.NotAllowed, "Too many messages");
             return;
         }
@@ -117,7 +173,17 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
             return;
         }
         MessagesReceived++;
-        Handle(session, message!);
+        try
+        {
+            Handle(session, message!);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault in handling one message must not take every room on the server down with it.
+            log.Error($"Handling {message!.Id} from client {session} failed: {e}");
+            RequestClose(session, RelayErrorCode.InvalidRequest, "The server could not handle a message");
+        }
+        CloseRequested();
     }
 
     private void Handle(ClientSession session, IRelayMessage message)
@@ -153,7 +219,7 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         }
         if (hello.ProtocolVersion != RelayLimits.ProtocolVersion)
         {
-            log.Warning($"Client {session} speaks protocol {hello.ProtocolVersion}, not {RelayLimits.ProtocolVersion}");
+            clientLog.Warning(session, now, $"Client {session} speaks protocol {hello.ProtocolVersion}, not {RelayLimits.ProtocolVersion}");
             Close(session, RelayErrorCode.ProtocolMismatch, "Relay protocol mismatch: update the game");
             return;
         }
@@ -184,77 +250,39 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         {
             if (!session.HasSaidHello && !session.Closing && now - session.ConnectedAt > settings.HelloTimeoutSeconds)
             {
-                log.Warning($"Client {session} sent no hello in {settings.HelloTimeoutSeconds} s: disconnected");
-                Close(session, RelayErrorCode.InvalidRequest, "No hello");
+                clientLog.Warning(session, now, $"Client {session} sent no hello in {settings.HelloTimeoutSeconds} s: disconnected");
+                RequestClose(session, RelayErrorCode.InvalidRequest, "No hello");
             }
         }
+        CloseRequested();
+    }
+
+    /// <summary>An address with no connection, full buckets and no wrong password to remember is dropped.</summary>
+    private void ForgetRestedAddresses()
+    {
+        List<string>? rested = null;
+        foreach (var (key, state) in addresses)
+        {
+            if (state.Connections == 0 && state.Flood.IsRested(now) && state.Guesses.IsIdle(now, settings))
+            {
+                (rested ??= new()).Add(key);
+            }
+        }
+        rested?.ForEach(key => addresses.Remove(key));
     }
 
     /// <summary>Drops one bad message with a log line; a connection that keeps sending them is closed.</summary>
     private void Reject(ClientSession session, string reason)
     {
-        log.Warning($"Dropped from client {session}: {reason}");
+        clientLog.Warning(session, now, $"Dropped from client {session}: {reason}");
         session.Violations++;
         if (session.Violations >= settings.MaxViolations)
         {
-            log.Warning($"Client {session} sent {session.Violations} bad messages: disconnected");
-            Close(session, RelayErrorCode.InvalidRequest, "Too many invalid messages");
+            clientLog.Warning(null, now, $"Client {session} sent {session.Violations} bad messages: disconnected");
+            RequestClose(session, RelayErrorCode.InvalidRequest, "Too many invalid messages");
         }
     }
 
     private void Fail(ClientSession session, RelayOperation operation, RelayErrorCode code, string message) =>
         Send(session, new OperationFailed(operation, code, message));
-
-    /// <summary>Leaves any room at once (so the others hear of it now), tells the client why, then closes.</summary>
-    private void Close(ClientSession session, RelayErrorCode code, string reason)
-    {
-        if (session.Closing)
-        {
-            return;
-        }
-        if (session.Room is not null)
-        {
-            RemoveMember(session);
-        }
-        if (lobby.Remove(session))
-        {
-            session.InLobby = false;
-        }
-        Send(session, new Refused(code, reason));
-        session.Closing = true;
-        transport.Flush();
-        transport.Disconnect(session.ConnectionId);
-    }
-
-    private void Send(ClientSession session, IRelayMessage message)
-    {
-        writer.Reset();
-        RelayCodec.Encode(message, writer);
-        SendRaw(session, writer.WrittenSpan);
-    }
-
-    private void SendRaw(ClientSession session, ReadOnlySpan<byte> encoded)
-    {
-        if (session.Closing)
-        {
-            return;
-        }
-        MessagesSent++;
-        transport.Send(session.ConnectionId, encoded);
-    }
-
-    /// <summary>Encodes once and sends to every member of the room but <paramref name="except"/>.</summary>
-    private void Broadcast(Room room, IRelayMessage message, ClientSession? except)
-    {
-        writer.Reset();
-        RelayCodec.Encode(message, writer);
-        var encoded = writer.WrittenSpan;
-        foreach (var member in room.Members.Values)
-        {
-            if (member != except)
-            {
-                SendRaw(member, encoded);
-            }
-        }
-    }
 }

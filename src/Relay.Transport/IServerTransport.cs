@@ -9,13 +9,26 @@ public interface IServerTransport : IDisposable
     /// <summary>The port actually bound (useful with port 0).</summary>
     int Port { get; }
 
+    /// <summary>The largest message <see cref="Send"/> takes, in bytes (<see cref="TransportLimits.MaxMessageBytes"/>).</summary>
+    int MaxMessageBytes { get; }
+
     void Start();
 
     /// <summary>Reports everything that arrived since the last poll, in arrival order.</summary>
     void Poll(IServerTransportEvents events);
 
-    /// <summary>Queues one message; dropped when the connection is gone.</summary>
-    void Send(int connectionId, ReadOnlySpan<byte> data);
+    /// <summary>
+    /// Queues one message; false when the connection is gone or the message is larger than
+    /// <see cref="MaxMessageBytes"/>. An oversized message is never cut or thrown: the connection is
+    /// closed, since a reliable stream with a hole in it is worse than none.
+    /// </summary>
+    bool Send(int connectionId, ReadOnlySpan<byte> data);
+
+    /// <summary>
+    /// Bytes handed to <see cref="Send"/> for this connection that its client has not received yet
+    /// (0 once the connection is gone). This is what a slow reader costs the server.
+    /// </summary>
+    long QueuedBytes(int connectionId);
 
     /// <summary>Closes a connection; a disconnect event follows from a later poll.</summary>
     void Disconnect(int connectionId);

@@ -8,7 +8,16 @@ public sealed class InMemoryClientTransport : IClientTransport
     private InMemoryServerTransport? server;
     private int connectionId;
 
-    internal InMemoryClientTransport(InMemoryNetwork network) => this.network = network;
+    internal InMemoryClientTransport(InMemoryNetwork network, string? address)
+    {
+        this.network = network;
+        Address = address;
+    }
+
+    internal string? Address { get; }
+
+    /// <summary>Bytes of messages waiting in this client's inbox: what it has not read yet.</summary>
+    internal long PendingBytes { get; private set; }
 
     public bool IsConnected { get; private set; }
 
@@ -21,7 +30,7 @@ public sealed class InMemoryClientTransport : IClientTransport
         var server = network.Find(port);
         if (server is null)
         {
-            inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, 0, null, "ConnectionFailed"));
+            Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, 0, null, "ConnectionFailed"));
             return true;
         }
         this.server = server;
@@ -29,7 +38,11 @@ public sealed class InMemoryClientTransport : IClientTransport
         return true;
     }
 
-    internal void Enqueue(InMemoryEvent e) => inbox.Enqueue(e);
+    internal void Enqueue(InMemoryEvent e)
+    {
+        PendingBytes += e.Data?.Length ?? 0;
+        inbox.Enqueue(e);
+    }
 
     internal void Detach()
     {
@@ -50,6 +63,7 @@ public sealed class InMemoryClientTransport : IClientTransport
                     events.OnConnected();
                     break;
                 case InMemoryEventKind.Data:
+                    PendingBytes -= e.Data!.Length;
                     events.OnData(e.Data);
                     break;
                 case InMemoryEventKind.Disconnected:
@@ -80,7 +94,7 @@ public sealed class InMemoryClientTransport : IClientTransport
         }
         server.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "RemoteConnectionClose"));
         Detach();
-        inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "DisconnectPeerCalled"));
+        Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "DisconnectPeerCalled"));
     }
 
     /// <summary>The link dies without a goodbye, as a timed-out connection does.</summary>
@@ -92,7 +106,7 @@ public sealed class InMemoryClientTransport : IClientTransport
         }
         server.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "Timeout"));
         Detach();
-        inbox.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "Timeout"));
+        Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "Timeout"));
     }
 
     public void Dispose() => Disconnect();

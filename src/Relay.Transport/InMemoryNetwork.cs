@@ -14,7 +14,11 @@ public sealed class InMemoryNetwork
         return server;
     }
 
-    public InMemoryClientTransport CreateClient() => new(this);
+    /// <summary>
+    /// A client; its connections come from <paramref name="address"/> when given (tests put several on
+    /// one address, as every window of a machine shares one), otherwise from an address of their own.
+    /// </summary>
+    public InMemoryClientTransport CreateClient(string? address = null) => new(this, address);
 
     internal void Register(InMemoryServerTransport server)
     {

@@ -20,6 +20,9 @@ public sealed class InMemoryServerTransport : IServerTransport
 
     public int Port { get; }
 
+    /// <summary>The UDP transport's figure, so tests meet the limit the real wire has.</summary>
+    public int MaxMessageBytes => TransportLimits.MaxMessageBytes;
+
     /// <summary>Messages sent to clients so far; the benchmark-free way for tests to count forwarding.</summary>
     public long MessagesSent { get; private set; }
 
@@ -62,7 +65,7 @@ public sealed class InMemoryServerTransport : IServerTransport
                     }
                     clients[e.ConnectionId] = client;
                     client.Enqueue(new InMemoryEvent(InMemoryEventKind.Connected, e.ConnectionId, null, ""));
-                    events.OnClientConnected(e.ConnectionId, $"memory:{e.ConnectionId}");
+                    events.OnClientConnected(e.ConnectionId, client.Address ?? $"memory:{e.ConnectionId}");
                     break;
                 case InMemoryEventKind.Data:
                     if (clients.ContainsKey(e.ConnectionId))
@@ -81,14 +84,24 @@ public sealed class InMemoryServerTransport : IServerTransport
         }
     }
 
-    public void Send(int connectionId, ReadOnlySpan<byte> data)
+    public bool Send(int connectionId, ReadOnlySpan<byte> data)
     {
-        if (clients.TryGetValue(connectionId, out var client))
+        if (!clients.TryGetValue(connectionId, out var client))
         {
-            MessagesSent++;
-            client.Enqueue(new InMemoryEvent(InMemoryEventKind.Data, connectionId, data.ToArray(), ""));
+            return false;
         }
+        if (data.Length > MaxMessageBytes)
+        {
+            // What the UDP library would refuse to send: the same end for the connection.
+            Disconnect(connectionId);
+            return false;
+        }
+        MessagesSent++;
+        client.Enqueue(new InMemoryEvent(InMemoryEventKind.Data, connectionId, data.ToArray(), ""));
+        return true;
     }
+
+    public long QueuedBytes(int connectionId) => clients.TryGetValue(connectionId, out var client) ? client.PendingBytes : 0;
 
     public void Disconnect(int connectionId)
     {

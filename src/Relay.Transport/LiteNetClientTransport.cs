@@ -24,7 +24,8 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
         manager = new NetManager(this)
         {
             AutoRecycle = true,
-            DisconnectTimeout = 10_000,
+            // As long as the server's: a stalled main thread on either end must not end the link first.
+            DisconnectTimeout = 20_000,
         };
     }
 

@@ -26,7 +26,8 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     private readonly int maxConnections;
     private readonly IRelayLog log;
     private readonly ConcurrentQueue<InMemoryEvent> events = new();
-    private readonly ConcurrentDictionary<int, NetPeer> peers = new();
+    private readonly ConcurrentDictionary<int, PeerState> peers = new();
+    private readonly object?[] boxedSizes = new object?[TransportLimits.MaxMessageBytes + 1];
     private int nextId;
     private long lastUpdate;
 
@@ -40,13 +41,20 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         {
             AutoRecycle = true,
             // Bounds what one client can make the server reassemble.
-            MaxFragmentsCount = 32,
-            DisconnectTimeout = 10_000,
+            MaxFragmentsCount = TransportLimits.MaxFragments,
+            // A game reads only on its main thread, and a level load stalls it for up to 10 s: the
+            // link must outlive that (a client that never reads is cut by the relay's queue cap).
+            DisconnectTimeout = 20_000,
             MaxPacketPerManualReceive = 4096,
         };
     }
 
     public int Port => manager.LocalPort;
+
+    public int MaxMessageBytes => TransportLimits.MaxMessageBytes;
+
+    /// <summary>Bytes sent and not yet acknowledged, over every connection.</summary>
+    public long TotalQueuedBytes { get; private set; }
 
     public void Start()
     {
@@ -85,21 +93,45 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         }
     }
 
-    public void Send(int connectionId, ReadOnlySpan<byte> data)
+    public bool Send(int connectionId, ReadOnlySpan<byte> data)
     {
-        if (peers.TryGetValue(connectionId, out var peer))
+        if (!peers.TryGetValue(connectionId, out var state))
         {
-            peer.Send(data, 0, DeliveryMethod.ReliableOrdered);
+            return false;
         }
+        if (data.Length > MaxMessageBytes)
+        {
+            log.Error($"A message of {data.Length} bytes to connection {connectionId} is over the {MaxMessageBytes}-byte limit: connection closed");
+            manager.DisconnectPeer(state.Peer);
+            return false;
+        }
+        try
+        {
+            // The delivery event gives the size back, so the queue of every connection is known to the byte.
+            state.Peer.SendWithDeliveryEvent(data, 0, DeliveryMethod.ReliableOrdered, BoxedSize(data.Length));
+        }
+        catch (TooBigPacketException e)
+        {
+            log.Error($"Connection {connectionId}: {e.Message}: connection closed");
+            manager.DisconnectPeer(state.Peer);
+            return false;
+        }
+        state.QueuedBytes += data.Length;
+        TotalQueuedBytes += data.Length;
+        return true;
     }
+
+    public long QueuedBytes(int connectionId) => peers.TryGetValue(connectionId, out var state) ? state.QueuedBytes : 0;
 
     public void Disconnect(int connectionId)
     {
-        if (peers.TryGetValue(connectionId, out var peer))
+        if (peers.TryGetValue(connectionId, out var state))
         {
-            manager.DisconnectPeer(peer);
+            manager.DisconnectPeer(state.Peer);
         }
     }
+
+    private object BoxedSize(int size) => boxedSizes[size] ??= size;
 
     /// <summary>
     /// Runs the library's update: sends what the step queued, acks what it received, resends and
@@ -142,24 +174,29 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         int id = Interlocked.Increment(ref nextId);
-        peer.Tag = id;
-        peers[id] = peer;
-        Push(new InMemoryEvent(InMemoryEventKind.Connected, id, null, peer.ToString()));
+        var state = new PeerState(id, peer);
+        peer.Tag = state;
+        peers[id] = state;
+        var address = peer.Address.IsIPv4MappedToIPv6 ? peer.Address.MapToIPv4() : peer.Address;
+        Push(new InMemoryEvent(InMemoryEventKind.Connected, id, null, address.ToString()));
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (peer.Tag is int id && peers.TryRemove(id, out _))
+        if (peer.Tag is PeerState state && peers.TryRemove(state.Id, out _))
         {
-            Push(new InMemoryEvent(InMemoryEventKind.Disconnected, id, null, disconnectInfo.Reason.ToString()));
+            // The library drops what was still queued for the peer.
+            TotalQueuedBytes -= state.QueuedBytes;
+            state.QueuedBytes = 0;
+            Push(new InMemoryEvent(InMemoryEventKind.Disconnected, state.Id, null, disconnectInfo.Reason.ToString()));
         }
     }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
-        if (peer.Tag is int id)
+        if (peer.Tag is PeerState state)
         {
-            Push(new InMemoryEvent(InMemoryEventKind.Data, id, reader.GetRemainingBytes(), ""));
+            Push(new InMemoryEvent(InMemoryEventKind.Data, state.Id, reader.GetRemainingBytes(), ""));
         }
     }
 
@@ -176,6 +213,11 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData)
     {
+        if (peer.Tag is PeerState { QueuedBytes: > 0 } state && userData is int size)
+        {
+            state.QueuedBytes -= size;
+            TotalQueuedBytes -= size;
+        }
     }
 
     void INetEventListener.OnNtpResponse(LiteNetLib.Utils.NtpPacket packet)
@@ -184,5 +226,15 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)
     {
+    }
+
+    /// <summary>What the transport knows of one connection; the library's peer carries it as its tag.</summary>
+    private sealed class PeerState(int id, NetPeer peer)
+    {
+        public int Id { get; } = id;
+
+        public NetPeer Peer { get; } = peer;
+
+        public long QueuedBytes { get; set; }
     }
 }
