@@ -12,6 +12,7 @@ internal sealed class LogBudget(IRelayLog log, RelayServerSettings settings)
     private double tokens = settings.LogBurst;
     private double last;
     private long droppedSinceReport;
+    private bool droppedWarnings;
     private double lastReport;
 
     /// <summary>Lines dropped since the server started.</summary>
@@ -22,6 +23,10 @@ internal sealed class LogBudget(IRelayLog log, RelayServerSettings settings)
         if (Take(session, now))
         {
             log.Warning(line);
+        }
+        else
+        {
+            droppedWarnings = true;
         }
     }
 
@@ -38,8 +43,17 @@ internal sealed class LogBudget(IRelayLog log, RelayServerSettings settings)
     {
         if (droppedSinceReport > 0 && now - lastReport >= interval)
         {
-            log.Warning($"{droppedSinceReport} log lines caused by clients dropped in the last {now - lastReport:F0} s ({Dropped} in all)");
+            string line = $"{droppedSinceReport} log lines caused by clients dropped in the last {now - lastReport:F0} s ({Dropped} in all)";
+            if (droppedWarnings)
+            {
+                log.Warning(line);
+            }
+            else
+            {
+                log.Info(line);
+            }
             droppedSinceReport = 0;
+            droppedWarnings = false;
             lastReport = now;
         }
     }

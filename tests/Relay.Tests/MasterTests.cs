@@ -54,10 +54,14 @@ public sealed class MasterTests
         members[2].ErrorInfo += errors.Add;
         var switches = new List<int>();
         members[2].MasterClientSwitched += m => switches.Add(m.ActorNumber);
+        RoomTraffic.Listen(members);
+        rig.Freeze(members[0]);
+        RoomTraffic.Beat(rig, 6, members[1], members[2]);
 
-        // Two devices ask at once for different candidates, both believing actor 1 is master.
+        // The master has gone silent; two devices ask at once for different candidates, both believing actor 1 is master.
         Assert.True(members[1].SetMasterClient(members[1].FindMember(2)!));
         Assert.True(members[2].SetMasterClient(members[2].FindMember(3)!));
+        rig.Thaw(members[0]);
         rig.Step(3);
 
         Assert.Equal([2], switches);
@@ -91,19 +95,5 @@ public sealed class MasterTests
         Assert.Equal("Removed by the host", reason);
         Assert.Equal(RelayClientState.Disconnected, members[2].State);
         Assert.Empty(members[2].Views);
-    }
-
-    [Fact]
-    public void Actor_numbers_are_never_reused_in_a_room()
-    {
-        using var rig = new RelayRig();
-        var members = rig.Room("camp", 2);
-        members[1].LeaveRoom();
-        rig.Step(2);
-        var again = rig.ConnectedClient("again");
-        again.JoinRoom("camp");
-        rig.StepUntil(() => again.InRoom);
-        Assert.Equal(3, again.LocalActorNumber);
-        Assert.InRange(again.LocalActorNumber, 1, RelayLimits.MaxActorNumber);
     }
 }

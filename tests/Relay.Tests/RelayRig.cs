@@ -16,6 +16,7 @@ internal sealed class RelayRig : IDisposable
 
     private readonly List<RelayClient> clients = new();
     private readonly List<RawPeer> raw = new();
+    private readonly HashSet<RelayClient> frozen = new();
 
     public RelayRig(RelayServerSettings? settings = null)
     {
@@ -36,10 +37,11 @@ internal sealed class RelayRig : IDisposable
 
     public Dictionary<RelayClient, TestLog> ClientLogs { get; } = new();
 
-    public RelayClient NewClient(string nickname, ITimeSource? clock = null)
+    /// <summary>A client; <paramref name="address"/> puts it behind an address others share (none: one of its own).</summary>
+    public RelayClient NewClient(string nickname, ITimeSource? clock = null, string? address = null)
     {
         var log = new TestLog();
-        var client = new RelayClient(Network.CreateClient(), new RelayClientSettings { Port = Port, AppVersion = "1.0" }, clock ?? Time, log)
+        var client = new RelayClient(Network.CreateClient(address), new RelayClientSettings { Port = Port, AppVersion = "1.0" }, clock ?? Time, log)
         {
             Nickname = nickname,
         };
@@ -69,7 +71,10 @@ internal sealed class RelayRig : IDisposable
             Server.Update();
             foreach (var client in clients)
             {
-                client.Update();
+                if (!frozen.Contains(client))
+                {
+                    client.Update();
+                }
             }
             foreach (var peer in raw)
             {
@@ -77,6 +82,11 @@ internal sealed class RelayRig : IDisposable
             }
         }
     }
+
+    /// <summary>The client's main thread stops: it neither reads nor sends until <see cref="Thaw"/>.</summary>
+    public void Freeze(RelayClient client) => frozen.Add(client);
+
+    public void Thaw(RelayClient client) => frozen.Remove(client);
 
     public void StepUntil(Func<bool> condition, int maxFrames = 300)
     {
@@ -87,9 +97,9 @@ internal sealed class RelayRig : IDisposable
         Assert.True(condition(), $"condition not met within {maxFrames} frames");
     }
 
-    public RelayClient ConnectedClient(string nickname, bool lobby = true)
+    public RelayClient ConnectedClient(string nickname, bool lobby = true, string? address = null)
     {
-        var client = NewClient(nickname);
+        var client = NewClient(nickname, address: address);
         Assert.True(client.Connect());
         StepUntil(() => client.State == RelayClientState.ConnectedAndReady);
         if (lobby)
@@ -101,15 +111,15 @@ internal sealed class RelayRig : IDisposable
     }
 
     /// <summary>A room named <paramref name="name"/> with <paramref name="count"/> members; the first is its master.</summary>
-    public RelayClient[] Room(string name, int count, string? password = null, RelayRoomOptions? options = null)
+    public RelayClient[] Room(string name, int count, string? password = null, RelayRoomOptions? options = null, string? address = null)
     {
         var members = new RelayClient[count];
-        members[0] = ConnectedClient("P1");
+        members[0] = ConnectedClient("P1", address: address);
         Assert.True(members[0].CreateRoom(name, options ?? new RelayRoomOptions(), password));
         StepUntil(() => members[0].InRoom);
         for (int i = 1; i < count; i++)
         {
-            members[i] = ConnectedClient("P" + (i + 1));
+            members[i] = ConnectedClient("P" + (i + 1), address: address);
             Assert.True(members[i].JoinRoom(name, password));
             var joiner = members[i];
             StepUntil(() => joiner.InRoom);
