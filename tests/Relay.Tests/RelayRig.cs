@@ -63,6 +63,20 @@ internal sealed class RelayRig : IDisposable
         return peer;
     }
 
+    /// <summary>Many raw connections at once, each said hello, in two steps whatever their number.</summary>
+    public RawPeer[] NewRawPeers(int count)
+    {
+        var peers = Enumerable.Range(0, count).Select(_ => new RawPeer(Network, Port)).ToArray();
+        raw.AddRange(peers);
+        Step();
+        foreach (var peer in peers)
+        {
+            peer.Send(new Hello(RelayLimits.ProtocolVersion, "1.0", "raw"));
+        }
+        Step();
+        return peers;
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
