@@ -118,11 +118,14 @@ public sealed class MalformedInputTests
         Assert.Single(members[0].Members);
     }
 
-    [Fact]
-    public void The_games_own_peak_passes_untouched()
+    /// <summary>Alone or with all four windows behind one address, as the embedded relay puts them.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("127.0.0.1")]
+    public void The_games_own_peak_passes_untouched(string? sharedAddress)
     {
         using var rig = new RelayRig();
-        var members = rig.Room("camp", 4);
+        var members = rig.Room("camp", 4, address: sharedAddress);
         var recorders = members.Select(m =>
         {
             var r = new CallRecorder();

@@ -8,9 +8,9 @@ internal sealed class RawPeer : IClientTransportEvents
 {
     private readonly InMemoryClientTransport transport;
 
-    public RawPeer(InMemoryNetwork network, int port)
+    public RawPeer(InMemoryNetwork network, int port, string? address = null)
     {
-        transport = network.CreateClient();
+        transport = network.CreateClient(address);
         transport.Connect("memory", port, Server.RelayServerSettings.DefaultConnectionKey);
     }
 

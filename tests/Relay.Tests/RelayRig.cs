@@ -50,9 +50,9 @@ internal sealed class RelayRig : IDisposable
         return client;
     }
 
-    public RawPeer NewRawPeer(bool hello = true)
+    public RawPeer NewRawPeer(bool hello = true, string? address = null)
     {
-        var peer = new RawPeer(Network, Port);
+        var peer = new RawPeer(Network, Port, address);
         raw.Add(peer);
         Step();
         if (hello)
