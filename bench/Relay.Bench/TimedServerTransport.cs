@@ -45,7 +45,7 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
         return inner.Send(connectionId, data);
     }
 
-    public void Disconnect(int connectionId) => inner.Disconnect(connectionId);
+    public void Disconnect(int connectionId, ReadOnlySpan<byte> farewell = default) => inner.Disconnect(connectionId, farewell);
 
     public void Flush()
     {

@@ -226,7 +226,11 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
                 Connected?.Invoke();
                 break;
             case Refused refused:
-                Log.Warning($"The server closed the connection: {refused.Message}");
+                // The reason may come twice: in order and riding on the close.
+                if (refusal != refused.Message)
+                {
+                    Log.Warning($"The server closed the connection: {refused.Message}");
+                }
                 refusal = refused.Message;
                 break;
             case LinkLost lost:

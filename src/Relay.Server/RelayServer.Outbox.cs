@@ -57,7 +57,8 @@ public sealed partial class RelayServer
         transport.Send(session.ConnectionId, writer.WrittenSpan);
         session.Closing = true;
         transport.Flush();
-        transport.Disconnect(session.ConnectionId);
+        // Sent twice: in order, and with the close, which reaches even a client too far behind to read the first.
+        transport.Disconnect(session.ConnectionId, writer.WrittenSpan);
     }
 
     private void Send(ClientSession session, IRelayMessage message)

@@ -30,8 +30,12 @@ public interface IServerTransport : IDisposable
     /// </summary>
     long QueuedBytes(int connectionId);
 
-    /// <summary>Closes a connection; a disconnect event follows from a later poll.</summary>
-    void Disconnect(int connectionId);
+    /// <summary>
+    /// Closes a connection; a disconnect event follows from a later poll. <paramref name="farewell"/>
+    /// (one small message, the server's reason) rides on the close itself, so it reaches a client whose
+    /// reliable queue is stuck; the client reads it as its last message.
+    /// </summary>
+    void Disconnect(int connectionId, ReadOnlySpan<byte> farewell = default);
 
     /// <summary>Ends a step: pushes queued messages onto the wire now instead of at the library's next tick.</summary>
     void Flush();

@@ -103,7 +103,8 @@ public sealed class InMemoryServerTransport : IServerTransport
 
     public long QueuedBytes(int connectionId) => clients.TryGetValue(connectionId, out var client) ? client.PendingBytes : 0;
 
-    public void Disconnect(int connectionId)
+    /// <summary>The farewell is not needed here: the inbox is never stuck, so messages sent before the close arrive.</summary>
+    public void Disconnect(int connectionId, ReadOnlySpan<byte> farewell = default)
     {
         if (clients.TryGetValue(connectionId, out var client))
         {

@@ -118,6 +118,11 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
         {
             this.peer = null;
         }
+        // The server's reason for a close rides on it, for when its reliable messages cannot get through.
+        if (disconnectInfo.Reason == DisconnectReason.RemoteConnectionClose && disconnectInfo.AdditionalData is { AvailableBytes: > 0 } farewell)
+        {
+            sink?.OnData(farewell.GetRemainingBytesSpan());
+        }
         sink?.OnDisconnected(disconnectInfo.Reason.ToString());
     }
 

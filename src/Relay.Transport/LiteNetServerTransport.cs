@@ -123,11 +123,19 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public long QueuedBytes(int connectionId) => peers.TryGetValue(connectionId, out var state) ? state.QueuedBytes : 0;
 
-    public void Disconnect(int connectionId)
+    public void Disconnect(int connectionId, ReadOnlySpan<byte> farewell = default)
     {
         if (peers.TryGetValue(connectionId, out var state))
         {
-            manager.DisconnectPeer(state.Peer);
+            // The library carries up to a datagram with the close; a longer farewell is left out.
+            if (farewell.Length > 0 && farewell.Length <= TransportLimits.MinDatagramBytes - 16)
+            {
+                manager.DisconnectPeer(state.Peer, farewell);
+            }
+            else
+            {
+                manager.DisconnectPeer(state.Peer);
+            }
         }
     }
 
