@@ -32,6 +32,9 @@ internal sealed class FloodGuard
         return messages >= 0 && bytes >= 0;
     }
 
+    /// <summary>Under half of either bucket is left: the client is sending well above a game's pace.</summary>
+    public bool IsHeavy => messages < messageBurst / 2 || bytes < byteBurst / 2;
+
     /// <summary>Both buckets refilled: nothing of this guard is worth keeping.</summary>
     public bool IsRested(double now)
     {

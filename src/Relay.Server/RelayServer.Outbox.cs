@@ -24,7 +24,7 @@ public sealed partial class RelayServer
         closeRequests.Add(session);
     }
 
-    private void CloseRequested()
+    private void CloseRequestedSessions()
     {
         // Closing one session can request another's close (a member-left to a slow reader).
         for (int i = 0; i < closeRequests.Count; i++)

@@ -75,7 +75,7 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         }
         PumpReplays();
         PumpLobby();
-        CloseRequested();
+        CloseRequestedSessions();
         transport.Flush();
     }
 
@@ -146,8 +146,10 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         {
             return;
         }
+        // An address spent by its connections together cuts only a heavy sender among them, so one
+        // window flooding from a machine does not take the others there with it.
         bool ownBudget = session.Flood.TryConsume(now, data.Length);
-        bool addressBudget = session.AddressState.Flood.TryConsume(now, data.Length);
+        bool addressBudget = session.AddressState.Flood.TryConsume(now, data.Length) || !session.Flood.IsHeavy;
         if (!ownBudget || !addressBudget)
         {
             session.AddressState.Flood.Penalize();
@@ -183,7 +185,7 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
             log.Error($"Handling {message!.Id} from client {session} failed: {e}");
             RequestClose(session, RelayErrorCode.InvalidRequest, "The server could not handle a message");
         }
-        CloseRequested();
+        CloseRequestedSessions();
     }
 
     private void Handle(ClientSession session, IRelayMessage message)
@@ -254,7 +256,7 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
                 RequestClose(session, RelayErrorCode.InvalidRequest, "No hello");
             }
         }
-        CloseRequested();
+        CloseRequestedSessions();
     }
 
     /// <summary>An address with no connection, full buckets and no wrong password to remember is dropped.</summary>

@@ -18,6 +18,7 @@ public sealed class FloodAndLogTests
         int connections = 0;
         int refused = 0;
         long receivedBefore = rig.Server.MessagesReceived;
+        double start = rig.Time.Now;
 
         // 2 s of four flooders, each replaced by a new connection as soon as it is cut.
         for (int frame = 0; frame < 120; frame++)
@@ -45,13 +46,38 @@ public sealed class FloodAndLogTests
         rig.Step(3);
 
         long accepted = rig.Server.MessagesReceived - receivedBefore - 2 * 120;
-        // Four players' allowance, once, and what refills while the address is not in debt: far below
-        // what fresh buckets on every reconnection would have let through.
-        Assert.InRange(accepted, 1, 2000);
+        double seconds = rig.Time.Now - start;
+        var settings = new RelayServerSettings();
+        int addressRate = settings.PlayersPerAddress * settings.FloodMessagesPerSecond;
+        // Four players' allowance and what refills while the address is not in debt: a few messages a
+        // connection, where fresh buckets on every reconnection would let a burst each through.
+        Assert.InRange(accepted, 1, addressRate * (1 + seconds));
+        Assert.True(accepted < connections * 10, $"{accepted} messages from {connections} connections in {seconds:F1} s");
         Assert.True(refused > connections / 3, $"{refused} of {connections} connections refused");
         Assert.All(recorders, r => Assert.Equal(120, r.Calls.Count(c => c.Args[0] == 2)));
         Assert.All(victims, v => Assert.Equal(2, v.Members.Count));
         Assert.Contains(rig.ServerLog.Warnings, w => w.Contains("floods with the other connections of"));
+    }
+
+    [Fact]
+    public void One_window_flooding_does_not_take_the_others_behind_its_address_with_it()
+    {
+        using var rig = new RelayRig();
+        var members = rig.Room("camp", 3, address: "127.0.0.1");
+        var recorders = RoomTraffic.Listen(members);
+        var flooder = rig.NewRawPeer(address: "127.0.0.1");
+        flooder.Send(new JoinRoom("camp", null));
+        rig.Step();
+
+        for (int i = 0; i < 5000; i++)
+        {
+            flooder.Send(new SendCall(1, CallTarget.Others, 0, false, "Hit", [9], 0));
+        }
+        RoomTraffic.Beat(rig, 3, members);
+
+        Assert.False(flooder.Connected);
+        Assert.All(members, m => Assert.Equal(3, m.Members.Count));
+        Assert.All(recorders, r => Assert.Equal(6, r.Calls.Count(c => c.Args[0] == 1)));
     }
 
     [Fact]
