@@ -33,7 +33,7 @@ public class NavigationBenchmark
             }
             agent = new SceneObject("Agent", scene).Add<PathAgent>();
         });
-        var nav = NavigationSystem.Install(runtime);
+        var nav = NavigationSystem.Of(runtime);
         nav.Build(Vector3.Zero, new Vector3(100, 0, 100), 1f);
         runtime.Start("Bench");
         for (int i = 0; i < 100; i++)

@@ -50,7 +50,7 @@ public class UiLayoutBenchmark
         });
         runtime.Start("Bench");
         for (int i = 0; i < 10; i++) runtime.RunFrame(1.0 / 60.0);
-        ui = UiDispatcher.For(runtime);
+        ui = UiDispatcher.Of(runtime);
         changing = runtime.FindObject("Name")!.Get<UiLabel>()!;
         if (runtime.FindAll<UiRect>().Count < 500) throw new InvalidOperationException("The bench canvas has fewer than 500 elements.");
     }

@@ -52,7 +52,7 @@ using (var runtime = new Runtime(host, scenes))
     echo.Attach(runtime.Log);
     DunmarrowGame.Configure(runtime);
     if (options.Scene != null) runtime.AddSystem(new StartTarget(options.Scene));
-    runtime.Start(runtime.Scenes.FirstScene ?? DunmarrowGame.FirstScene);
+    runtime.Start();
 
     if (host is HeadlessHost headless)
     {

@@ -5,19 +5,15 @@ using Dunmarrow.Game.Scenes;
 
 namespace Dunmarrow.Game;
 
-/// <summary>Everything a host needs to run the game: its scenes, its assets and the first scene.</summary>
+/// <summary>Everything a host needs to run the game: its scenes (the first of them is the catalogue's to name) and its assets.</summary>
 public static class DunmarrowGame
 {
-    /// <summary>The scene a normal start opens.</summary>
-    public const string FirstScene = "Bootstrap";
-
     /// <summary>Registers the game's scenes and assets on <paramref name="runtime"/>.</summary>
     public static void Configure(Runtime runtime)
     {
         runtime.Assets.AddFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
-        AudioSystem.Install(runtime);
+        AudioSystem.Of(runtime);
         AudioEventCatalog.Register(runtime);
         SceneCatalog.Register(runtime.Scenes);
-        runtime.Scenes.FirstScene = FirstScene;
     }
 }

@@ -101,7 +101,7 @@ public static class MediaDemo
                 text = "FPS:" + shown.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
             }
             var screen = Runtime.Input.ScreenSize;
-            ImmediateGui.For(Runtime).Label(new UiBox(screen.X - 20 - 120, screen.Y / 2 - 10, 120, 20), text, Color.White, BoxAlignment.Right, 16);
+            ImmediateGui.Of(Runtime).Label(new UiBox(screen.X - 20 - 120, screen.Y / 2 - 10, 120, 20), text, Color.White, BoxAlignment.Right, 16);
         }
     }
 }

@@ -32,7 +32,7 @@ using var runtime = new Runtime(host);
 if (StringArg("--scale") is { } scaleText && float.TryParse(scaleText, System.Globalization.CultureInfo.InvariantCulture, out var scale))
     host.Renderers.OfType<WorldRenderer>().First().ResolutionScale = scale;
 runtime.Log.EchoToConsole = true;
-AudioSystem.Install(runtime);
+AudioSystem.Of(runtime);
 bool media = args.Contains("--media");
 runtime.Scenes.Add("showcase", s =>
 {
@@ -110,7 +110,7 @@ static void MixTiming()
 {
     using var runtime = new Runtime(new HeadlessHost());
     var output = new SilentAudioOutput(44100);
-    var system = AudioSystem.Install(runtime, output);
+    var system = AudioSystem.Of(runtime, output);
     runtime.Scenes.Add("mix", _ => { });
     runtime.Start("mix");
     runtime.RunFrame(1.0 / 60.0);

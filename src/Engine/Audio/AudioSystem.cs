@@ -44,11 +44,12 @@ public sealed class AudioSystem : IRuntimeSystem
     public AudioListener? Listener => listeners.Count == 0 ? null : listeners[^1];
 
     /// <summary>
-    /// Adds the audio system to <paramref name="runtime"/> once: the host's device when it has one
-    /// (<see cref="IAudioOutputProvider"/>), else <paramref name="output"/>, else a silent output; and
-    /// the ".wav" asset loader. Call it while configuring the game, before assets load.
+    /// The audio system of <paramref name="runtime"/>, added on first use with the host's device when
+    /// it has one (<see cref="IAudioOutputProvider"/>), else <paramref name="output"/>, else a silent
+    /// output, and the ".wav" asset loader; later calls answer the same system and ignore
+    /// <paramref name="output"/>. Reach it while configuring the game, before assets load.
     /// </summary>
-    public static AudioSystem Install(Runtime runtime, IAudioOutput? output = null)
+    public static AudioSystem Of(Runtime runtime, IAudioOutput? output = null)
     {
         var existing = runtime.Get<AudioSystem>();
         if (existing != null) return existing;
@@ -63,9 +64,6 @@ public sealed class AudioSystem : IRuntimeSystem
         runtime.Log.Info(output.IsSilent ? "Audio: no sound device, mixing silently" : $"Audio: mixing at {output.SampleRate} Hz");
         return system;
     }
-
-    /// <summary>The runtime's audio system, installed with a silent output if nobody installed one.</summary>
-    public static AudioSystem Of(Runtime runtime) => runtime.Get<AudioSystem>() ?? Install(runtime);
 
     /// <summary>Lets snapshot transitions of <paramref name="mixer"/> advance even before a voice uses it.</summary>
     public void Register(AudioMixer mixer) => mixers.Add(mixer);

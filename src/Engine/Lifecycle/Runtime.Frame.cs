@@ -17,6 +17,9 @@ public sealed partial class Runtime
     /// <summary>Number of behaviours with a frame step; for diagnostics.</summary>
     public int FrameStepCount => frameList.Count;
 
+    /// <summary>Loads the registry's <see cref="SceneRegistry.FirstScene"/> at once, before the first frame; throws when no scene is registered.</summary>
+    public void Start() => Start(Scenes.FirstScene ?? throw new InvalidOperationException("No scene is registered to start."));
+
     /// <summary>Loads <paramref name="sceneName"/> at once, before the first frame.</summary>
     public void Start(string sceneName)
     {

@@ -38,12 +38,9 @@ public sealed class NavigationSystem : IRuntimeSystem
 
     public int ObstacleCount => obstacles.Count;
 
-    /// <summary>Adds navigation to <paramref name="runtime"/> once and answers it.</summary>
-    public static NavigationSystem Install(Runtime runtime) =>
+    /// <summary>The navigation of <paramref name="runtime"/>, added on first use.</summary>
+    public static NavigationSystem Of(Runtime runtime) =>
         runtime.Get<NavigationSystem>() ?? runtime.AddSystem(new NavigationSystem());
-
-    /// <summary>The runtime's navigation, installed on first use.</summary>
-    public static NavigationSystem Of(Runtime runtime) => Install(runtime);
 
     /// <summary>
     /// Makes a flat walkable area over the XZ rectangle from <paramref name="min"/> to <paramref name="max"/>

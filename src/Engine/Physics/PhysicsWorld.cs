@@ -42,19 +42,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     public int PairCount => pairs.Count;
 
     /// <summary>
-    /// Adds the physics world to <paramref name="runtime"/> once and answers it (later calls answer
-    /// the same world). Colliders and bodies install it themselves when they first become active,
-    /// so calling this is needed only to set gravity, the ground plane or the layer table first.
+    /// The physics world of <paramref name="runtime"/>, added on first use (later calls answer the
+    /// same world). Colliders and bodies reach it themselves when they first become active, so
+    /// calling this early is needed only to set gravity, the ground plane or the layer table first.
     /// </summary>
-    public static PhysicsWorld Install(Runtime runtime) =>
+    public static PhysicsWorld Of(Runtime runtime) =>
         runtime.Get<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld { runtime = runtime });
-
-    /// <summary>The runtime's physics world, installed on first use.</summary>
-    public static PhysicsWorld Of(Runtime runtime) => Install(runtime);
-
-    /// <summary>The current thread's physics world; throws without a runtime.</summary>
-    public static PhysicsWorld Current =>
-        Of(Runtime.Current ?? throw new InvalidOperationException("No runtime on this thread."));
 
     void IRuntimeSystem.Simulate(Runtime rt, float step) => Step(step);
 

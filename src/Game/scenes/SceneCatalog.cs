@@ -20,7 +20,7 @@ public static class SceneCatalog
         scenes.Add(MainMenu, BuildMainMenu);
         scenes.Add(Gameplay, GameplayScene.Build);
         scenes.Add(Development, BuildDevelopment);
-        scenes.FirstScene = Bootstrap;
+        scenes.FirstScene = Bootstrap; // the one place that names the scene a normal start opens
     }
 
     // The singletons that live for the whole run. Each moves under the kept root as it wakes.

@@ -8,7 +8,7 @@ internal sealed class AudioFixture : IDisposable
 {
     public AudioFixture()
     {
-        Game = new TestGame(r => AudioSystem.Install(r, Output));
+        Game = new TestGame(r => AudioSystem.Of(r, Output));
         Game.Host.FrameDelta = 0.01;
         Game.Load("Audio", _ => { });
         Game.Step();

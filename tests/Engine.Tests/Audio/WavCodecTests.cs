@@ -48,7 +48,7 @@ public sealed class WavCodecTests
             File.WriteAllBytes(Path.Combine(dir.FullName, "Sounds", "Broken.wav"), [1, 2, 3]);
             using var game = new Dunmarrow.Engine.Testing.TestGame(r =>
             {
-                AudioSystem.Install(r);
+                AudioSystem.Of(r);
                 r.Assets.AddFolder(dir.FullName);
             });
             var clip = game.Runtime.Assets.Load<AudioClip>("Sounds/Hit");

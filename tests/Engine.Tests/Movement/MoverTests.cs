@@ -95,7 +95,7 @@ public sealed class MoverTests
     {
         using var g = Game();
         Ground(g);
-        var nav = NavigationSystem.Install(g.Runtime);
+        var nav = NavigationSystem.Of(g.Runtime);
         nav.AgentRadius = 0.3f;
         nav.Build(new Vector3(-15, 0, -15), new Vector3(15, 0, 15), 0.25f);
         var fire = new SceneObject("Fire", g.Runtime.ActiveScene);

@@ -12,7 +12,7 @@ internal sealed class NavFixture : IDisposable
         Game = new TestGame();
         Game.Host.FrameDelta = 0.02;
         Game.Load("Nav", _ => { });
-        Nav = NavigationSystem.Install(Game.Runtime);
+        Nav = NavigationSystem.Of(Game.Runtime);
         Nav.AgentRadius = 0.3f;
         Nav.Build(new Vector3(-10, 0, -10), new Vector3(10, 0, 10), 0.25f);
         Game.Step();

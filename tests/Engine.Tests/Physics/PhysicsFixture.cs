@@ -9,7 +9,7 @@ internal sealed class PhysicsFixture : IDisposable
 {
     public PhysicsFixture()
     {
-        Game = new TestGame(r => PhysicsWorld.Install(r));
+        Game = new TestGame(r => PhysicsWorld.Of(r));
         Game.Host.FrameDelta = 0.02;
         Game.Load("Physics", _ => { });
         Game.Step();

@@ -97,7 +97,7 @@ public class PointerDispatchTests
         {
             UiBuild.Image(c.Transform, "Panel", Color.Gray).Area.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(300, 200));
         });
-        var ui = UiDispatcher.For(game.Runtime);
+        var ui = UiDispatcher.Of(game.Runtime);
         game.Hover(new Vector2(100, 650)); // inside the bottom-left panel
         Assert.True(ui.IsPointerOverInterface());
         var hits = new List<UiHit>();

@@ -32,7 +32,7 @@ public sealed class PreviewAndCaptureTests
         return (game, main, preview, panel);
     }
 
-    private static UiCanvas Canvas(TestGame game) => UiDispatcher.For(game.Runtime).Canvases[0];
+    private static UiCanvas Canvas(TestGame game) => UiDispatcher.Of(game.Runtime).Canvases[0];
 
     [Fact]
     public void A_preview_camera_s_texture_is_what_its_panel_draws()
@@ -43,7 +43,7 @@ public sealed class PreviewAndCaptureTests
         Assert.Same(preview.TargetTexture, panel.Texture!.Target);
 
         // The list the interface renderer draws from holds the panel, over the middle of the window.
-        var ui = UiDispatcher.For(game.Runtime);
+        var ui = UiDispatcher.Of(game.Runtime);
         var list = new UiDrawList();
         ui.BuildDrawList(0, list, 720);
         var item = Assert.Single(list.Items.ToArray(), i => i.Graphic == panel);

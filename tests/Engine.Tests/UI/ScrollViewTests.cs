@@ -29,7 +29,7 @@ public class ScrollViewTests
         using var game = Start(clicks);
         game.Find<UiScrollView>("View").Inertia = false;
         var hits = new List<UiHit>();
-        UiDispatcher.For(game.Runtime).Raycast(new PointerData(new Vector2(640, 480)), hits); // below the view, where Row4 lies
+        UiDispatcher.Of(game.Runtime).Raycast(new PointerData(new Vector2(640, 480)), hits); // below the view, where Row4 lies
         Assert.Empty(hits);
         Assert.Equal(485, game.Find<UiRect>("Row4").ScreenBox(720).Center.Y, 1);
 

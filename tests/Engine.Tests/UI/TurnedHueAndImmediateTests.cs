@@ -23,7 +23,7 @@ public sealed class TurnedHueAndImmediateTests
     }
 
     private static Texture Capture(TestGame game, Camera main) =>
-        ScreenCapture.CaptureScreenSize(main, UiDispatcher.For(game.Runtime).Canvases[0]);
+        ScreenCapture.CaptureScreenSize(main, UiDispatcher.Of(game.Runtime).Canvases[0]);
 
     private static bool Painted(Texture t, int x, int y) => t.GetPixel(x, y).R > 0.5f;
 
@@ -45,7 +45,7 @@ public sealed class TurnedHueAndImmediateTests
 
         // An eighth of a turn: a point inside the box around the corners but off the bar takes no hit.
         bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
-        var ui = UiDispatcher.For(game.Runtime);
+        var ui = UiDispatcher.Of(game.Runtime);
         var hits = new List<UiHit>();
         game.Runtime.RunFrame(1 / 60.0);
         ui.Raycast(new PointerData(new Vector2(640 + 60, 360 - 60)), hits);
@@ -92,7 +92,7 @@ public sealed class TurnedHueAndImmediateTests
         using var game = new TestGame();
         game.Load("gui", scene => new SceneObject("Meter", scene).Add<Meter>());
         game.Step();
-        var gui = ImmediateGui.For(game.Runtime);
+        var gui = ImmediateGui.Of(game.Runtime);
         var label = Assert.Single(gui.Labels.ToArray());
         Assert.Equal(new UiBox(1000, 340, 260, 20), label.Rect);
         Assert.Equal("FPS:60", label.Layout.Text);
@@ -108,6 +108,6 @@ public sealed class TurnedHueAndImmediateTests
     private sealed class Meter : Behaviour
     {
         protected internal override void LateFrame() =>
-            ImmediateGui.For(Runtime).Label(new UiBox(1000, 340, 260, 20), "FPS:60", Color.White, BoxAlignment.Right);
+            ImmediateGui.Of(Runtime).Label(new UiBox(1000, 340, 260, 20), "FPS:60", Color.White, BoxAlignment.Right);
     }
 }

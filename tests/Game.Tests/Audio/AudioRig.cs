@@ -14,7 +14,7 @@ internal static class AudioRig
     {
         var game = new TestGame(runtime =>
         {
-            AudioSystem.Install(runtime);
+            AudioSystem.Of(runtime);
             AudioEventCatalog.Register(runtime);
             var mixer = runtime.Assets.Load<AudioMixer>(AudioEventCatalog.MixerPath)!;
             foreach (var name in Effects)

@@ -1,5 +1,6 @@
 using Core.Audio;
 using Dunmarrow.Engine.Testing;
+using Dunmarrow.Game.Scenes;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Audio;
@@ -44,7 +45,7 @@ public class CatalogTests
         using var game = new TestGame(DunmarrowGame.Configure);
         // The menu looks for a saved profile; on a first run the store reports the missing file.
         game.ExpectError("File does not exists. ");
-        game.Load(DunmarrowGame.FirstScene).Step(2);
+        game.Load(SceneCatalog.Bootstrap).Step(2);
         var audio = AudioController.Instance!;
         Assert.NotNull(audio);
         Assert.NotNull(AudioSourcesPool.Instance);

@@ -24,7 +24,7 @@ internal sealed class MovementRig : IDisposable
         var ground = new SceneObject("Ground", Scene).Add<BoxCollider>();
         ground.Size = new Vector3(40f, 1f, 40f);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        var nav = NavigationSystem.Install(Game.Runtime);
+        var nav = NavigationSystem.Of(Game.Runtime);
         nav.AgentRadius = 0.3f;
         nav.Build(new Vector3(-15f, 0f, -15f), new Vector3(15f, 0f, 15f), 0.25f);
         var eye = new SceneObject("Camera", Scene) { Tag = Camera.MainTag };

@@ -128,7 +128,7 @@ public sealed class UiCanvas : Behaviour
     {
         // Whatever happened beneath while the canvas was off is laid out when it comes back.
         layoutDirty = true;
-        UiDispatcher.For(Runtime).Register(this);
+        UiDispatcher.Of(Runtime).Register(this);
     }
 
     protected internal override void Deactivated() => Runtime.Get<UiDispatcher>()?.Unregister(this);

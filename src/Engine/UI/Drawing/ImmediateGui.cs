@@ -18,7 +18,7 @@ public sealed class ImmediateGui : IRuntimeSystem
     public ReadOnlySpan<ImmediateLabel> Labels => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(labels)[..count];
 
     /// <summary>The runtime's immediate labels, added on first use.</summary>
-    public static ImmediateGui For(Runtime runtime) => runtime.Get<ImmediateGui>() ?? runtime.AddSystem(new ImmediateGui());
+    public static ImmediateGui Of(Runtime runtime) => runtime.Get<ImmediateGui>() ?? runtime.AddSystem(new ImmediateGui());
 
     /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/> this frame, placed by <paramref name="alignment"/>, at <paramref name="fontSize"/> pixels.</summary>
     public void Label(UiBox rect, string text, Color color, BoxAlignment alignment = BoxAlignment.TopLeft, float fontSize = 14f)

@@ -4,7 +4,7 @@ namespace Dunmarrow.Engine.UI.Events;
 
 /// <summary>
 /// The interface's event system, one per runtime (added with the first canvas, or by
-/// <see cref="For"/>). At the start of every frame, after the input snapshot and before any
+/// <see cref="Of"/>). At the start of every frame, after the input snapshot and before any
 /// behaviour steps, it lays out every canvas, hit-tests the pointer (the mouse, or touch 0) and
 /// sends hover, press, release, click, drag and wheel events; after the late steps it lays the
 /// canvases out again for drawing. Each of the two passes skips a canvas where nothing that feeds
@@ -45,11 +45,8 @@ public sealed class UiDispatcher : IRuntimeSystem
     /// <summary>The component holding keyboard focus, or null.</summary>
     public IFocusTarget? Focus => focus;
 
-    /// <summary>The dispatcher of the current thread's runtime, or null when there is none.</summary>
-    public static UiDispatcher? Current => Runtime.Current?.Get<UiDispatcher>();
-
     /// <summary>The dispatcher of <paramref name="runtime"/>, added on first use.</summary>
-    public static UiDispatcher For(Runtime runtime) => runtime.Get<UiDispatcher>() ?? runtime.AddSystem(new UiDispatcher());
+    public static UiDispatcher Of(Runtime runtime) => runtime.Get<UiDispatcher>() ?? runtime.AddSystem(new UiDispatcher());
 
     internal void Register(UiCanvas canvas)
     {

@@ -53,7 +53,7 @@ public static class UiLayout
     {
         var canvas = RootCanvas(rect.Transform);
         if (canvas == null) return;
-        var dispatcher = UiDispatcher.For(rect.Runtime);
+        var dispatcher = UiDispatcher.Of(rect.Runtime);
         dispatcher.Layout.Run(canvas, rect.Runtime.Input.ScreenSize);
     }
 

@@ -75,7 +75,7 @@ public sealed class UiTextField : UiControl, IFocusTarget
     {
         if (!IsInteractable())
         {
-            UiDispatcher.For(Runtime).SetFocus(null);
+            UiDispatcher.Of(Runtime).SetFocus(null);
             return;
         }
         string before = text;
@@ -96,7 +96,7 @@ public sealed class UiTextField : UiControl, IFocusTarget
             Show();
             onValueChanged.Invoke(text);
         }
-        if (input.WentDown(Key.Enter) || input.WentDown(Key.Escape)) UiDispatcher.For(Runtime).SetFocus(null);
+        if (input.WentDown(Key.Enter) || input.WentDown(Key.Escape)) UiDispatcher.Of(Runtime).SetFocus(null);
     }
 
     private bool Repeats(InputState input, Key key, float now)

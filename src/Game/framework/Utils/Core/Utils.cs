@@ -17,7 +17,7 @@ public static class Utils
     public static bool IsPointerOverUIObject()
     {
         var runtime = Runtime.Current;
-        var events = UiDispatcher.Current;
+        var events = Runtime.Current?.Get<UiDispatcher>();
         if (runtime == null || events == null) return false;
         if (events.IsPointerOverInterface()) return true;
         foreach (var touch in runtime.Input.Touches)
@@ -28,7 +28,7 @@ public static class Utils
     /// <summary>True when an interface raycast at <paramref name="screenPosition"/> hits an object on <see cref="UILayer"/>.</summary>
     public static bool CheckPointer(Vector2 screenPosition)
     {
-        var events = UiDispatcher.Current;
+        var events = Runtime.Current?.Get<UiDispatcher>();
         if (events == null) return false;
         var hits = new List<UiHit>();
         events.Raycast(new PointerData(screenPosition), hits);
