@@ -28,7 +28,7 @@ public class InterfaceTweenDrawTests
     }
 
     private static Texture Picture(TestGame game, Camera view) =>
-        ScreenCapture.CaptureScreenSize(view, UiDispatcher.For(game.Runtime).Canvases[0]);
+        ScreenCapture.CaptureScreenSize(view, UiDispatcher.Of(game.Runtime).Canvases[0]);
 
     private static T Tween<T>(UiImage badge, float duration) where T : TweenerBase, new()
     {
@@ -62,7 +62,7 @@ public class InterfaceTweenDrawTests
         var list = new UiDrawList();
         UiBox Drawn()
         {
-            UiDispatcher.For(game.Runtime).BuildDrawList(0, list, 720);
+            UiDispatcher.Of(game.Runtime).BuildDrawList(0, list, 720);
             foreach (var item in list.Items)
                 if (item.Graphic == badge) return item.Box;
             throw new InvalidOperationException("The badge is not drawn.");
