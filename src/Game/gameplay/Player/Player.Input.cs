@@ -44,7 +44,8 @@ public partial class Player
         if (isTrapped)
         {
             ELog.Info("is in trapped animtion");
-            CheckClickProgressListener(screenPosition, out var toward);
+            // A tap on no tappable object turns the avatar towards the tapped ground, not the world's origin.
+            if (!CheckClickProgressListener(screenPosition, out var toward) && !GroundPointAt(screenPosition, out toward)) return false;
             TurnTowards(toward, true);
             return false;
         }
@@ -84,7 +85,9 @@ public partial class Player
         }
         if (boolCanRotate && characterController?.Agent != null && GroundPointAt(screenPosition, out var point))
         {
-            var from = characterController.Agent.Destination;
+            // The agent keeps its last destination after its path ends; a standing avatar turns from where it stands.
+            var agent = characterController.Agent;
+            var from = agent.HasPath ? agent.Destination : ControllerPosition;
             var d = SafeNormalize(point - from);
             characterController.SetDestination(from + d * TurnStep, false);
         }
