@@ -9,7 +9,8 @@ namespace Dunmarrow.Tools.Showcase;
 
 /// <summary>
 /// The cast in motion, seen from the side so limbs read clearly: the male avatar walks a loop, the
-/// female throws again and again, the monster charges and swings, the wizard runs through his idles.
+/// female throws again and again, a second man is hit, trapped and falls, the monster charges and
+/// swings, the wizard runs through his idles.
 /// </summary>
 internal static class AnimationStage
 {
@@ -41,6 +42,7 @@ internal static class AnimationStage
         var director = new SceneObject("Director", scene).Add<StageDirector>();
         director.Walker = Cast("Player Male", r => CharacterModels.Player(r, false, 0), PlayerAnimations.Shared, new Vector3(-3.5f, 0, -1.6f), 90);
         director.Thrower = Cast("Player Female", r => CharacterModels.Player(r, true, 1), PlayerAnimations.Shared, new Vector3(0.5f, 0, 0.6f), 90);
+        director.Sufferer = Cast("Player Male 2", r => CharacterModels.Player(r, false, 1), PlayerAnimations.Shared, new Vector3(-1.2f, 0, -3.4f), 120);
         director.Monster = Cast("Monster", r => CharacterModels.Monster(r), MonsterAnimations.Shared, new Vector3(4f, 0, 2.5f), -90);
         var wizard = Cast("Wizard", CharacterModels.Wizard, WizardAnimations.Shared, new Vector3(-1.5f, 0, 3.5f), 180);
         wizard.Owner.Add<IdleShuffle>();
@@ -49,7 +51,7 @@ internal static class AnimationStage
     /// <summary>Drives the cast's parameters as the gameplay would.</summary>
     private sealed class StageDirector : Behaviour
     {
-        public Animator? Walker, Thrower, Monster;
+        public Animator? Walker, Thrower, Sufferer, Monster;
         private float nextThrow = 0.5f, nextSwing = 2.5f;
 
         protected override void Frame()
@@ -74,6 +76,13 @@ internal static class AnimationStage
                 Thrower.SetFloat(PlayerAnimations.ThrowSpeed, 1f);
                 Thrower.SetTrigger(PlayerAnimations.ToThrow);
                 nextThrow = t + 1.6f;
+            }
+            if (Sufferer != null)
+            {
+                // Hit at 1 s, trapped from 2.5 s to 4.5 s, down at 5.5 s.
+                if (t >= 1f && t - dt < 1f) Sufferer.SetTrigger(PlayerAnimations.ToStagger);
+                Sufferer.SetBool(PlayerAnimations.IsTrapped, t >= 2.5f && t < 4.5f);
+                Sufferer.SetBool(PlayerAnimations.IsDead, t >= 5.5f);
             }
             if (Monster != null)
             {
