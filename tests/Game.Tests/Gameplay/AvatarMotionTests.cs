@@ -6,8 +6,32 @@ using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
 
-public class DaggerThrowTests
+/// <summary>The real avatar in a level: its movement and its throw drive the jointed model.</summary>
+public class AvatarMotionTests
 {
+    [Fact]
+    public void The_avatar_runs_with_swinging_legs_while_it_moves_and_stands_when_it_arrives()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var player = h.Level.localPlayer!;
+        var animator = player.animator!;
+        var leg = animator.Rig!.Part("LegL")!;
+        var start = player.Transform.Position;
+        player.characterController!.SetDestination(start + new Vector3(6f, 0f, 0f), false);
+
+        h.Game.StepUntil(() => animator.IsInState(PlayerAnimations.Run), 30, "running");
+        float widest = 0f;
+        for (int i = 0; i < 20 && animator.IsInState(PlayerAnimations.Run); i++)
+        {
+            h.Game.Step();
+            widest = MathF.Max(widest, MathX.Angle(Quaternion.Identity, leg.LocalRotation));
+        }
+        Assert.True(widest > 20f, $"the legs swing only {widest} degrees");
+        h.Game.StepUntil(() => animator.IsInState(PlayerAnimations.Idle), 300, "standing at the destination");
+        Assert.True(Vector3.Distance(start, player.Transform.Position) > 5f);
+        h.Game.AssertClean();
+    }
+
     // Tier 3 plays the throw at double speed: the release comes sooner, from the same raised hand.
     [Theory]
     [InlineData(1)]
