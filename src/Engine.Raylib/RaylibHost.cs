@@ -22,16 +22,17 @@ namespace Dunmarrow.Engine.Raylib;
 /// itself and reads events about every millisecond while it waits for the next frame (and once more
 /// between the game's update and its drawing), handing every change it saw to an
 /// <see cref="InputCollector"/> (<see cref="InputSampler"/>); key presses also come from raylib's
-/// queue of pressed keys, which keeps a press released within one read. A press and release of a
-/// mouse button that reach the window within the same read (under a millisecond apart while waiting,
-/// or both while a frame is busy) still merge.
+/// queue of pressed keys, which keeps a press released within one read. Mouse buttons have no such
+/// queue, and a frame drawn by a software renderer can be busy for longer than a click: under X they
+/// come from the server's raw events, read on a thread of their own (<see cref="X11RawButtons"/>).
+/// Elsewhere a press and release that reach the window within one read still merge.
 /// </remarks>
 public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
 {
     private const double FrameSeconds = 1.0 / 60.0;
 
     private readonly InputCollector collector = new();
-    private readonly RaylibRawInput raw = new();
+    private readonly RaylibRawInput raw;
     private bool focused = true;
     private bool minimised;
 
@@ -41,12 +42,15 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         DataFolder = dataFolder;
         if (!OpenWindow(width, height, title, verbose, out var error)) throw new InvalidOperationException(error);
         Renderers = CreateRenderers();
+        raw = new RaylibRawInput();
     }
 
+    // For an open window.
     private RaylibHost(string dataFolder)
     {
         DataFolder = dataFolder;
         Renderers = CreateRenderers();
+        raw = new RaylibRawInput();
     }
 
     private static List<IFrameRenderer> CreateRenderers()
@@ -192,5 +196,9 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
 
     private void SampleInput() => InputSampler.Sample(raw, collector);
 
-    public void Dispose() => CloseWindow();
+    public void Dispose()
+    {
+        raw.Dispose();
+        CloseWindow();
+    }
 }

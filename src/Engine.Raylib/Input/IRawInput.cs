@@ -18,6 +18,15 @@ public interface IRawInput
 
     bool IsButtonDown(PointerButton button);
 
+    /// <summary>
+    /// True when the window system reports button changes one by one (<see cref="NextButtonChange"/>);
+    /// then they, not <see cref="IsButtonDown"/>, are the buttons' truth.
+    /// </summary>
+    bool ReportsButtonChanges { get; }
+
+    /// <summary>The next button change, in order, with where the pointer was in the window; false when there are no more.</summary>
+    bool NextButtonChange(out PointerButton button, out bool down, out Vector2 at);
+
     bool IsKeyDown(Key key);
 
     /// <summary>The next key pressed during the last read, even if released again since; <see cref="Key.None"/> when there are no more.</summary>

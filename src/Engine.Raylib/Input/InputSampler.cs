@@ -10,10 +10,23 @@ public static class InputSampler
 
     public static void Sample(IRawInput raw, InputCollector collector)
     {
-        collector.MovePointer(raw.Pointer);
-        collector.SetButton(PointerButton.Left, raw.IsButtonDown(PointerButton.Left));
-        collector.SetButton(PointerButton.Right, raw.IsButtonDown(PointerButton.Right));
-        collector.SetButton(PointerButton.Middle, raw.IsButtonDown(PointerButton.Middle));
+        if (raw.ReportsButtonChanges)
+        {
+            // Each change where it was made; the pointer is then put back where it is now.
+            while (raw.NextButtonChange(out var button, out bool down, out var at))
+            {
+                collector.MovePointer(at);
+                collector.SetButton(button, down);
+            }
+            collector.MovePointer(raw.Pointer);
+        }
+        else
+        {
+            collector.MovePointer(raw.Pointer);
+            collector.SetButton(PointerButton.Left, raw.IsButtonDown(PointerButton.Left));
+            collector.SetButton(PointerButton.Right, raw.IsButtonDown(PointerButton.Right));
+            collector.SetButton(PointerButton.Middle, raw.IsButtonDown(PointerButton.Middle));
+        }
         // Pressed keys first: one pressed and released within the read is queued though no longer down,
         // so it goes down here and up just below.
         for (var k = raw.NextPressedKey(); k != Key.None; k = raw.NextPressedKey()) collector.SetKey(k, true);

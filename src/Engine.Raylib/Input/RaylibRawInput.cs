@@ -1,12 +1,19 @@
 using System.Numerics;
+using Dunmarrow.Engine.Raylib.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Dunmarrow.Engine.Raylib.Input;
 
-/// <summary>raylib's input: its states are those of its last event read (its own, in EndDrawing, or <see cref="Poll"/>).</summary>
-internal sealed class RaylibRawInput : IRawInput
+/// <summary>
+/// raylib's input: its states are those of its last event read (its own, in EndDrawing, or
+/// <see cref="Poll"/>). Where the X server's raw button events can be read, buttons come from them
+/// instead (<see cref="X11RawButtons"/>): presses off the window are dropped.
+/// </summary>
+internal sealed class RaylibRawInput : IRawInput, IDisposable
 {
+    private readonly X11RawButtons? buttons = X11RawButtons.TryStart();
+
     private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.All.ToDictionary(k => k.Raylib, k => k.Key);
     private static readonly KeyboardKey[] RaylibOf = BuildRaylibOf();
 
@@ -24,6 +31,27 @@ internal sealed class RaylibRawInput : IRawInput
     });
 
     public bool IsKeyDown(Key key) => RaylibOf[(int)key] is var k && k != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(k);
+
+    public bool ReportsButtonChanges => buttons != null;
+
+    public bool NextButtonChange(out PointerButton button, out bool down, out Vector2 at)
+    {
+        at = default;
+        button = default;
+        down = false;
+        if (buttons == null) return false;
+        while (buttons.TryTake(out button, out down, out var screen))
+        {
+            bool known = !float.IsNaN(screen.X);
+            at = known ? screen - GetWindowPosition() : GetMousePosition();
+            bool over = known ? at.X >= 0 && at.Y >= 0 && at.X < GetScreenWidth() && at.Y < GetScreenHeight() : IsCursorOnScreen();
+            // A release counts anywhere (the press it ends was over the window); a press only over it.
+            if (!down || over) return true;
+        }
+        return false;
+    }
+
+    public void Dispose() => buttons?.Dispose();
 
     public Key NextPressedKey()
     {
