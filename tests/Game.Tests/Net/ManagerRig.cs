@@ -8,8 +8,8 @@ internal sealed class FakeActor(int number, bool local = false, bool master = fa
     public bool IsLocal { get; } = local;
     public bool IsMasterClient { get; set; } = master;
     public bool IsDisconnected { get; set; }
-    public string PlayerId => "p" + number;
-    public string PlayerName => "Player " + number;
+    public string PlayerId { get; } = "p" + number;
+    public string PlayerName { get; } = "Player " + number;
     public int PlayerIndex => number;
     public object? NetworkObject => null;
 }
@@ -30,8 +30,16 @@ internal sealed class FakeController : IQornNetworkController_RT
     public double ServerTime { get; set; } = 42.5;
     public int Ping => 30;
 
-    public void SendNetworkMessage(bool reliable, en_MsgReceiver receiver, en_QornNetworkTarget target, IReadOnlyList<IQornNetworkActor_RT> recipients, ReadOnlySpan<byte> data) =>
-        Sent.Add((target, recipients.ToArray(), data.ToArray()));
+    /// <summary>False counts the messages without keeping them.</summary>
+    public bool Record = true;
+
+    public int SentCount;
+
+    public void SendNetworkMessage(bool reliable, en_MsgReceiver receiver, en_QornNetworkTarget target, IReadOnlyList<IQornNetworkActor_RT> recipients, ReadOnlySpan<byte> data)
+    {
+        SentCount++;
+        if (Record) Sent.Add((target, recipients.ToArray(), data.ToArray()));
+    }
 
     public byte[] Last(en_ManagerMsgType type) => Sent.Last(s => s.Data[0] == (byte)type).Data;
 }
@@ -61,11 +69,16 @@ internal sealed class TestManager : QornNetworkManager_RT<TestPlayer>
 
     public void Nothing() => Calls.Add("Nothing");
 
+    public int Total;
+
+    public void Count(int a, int b) => Total += a + b;
+
     protected override void OnBuildRemoteCallTable(QornRemoteCallTable<TestPlayer> table)
     {
         table.Add<int>("Ping", Poke);
         table.Add<string, QornNetworkMsgInfo<TestPlayer>>(nameof(Hello), Hello);
         table.Add(nameof(Nothing), Nothing);
+        table.Add<int, int>(nameof(Count), Count);
     }
 
     /// <summary>Puts the manager online over <paramref name="controller"/> without a relay.</summary>

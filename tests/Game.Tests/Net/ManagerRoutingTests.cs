@@ -90,6 +90,31 @@ public class ManagerRoutingTests
     }
 
     [Fact]
+    public void Handling_a_call_and_sending_one_allocate_nothing_in_the_manager()
+    {
+        using var rig = new ManagerRig();
+        var other = new FakeActor(2);
+        rig.Manager.AddPlayer(rig.LocalActor);
+        rig.Manager.AddPlayer(other);
+        byte[] message = ManagerRig.Message(Type.ManagerRPC, (byte)3, 2, 5);
+        rig.Manager.OnMessageReceived(other, 1.0, message);
+        rig.Manager.SendRPC(true, "Count", en_QornNetworkTarget.Others, 1, 2);
+        rig.Controller.Record = false;
+        rig.Controller.SentCount = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) rig.Manager.OnMessageReceived(other, 1.0, message);
+        long handling = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) rig.Manager.SendRPC(true, "Count", en_QornNetworkTarget.Others, i, 2);
+        long sending = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0, 0), (handling, sending));
+        Assert.Equal(707, rig.Manager.Total);
+        Assert.Equal(100, rig.Controller.SentCount);
+    }
+
+    [Fact]
     public void Unknown_types_and_raw_player_messages_are_nobodys()
     {
         using var rig = new ManagerRig();

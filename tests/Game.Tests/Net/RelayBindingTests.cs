@@ -57,6 +57,8 @@ public class RelayBindingTests
         Assert.Equal(2, host.Controller.Actors.Count);
         var guestOnHost = host.Manager.activePlayers.Single(p => !p.IsLocalPlayerOwned);
         Assert.Equal(("Guest", 2), (guestOnHost.PlayerName, guestOnHost.Lives));
+        // The guest's lives reached the host before its snapshot, were held, and were applied with it.
+        Assert.True(host.Game.Logged("initial properties not loaded"));
 
         host.Do(() => host.Manager.LocalPlayer!.SetLives(1, true));
         net.StepUntil(() => guest.Manager.activePlayers.Single(p => !p.IsLocalPlayerOwned).Lives == 1, "the host's lives on the guest");

@@ -121,9 +121,10 @@ public abstract partial class QornNetworkManager_RT<T>
         }
         if (networkController == null) return;
         recipientActors.Clear();
-        foreach (var r in recipients)
+        // By index: an interface's enumerator would be a fresh object on every send.
+        for (int i = 0; i < recipients.Count; i++)
         {
-            if (r.NetworkActor != null) recipientActors.Add(r.NetworkActor);
+            if (recipients[i].NetworkActor is { } actor) recipientActors.Add(actor);
         }
         networkController.SendNetworkMessage(reliable, en_MsgReceiver.Manager, target, recipientActors, message);
         recipientActors.Clear();

@@ -49,9 +49,9 @@ public sealed class QornRelayNetworkMain : Behaviour
                 client.Call(View, CallName, RelayTarget.MasterClient, data);
                 break;
             case en_QornNetworkTarget.Selected:
-                foreach (var recipient in recipients)
+                for (int i = 0; i < recipients.Count; i++)
                 {
-                    if (recipient is QornRelayNetworkActor { View.Owner: { } owner }) client.Call(View, CallName, owner, data);
+                    if (recipients[i] is QornRelayNetworkActor { View.Owner: { } owner }) client.Call(View, CallName, owner, data);
                 }
                 break;
             default:
