@@ -109,6 +109,9 @@ public static class GameplayScene
         campfire.iniRange = 15f;
         campfire.minintensity = 5f;
         campfire.minRange = 7f;
+        // About a dozen quick taps feed one wood; a bar left alone drains away in a few seconds.
+        campfire.woodProgressIncreaseOnTap = 10f;
+        campfire.woodProgressDecreaseRate = 8f;
         var flames = fire.Transform.Find("Flames")!;
         campfire.trCampfireEffect = flames;
         // Lit by the day's end, put out at dawn.

@@ -14,6 +14,7 @@ internal static class OverlayBuilder
     public static readonly Vector2 BarSize = new(150f, 30f);
     public const float TextRise = 70f;
     public const float TextSeconds = 1.1f;
+    public const float TextScale = 1.6f;
 
     public static void Build(Scene scene, GameplayController level, HUDView hud, FloatingTextPool texts)
     {
@@ -52,8 +53,16 @@ internal static class OverlayBuilder
         button.Visual = plate;
         bar.tapTarget = button;
 
+        // Left to right: the icon, the track with its fill, the value. Places are from the plate's edges.
+        // The icon is cloned onto its parent's pivot: the parent's pivot is its centre.
+        var icon = UiBuild.Element(plate.Transform, "Icon").Place(new Vector2(0f, 0.5f), new Vector2(6f + OverlayIcons.Size / 2f, 0f), new Vector2(OverlayIcons.Size, OverlayIcons.Size));
+        icon.Pivot = new Vector2(0.5f, 0.5f);
+        bar.trIconParent = icon.Transform;
+        var track = UiBuild.Image(plate.Transform, "Track", new Color(0.18f, 0.12f, 0.08f, 0.95f));
+        track.Area.Place(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(68f, 12f));
+        track.RaycastTarget = false;
         var fill = UiBuild.Image(plate.Transform, "Fill", Color.White);
-        fill.Area.Place(new Vector2(0f, 0.5f), new Vector2(32f + 44f, 0f), new Vector2(88f, 12f));
+        fill.Area.Place(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(68f, 12f));
         fill.Kind = ImageKind.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
@@ -65,10 +74,8 @@ internal static class OverlayBuilder
         fillbar.maxColor = new Color(1f, 0.85f, 0.25f);
         bar.fillbar = fillbar;
 
-        var icon = UiBuild.Element(plate.Transform, "Icon").Place(new Vector2(0f, 0.5f), new Vector2(17f, 0f), new Vector2(OverlayIcons.Size, OverlayIcons.Size));
-        bar.trIconParent = icon.Transform;
         var value = UiBuild.Label(plate.Transform, "Value", "0", 16, BoxAlignment.Right);
-        value.Area.Place(new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(34f, 24f));
+        value.Area.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(32f, 24f));
         bar.textValue = value;
         return bar;
     }
@@ -77,6 +84,8 @@ internal static class OverlayBuilder
     private static FloatingTextUI TextTemplate(Transform parent, string name)
     {
         var obj = UiBuild.Element(parent, name).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f)).Owner;
+        // The texts are set at a small font size; the template's scale, which every spawn keeps, makes them readable over the level.
+        obj.Transform.LocalScale = new Vector3(TextScale, TextScale, 1f);
         var text = obj.Add<FloatingTextUI>();
         var label = UiBuild.Label(obj.Transform, "Text", "", FloatingTextPool.FontSize);
         label.Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 40f));

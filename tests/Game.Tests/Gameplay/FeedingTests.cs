@@ -26,14 +26,15 @@ public class FeedingTests
         h.Level.localPlayer!.Transform.Position = h.Level.campfire!.Transform.Position + new Vector3(fromFire, 0f, 0f);
 
     [Theory]
-    [InlineData(1, 5f, "Firewood1")]
-    [InlineData(2, 7.5f, "Firewood2")]
-    [InlineData(3, 10f, "Firewood3")]
-    [InlineData(7, 5f, "Firewood1")]
-    public void Each_campfire_tier_feeds_its_share_per_tap_on_a_bar_with_its_icon(int tier, float perTap, string icon)
+    [InlineData(1, 1f, "Firewood1")]
+    [InlineData(2, 1.5f, "Firewood2")]
+    [InlineData(3, 2f, "Firewood3")]
+    [InlineData(7, 1f, "Firewood1")]
+    public void Each_campfire_tier_feeds_its_share_per_tap_on_a_bar_with_its_icon(int tier, float share, string icon)
     {
         var (h, fire) = Night(tier: tier);
         using var _ = h;
+        float perTap = fire.woodProgressIncreaseOnTap * share;
         Assert.True(fire.CanAddClickProgress());
         fire.ProgressAddFirewood();
         var bar = fire.progressBar!;
@@ -108,5 +109,25 @@ public class FeedingTests
         Assert.Equal(1, Shown());
         fire.ProgressAddFirewood();
         Assert.Null(fire.progressBar);
+    }
+
+    [Fact]
+    public void Tapping_the_fire_from_beside_it_fills_its_bar_until_a_wood_goes_in()
+    {
+        var (h, fire) = Night(wood: 2);
+        using var _ = h;
+        var screen = h.Level.gameplayCamera!.WorldToScreen(fire.Transform.Position + new Vector3(0f, 0.3f, 0f));
+        var tap = new Vector2(screen.X, screen.Y);
+        h.Game.Tap(tap);
+        var bar = fire.progressBar;
+        Assert.NotNull(bar);
+        float first = bar!.fillbar!.value;
+        float perTap = fire.woodProgressIncreaseOnTap;
+        Assert.InRange(first, perTap - 1f, perTap);
+        h.Game.Tap(tap);
+        Assert.True(bar.fillbar.value > first + perTap - 1f, $"second tap: {bar.fillbar.value}");
+        for (int i = 0; i < 40 && fire.currentLightStage == fire.startingStage; i++) h.Game.Tap(tap);
+        Assert.Equal(fire.startingStage + 1, fire.currentLightStage);
+        Assert.Equal(1, h.Profile.wood);
     }
 }

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Dunmarrow.Engine;
+using Dunmarrow.Game.Tests.Gameplay;
+using Xunit;
+
+namespace Dunmarrow.Game.Tests.Movement;
+
+public class AvatarWalkTests
+{
+    [Fact]
+    public void The_level_avatar_runs_to_a_tapped_point_at_its_speed_with_its_run_animation_and_stands_idle_there()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        h.Game.Host.FrameDelta = Clock.FixedDeltaTime;
+        var avatar = h.Level.localPlayer!;
+        var controller = avatar.characterController!;
+        var animator = controller.Animator!;
+        var goal = avatar.Transform.Position + new Vector3(-6f, 0f, 0f);
+        var screen = h.Level.gameplayCamera!.WorldToScreen(goal);
+        h.Game.Tap(new Vector2(screen.X, screen.Y));
+
+        h.Game.Step(5);
+        Assert.True(animator.IsInState("Run"), $"in {animator.StateOf().Name} at Forward {animator.GetFloat("Forward")}");
+        Assert.Equal(avatar.baseSpeed, controller.realVelocity, 3); // full lives, speed level 1: the full step
+
+        h.Game.StepUntil(() => !controller.Agent!.HasPath && controller.realVelocity == 0f, 300, "the avatar at the tapped point");
+        Assert.True(Vector3.Distance(goal, avatar.Transform.Position) < 0.3f, $"stopped at {avatar.Transform.Position}");
+        h.Game.StepUntil(() => animator.IsInState("Idle"), 60, "the idle animation");
+    }
+}
