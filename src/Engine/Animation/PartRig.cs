@@ -19,6 +19,7 @@ public sealed class PartRig : Component
     [NotCloned] private Quaternion[] turns = [];
     [NotCloned] private Vector3[] blendOffsets = [];
     [NotCloned] private Quaternion[] blendTurns = [];
+    [NotCloned] private bool[] posed = [];
     [NotCloned] private Vector3[] frozenOffsets = [];
     [NotCloned] private Quaternion[] frozenTurns = [];
 
@@ -135,8 +136,11 @@ public sealed class PartRig : Component
         }
     }
 
+    // A part at rest that was at rest is left alone, so code may move a part no clip of the moment
+    // keys; one leaving a pose is put back at rest once.
     private void Write()
     {
+        if (posed.Length != parts.Length) posed = new bool[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
             var t = parts[i];
@@ -146,6 +150,9 @@ public sealed class PartRig : Component
                 parts[i] = null;
                 continue;
             }
+            bool atRest = offsets[i] == Vector3.Zero && turns[i] == Quaternion.Identity;
+            if (atRest && !posed[i]) continue;
+            posed[i] = !atRest;
             t.LocalPosition = restPositions[i] + offsets[i];
             t.LocalRotation = restRotations[i] * turns[i];
         }

@@ -3,6 +3,7 @@ using Dunmarrow.Engine;
 using Dunmarrow.Engine.Navigation;
 using Dunmarrow.Engine.Physics;
 using Dunmarrow.Engine.Rendering;
+using Dunmarrow.Game.Animations;
 using Dunmarrow.Game.Models;
 using Gameplay;
 using Utility;
@@ -118,6 +119,14 @@ public static class WorldTemplates
         var flying = new SceneObject("Flying", root.Scene, root.Transform) { ActiveSelf = false };
         flying.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         Attach(flying, WorldObjectModels.CrowFlying());
+        foreach (bool left in new[] { true, false })
+        {
+            var wing = new SceneObject(left ? "WingL" : "WingR", root.Scene, flying.Transform);
+            wing.Transform.LocalPosition = new Vector3(left ? -0.09f : 0.09f, 0.04f, 0f);
+            Attach(wing, WorldObjectModels.CrowWing(left));
+        }
+        root.Add<PartRig>().Bind(CharacterRigs.Crow);
+        crow.crowAnimator = CharacterRigs.Animate(root, CrowAnimations.Shared);
         var glow = new SceneObject("Light", root.Scene, root.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         var light = glow.Add<Light>();

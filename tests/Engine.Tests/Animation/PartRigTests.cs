@@ -125,6 +125,29 @@ public sealed class PartRigTests
         AssertTurn(MathX.FromEuler(40f, 0f, 0f), arm.LocalRotation);
     }
 
+    [Fact]
+    public void Parts_no_clip_keys_are_left_to_code_once_they_are_back_at_rest()
+    {
+        var (g, a, body, _, hand) = Model();
+        using var owner = g;
+        a.Advance(0.1f); // "Back" offsets the body and turns the arm, leaves the hand alone
+        hand.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        a.Advance(0.1f);
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), hand.LocalPosition); // never keyed: not written
+
+        a.SetTrigger("Go");
+        a.Advance(0.01f);
+        a.Advance(1f); // "Swing" ends and goes back to "Back"
+        a.Advance(0.01f);
+        Assert.True(a.IsInState("Back"));
+        Assert.Equal(new Vector3(0f, 1f, 1f), body.LocalPosition);
+        a.JumpTo("Swing", normalizedTime: 1f); // its end keys the body at rest
+        Assert.Equal(new Vector3(0f, 1f, 0f), body.LocalPosition);
+        body.LocalPosition = new Vector3(2f, 1f, 0f);
+        a.Advance(0.01f);
+        Assert.Equal(new Vector3(2f, 1f, 0f), body.LocalPosition); // at rest last time and now: left alone
+    }
+
     [Theory]
     [InlineData(0.25f, true, 10f)]
     [InlineData(0.5f, true, 20f)] // the eased segment's middle

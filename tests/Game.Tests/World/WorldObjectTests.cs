@@ -196,7 +196,18 @@ public class WorldObjectTests
         Assert.False(crow.idleView!.ActiveSelf);
         Assert.False(crow.light!.Enabled);
         float height = crow.flyingView!.Transform.Position.Y;
-        h.Game.StepSeconds(1f);
+        var wing = crow.flyingView.Transform.Find("WingL")!;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int i = 0; i < 30; i++)
+        {
+            h.Game.Step();
+            float tip = crow.flyingView.Transform.InverseTransformPoint(wing.TransformPoint(new Vector3(-0.5f, 0f, 0f))).Y;
+            lowest = MathF.Min(lowest, tip);
+            highest = MathF.Max(highest, tip);
+        }
+        Assert.True(crow.crowAnimator!.Enabled);
+        Assert.True(highest - lowest > 0.4f, $"the wing beats only {highest - lowest} units"); // its wings beat
+        h.Game.StepSeconds(0.5f);
 
         Assert.True(crow.flyingView.Transform.Position.Y > height + 2f);
         Assert.False(h.Game.Logged("NET::Send_CrowFlyAway"));

@@ -17,6 +17,9 @@ public static class CharacterRigs
     /// <summary>The monster: a humanoid whose head has a jaw that opens.</summary>
     public static readonly PartLayout Monster = new("Monster", "Hips", "Torso", "Head", "Jaw", "ArmL", "ArmR", "LegL", "LegR");
 
+    /// <summary>The placed crow's wings, on its flying body.</summary>
+    public static readonly PartLayout Crow = new("Crow", "WingL", "WingR");
+
     /// <summary>
     /// Puts an animator playing <paramref name="controller"/> on a model root that has a rig (the
     /// character models add one), or answers the animator already there with its controller set.

@@ -94,10 +94,13 @@ public static class WorldObjectModels
         .Add(Ball, new Vector3(0, 0, 0), Rgb(0x1C1C24), new Vector3(0.26f, 0.24f, 0.44f))
         .Add(Ball, new Vector3(0, 0.08f, 0.22f), Rgb(0x24242E), new Vector3(0.18f))
         .Add(Spike, new Vector3(0, 0.08f, 0.36f), Rgb(0xE0B030), new Vector3(0.06f, 0.14f, 0.06f), Euler(90, 0, 0))
-        .Add(Cube, new Vector3(-0.36f, 0.04f, 0), Rgb(0x14141A), new Vector3(0.55f, 0.03f, 0.24f), Euler(0, 0, 14))
-        .Add(Cube, new Vector3(0.36f, 0.04f, 0), Rgb(0x14141A), new Vector3(0.55f, 0.03f, 0.24f), Euler(0, 0, -14))
         .Add(Cube, new Vector3(0, 0, -0.3f), Rgb(0x14141A), new Vector3(0.16f, 0.03f, 0.22f))
         .Build("Crow Flying");
+
+    /// <summary>One wing of the flying crow, hinged at the origin and reaching out along −X (left) or +X (right).</summary>
+    public static Mesh CrowWing(bool left) => new MeshBuilder()
+        .Add(Cube, new Vector3(left ? -0.27f : 0.27f, 0, 0), Rgb(0x14141A), new Vector3(0.55f, 0.03f, 0.24f))
+        .Build(left ? "Crow Wing L" : "Crow Wing R");
 
     /// <summary>
     /// The level's ground textures: forest floors of moss, leaf litter, pine needles and dry earth. Light
