@@ -204,4 +204,25 @@ public class AvatarOnlineTests
         h.Network.CrowFlyAway(21);
         Assert.True(crow.isTriggered);
     }
+
+    [Fact]
+    public void A_copy_told_of_a_late_destination_leads_its_hit_box_along_its_way_by_the_delay()
+    {
+        var (room, _, remote) = Room();
+        using var __ = room;
+        var h = room.H;
+        StandAt(h, remote, new Vector3(-5f, 0f, -1f));
+
+        remote.SetDestination(new Vector3(5f, 0f, -1f), 120f, 0.12f);
+        h.Game.Step(3);
+
+        var controller = remote.characterController!;
+        var lead = remote.collisionBox!.Transform.LocalPosition;
+        Assert.Equal(0.12f, remote.lag);
+        Assert.True(controller.realVelocity > 0.1f);
+        var expected = controller.movementVector * controller.realVelocity * 0.12f * 20f;
+        var world = remote.Transform.TransformPoint(lead) - remote.Transform.Position;
+        Assert.True(Vector3.Distance(expected, world) < 0.05f, "lead " + world + " expected " + expected);
+        Assert.True(world.X > 0.2f);
+    }
 }
