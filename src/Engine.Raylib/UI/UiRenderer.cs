@@ -143,9 +143,12 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         switch (g)
         {
             case UiImage image:
+                uint spriteId = textures.Id(image.Sprite?.Texture);
+                // A sprite cut from a render target nothing has drawn into yet shows nothing, not white.
+                if (spriteId == 0) break;
                 image.BuildMesh(mesh, item.Box, item.PixelsPerUnit, color);
-                DrawShadows(shadows, item, color, textures.Id(image.Sprite?.Texture));
-                DrawMesh(mesh, textures.Id(image.Sprite?.Texture));
+                DrawShadows(shadows, item, color, spriteId);
+                DrawMesh(mesh, spriteId);
                 break;
             case UiTextureImage raw:
                 uint id = textures.Id(raw.Texture);

@@ -68,6 +68,24 @@ public sealed class PreviewAndCaptureTests
         Assert.Equal(picture.Pixels, back.Pixels);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sprite_cut_from_a_render_target_shows_only_once_a_camera_has_drawn_into_it(bool drawn)
+    {
+        var (game, main, preview, panel) = Scene();
+        using var _ = game;
+        panel.Enabled = false;
+        var target = new RenderTexture(64, 64);
+        var badge = UiBuild.Image(Canvas(game).Transform, "Badge", Color.White, new UiSprite(UiTexture.FromRenderTexture(target)));
+        badge.Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        preview.TargetTexture = drawn ? target : null;
+        game.Step();
+        var picture = ScreenCapture.Capture(main, 320, 180, Canvas(game));
+        // Never white: an empty target leaves the view behind it.
+        Assert.Equal((drawn ? PreviewSky : Night).ToBytes(), picture.GetPixel(160, 90).ToBytes());
+    }
+
     [Fact]
     public void A_translucent_overlay_leaves_the_capture_opaque()
     {

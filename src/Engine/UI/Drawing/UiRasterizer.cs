@@ -40,12 +40,12 @@ public sealed class UiRasterizer
             case UiTextureImage raw:
                 raw.BuildMesh(mesh, item.Box, color);
                 texture = raw.Texture;
-                // A preview with nothing drawn into it yet shows nothing, as on the GPU.
-                if (texture?.Target is { Contents: null }) return;
                 break;
             default:
                 return;
         }
+        // A render target nothing has drawn into yet (a preview, or a sprite cut from one) shows nothing, as on the GPU.
+        if (texture?.Target is { Contents: null }) return;
         var pixels = texture?.CpuPixels();
         float hue = g.GetRenderMaterial()?.GetFloat(UiMaterial.Hue) ?? 0f;
         var area = new UiBox(0, 0, into.Width, into.Height);
