@@ -6,7 +6,7 @@ namespace Dunmarrow.Tools.Showcase;
 
 /// <summary>
 /// The interface over the camp's day with what the menus and the share flow need: a panel that shows
-/// a character in 3D through a preview camera, a turning badge, a badge whose hue cycles and an
+/// a character in 3D through a preview camera, a portrait cut from that preview, a turning badge, a badge whose hue cycles and an
 /// immediate label, for looking at them in a window; <see cref="Capture"/> writes the share picture.
 /// </summary>
 public static class MediaDemo
@@ -55,6 +55,11 @@ public static class MediaDemo
         hue.Material = new UiMaterial("Hue");
         hue.Owner.Add<HueCycler>();
         canvas.Owner.Add<FrameLabel>();
+        // A portrait cut from the same preview (head and shoulders), as a player list would show it.
+        var target = preview.TargetTexture!;
+        var head = new UiSprite(UiTexture.FromRenderTexture(target), new UiBox(60, 40, 180, 150), name: "Portrait");
+        var portrait = UiBuild.Image(root, "Portrait", Color.White, head);
+        portrait.Area.Place(new Vector2(0, 0), new Vector2(120, 110), new Vector2(144, 120));
     }
 
     /// <summary>The share picture: the world's view with the demo's interface over it, as PNG at <paramref name="path"/>.</summary>

@@ -86,6 +86,27 @@ public sealed class PreviewAndCaptureTests
         Assert.Equal((drawn ? PreviewSky : Night).ToBytes(), picture.GetPixel(160, 90).ToBytes());
     }
 
+    [Theory]
+    [InlineData(0, 64, 255, 0)] // the whole picture: red above, blue below
+    [InlineData(32, 32, 0, 0)] // its lower half only: blue throughout
+    public void A_sprite_cut_from_a_render_target_is_drawn_upright(int regionY, int regionHeight, int topRed, int bottomRed)
+    {
+        var (game, main, _, panel) = Scene();
+        using var _ = game;
+        panel.Enabled = false;
+        // What the target holds, upright: red rows over blue rows.
+        var target = new RenderTexture(64, 64) { Contents = new Texture(64, 64) };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++) target.Contents.SetPixel(x, y, y < 32 ? Color.Red : Color.Blue);
+        var sprite = new UiSprite(UiTexture.FromRenderTexture(target), new UiBox(0, regionY, 64, regionHeight));
+        var image = UiBuild.Image(Canvas(game).Transform, "Badge", Color.White, sprite);
+        image.Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        game.Step();
+        var picture = ScreenCapture.Capture(main, 1280, 720, Canvas(game));
+        Assert.Equal(topRed, picture.GetPixel(640, 200).ToBytes().R);
+        Assert.Equal(bottomRed, picture.GetPixel(640, 520).ToBytes().R);
+    }
+
     [Fact]
     public void A_translucent_overlay_leaves_the_capture_opaque()
     {

@@ -70,6 +70,8 @@ public class UiImage : UiGraphic
                 mesh.Quad(box, uv, color);
                 break;
         }
+        // A sprite cut from a render target: its region is given top-down like any texture's.
+        if (Sprite?.Texture.FlipVertically == true) mesh.FlipV();
     }
 
     private UiBox SpriteUv()

@@ -30,6 +30,19 @@ public sealed class UiMesh
         Add(c);
     }
 
+    /// <summary>
+    /// Turns every vertex's v upside down: for textures whose rows lie bottom-up on the GPU (render
+    /// targets), after the shapes were laid out with top-left texture coordinates.
+    /// </summary>
+    public void FlipV()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var v = vertices[i];
+            vertices[i] = v with { Uv = new Vector2(v.Uv.X, 1f - v.Uv.Y) };
+        }
+    }
+
     /// <summary>A box (screen pixels) with a texture region (uv, top-left origin), as two triangles.</summary>
     public void Quad(UiBox box, UiBox uv, Color color)
     {
