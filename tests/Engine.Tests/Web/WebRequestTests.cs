@@ -13,18 +13,18 @@ public sealed class WebRequestTests
         return d;
     }
 
-    private static readonly WebSettings Tight = new() { Timeout = TimeSpan.FromMilliseconds(300), MaxBytes = 1000 };
-
     [Theory]
-    [InlineData("/ok", WebOutcome.Success, 200, "", "hello")]
-    [InlineData("/missing", WebOutcome.HttpError, 404, "404 Not Found", "no such page")]
-    [InlineData("/silent", WebOutcome.NetworkError, 0, "timed out after 0.3 s", "")]
-    [InlineData("/big", WebOutcome.NetworkError, 0, "larger than the 1000 bytes allowed", "")]
-    [InlineData("/endless", WebOutcome.NetworkError, 0, "larger than the 1000 bytes allowed", "")]
-    public void A_get_reports_status_body_and_failures(string path, WebOutcome outcome, int status, string error, string body)
+    // Only the silent server is meant to run out of time; the others get room for a busy machine.
+    [InlineData("/ok", 10_000, WebOutcome.Success, 200, "", "hello")]
+    [InlineData("/missing", 10_000, WebOutcome.HttpError, 404, "404 Not Found", "no such page")]
+    [InlineData("/silent", 300, WebOutcome.NetworkError, 0, "timed out after 0.3 s", "")]
+    [InlineData("/big", 10_000, WebOutcome.NetworkError, 0, "larger than the 1000 bytes allowed", "")]
+    [InlineData("/endless", 10_000, WebOutcome.NetworkError, 0, "larger than the 1000 bytes allowed", "")]
+    public void A_get_reports_status_body_and_failures(string path, int timeoutMs, WebOutcome outcome, int status, string error, string body)
     {
         using var server = new LocalHttpServer();
-        using var d = Finish(WebRequests.Get(server.Url(path), Tight));
+        var settings = new WebSettings { Timeout = TimeSpan.FromMilliseconds(timeoutMs), MaxBytes = 1000 };
+        using var d = Finish(WebRequests.Get(server.Url(path), settings));
         Assert.Equal(outcome, d.Outcome);
         Assert.Equal(status, d.StatusCode);
         Assert.Equal(error, d.Error);
