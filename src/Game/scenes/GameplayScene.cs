@@ -61,6 +61,7 @@ public static class GameplayScene
         OverlayBuilder.Build(scene, level, level.hudView, floatingTexts);
         var navigation = CommonScreens.Place(scene);
         level.wizard = WizardScenery.Build(scene, PortalPosition, navigation);
+        LevelPopups.Build(scene, navigation);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI / 2f * i + MathF.PI / 4f;

@@ -10,12 +10,18 @@ namespace Dunmarrow.Game.Scenes;
 
 /// <summary>
 /// The menu scene "MainMenu": a quiet camp at nightfall behind the title, the wizard keeping watch by
-/// the fire, the way into a level and out of the game, and the version in a corner.
+/// the fire; the main menu view with the ways into a game, the leaderboards, the settings and out of
+/// the game, the version in a corner; and the menu's popups.
 /// </summary>
 public static class MainMenuScene
 {
     public const string CanvasName = "Main Menu";
-    public const string PlayButtonName = "Play Button";
+    public const string ContinueButtonName = "Continue Button";
+    public const string NewGameButtonName = "New Game Button";
+    public const string MultiplayerButtonName = "Multiplayer Button";
+    public const string LeaderboardsButtonName = "Leaderboards Button";
+    public const string SettingsButtonName = "Settings Button";
+    public const string HomepageButtonName = "Homepage Button";
     public const string QuitButtonName = "Quit Button";
     public const string VersionLabelName = "Version";
 
@@ -32,9 +38,11 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         new SceneObject(nameof(MainMenuController), scene).Add<MainMenuController>();
+        // The navigation first: every screen registers with it as it wakes.
+        var navigation = CommonScreens.Place(scene);
         BuildBackdrop(scene);
         BuildMenu(scene);
-        CommonScreens.Place(scene);
+        MenuPopups.Build(scene, navigation);
     }
 
     private static void BuildBackdrop(Scene scene)
@@ -51,6 +59,7 @@ public static class MainMenuScene
         eye.Transform.LookAt(CameraTarget);
         var camera = eye.Add<Camera>();
         camera.FieldOfView = 50f;
+        camera.CullingMask = ~(1u << PreviewStage.Layer);
         camera.ClearColor = Dusk;
         var listener = eye.Add<AudioListener>();
         eye.Add<AudioListenerReferencer>().audioListener = listener;
@@ -138,12 +147,34 @@ public static class MainMenuScene
         var rule = UiBuild.Image(root, "Rule", Ember.WithAlpha(0.8f));
         rule.Area.Place(left, new Vector2(86, 62), new Vector2(260, 3));
 
-        var play = MenuButton(root, PlayButtonName, "PLAY", Ember, () => ApplicationController.Instance?.StraightToPlay());
-        play.Area.Place(left, new Vector2(86, -30), new Vector2(300, 70));
-        var quit = MenuButton(root, QuitButtonName, "QUIT", Ash, () => scene.Runtime.App.Quit());
-        quit.Area.Place(left, new Vector2(86, -120), new Vector2(300, 60));
+        var view = canvas.Owner.Add<UI.MainMenuView>();
+        // The view fades as a whole; the canvas root carries the group and no graphic of its own.
+        canvas.Owner.Add<UiGroup>();
+        var main = MenuButton(root, ContinueButtonName, "NEW GAME", Ember, view.Button_Continue);
+        main.Area.Place(left, new Vector2(86, -10), new Vector2(300, 70));
+        view.textContinueButton = main.Owner.FindInChildren<UiLabel>(false);
+        var newGame = MenuButton(root, NewGameButtonName, "NEW GAME", Ash, view.Button_NewGame);
+        newGame.Area.Place(left, new Vector2(86, -92), new Vector2(300, 56));
+        view.btnNewGame = newGame.Owner;
+        var online = MenuButton(root, MultiplayerButtonName, "MULTIPLAYER", Ash, view.Button_OpenMultiplayerLobby);
+        online.Area.Place(left, new Vector2(86, -160), new Vector2(300, 56));
+        var boards = MenuButton(root, LeaderboardsButtonName, "SCORES", Ash, view.Button_OpenLeaderboards);
+        boards.Area.Place(left, new Vector2(86, -228), new Vector2(146, 56));
+        var settings = MenuButton(root, SettingsButtonName, "SETTINGS", Ash, view.Button_OpenSettings);
+        settings.Area.Place(left, new Vector2(240, -228), new Vector2(146, 56));
+        foreach (var small in new[] { boards, settings }) small.Owner.FindInChildren<UiLabel>(false)!.FontSize = 22;
+        var quit = MenuButton(root, QuitButtonName, "QUIT", new Color(0.14f, 0.12f, 0.12f), () => scene.Runtime.App.Quit());
+        quit.Area.Place(left, new Vector2(86, -296), new Vector2(300, 56));
 
-        var version = UiBuild.Label(root, VersionLabelName, "v" + ApplicationController.GAME_VERSION_NUMBER, 20, BoxAlignment.Right);
+        var homepage = UiBuild.Button(root, HomepageButtonName, "tavrin-games.example", view.Button_OpenHomepageUrl, Color.Clear);
+        homepage.Area.Place(new Vector2(1f, 0f), new Vector2(-24, 48), new Vector2(260, 30));
+        var link = homepage.Owner.FindInChildren<UiLabel>(false)!;
+        link.FontSize = 18;
+        link.Alignment = BoxAlignment.Right;
+        link.Color = Ember.WithAlpha(0.9f);
+
+        var version = UiBuild.Label(root, VersionLabelName, "", 20, BoxAlignment.Right);
+        version.Owner.Add<GameVersionDisplayUI>();
         version.Color = new Color(0.75f, 0.72f, 0.68f, 0.8f);
         version.Area.Place(new Vector2(1f, 0f), new Vector2(-24, 18), new Vector2(200, 30));
     }

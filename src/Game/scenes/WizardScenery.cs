@@ -116,17 +116,5 @@ internal static class WizardScenery
         return t;
     }
 
-    private static void PlaceShop(UINavigationController navigation)
-    {
-        var parent = navigation.popupRoot?.Transform ?? navigation.Transform;
-        var shop = CommonScreens.Screen<WizardShopPopup>(parent, nameof(WizardShopPopup));
-        var panel = CommonScreens.PopIn(shop, new Vector2(560, 300));
-        var title = UiBuild.Label(panel.Transform, "Title", "THE WIZARD'S SHOP", 32);
-        title.Color = new Color(0.55f, 0.85f, 1f);
-        title.Area.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(520, 50));
-        var text = UiBuild.Label(panel.Transform, "Message", "\"Come back when my wares have arrived.\"", 22);
-        text.Area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(500, 90));
-        var close = UiBuild.Button(panel.Transform, "Close", "CLOSE", shop.Close, new Color(0.35f, 0.35f, 0.45f));
-        close.Get<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(200, 56));
-    }
+    private static void PlaceShop(UINavigationController navigation) => ShopBuilder.Build(navigation, navigation.Owner.Scene);
 }

@@ -52,7 +52,7 @@ public class MainMenuTests
         Assert.All(canvas!.Owner.FindAllInChildren<UiRect>(true), r => Assert.Equal(UiLayers.Interface, r.Owner.Layer));
         var labels = canvas.Owner.FindAllInChildren<UiLabel>(true).Select(l => l.Text).ToList();
         Assert.Contains("DUNMARROW", labels);
-        Assert.Contains("PLAY", labels);
+        Assert.Contains("NEW GAME", labels);
         Assert.Contains("QUIT", labels);
         Assert.Contains("v" + ApplicationController.GAME_VERSION_NUMBER, labels);
 
@@ -110,32 +110,39 @@ public class MainMenuTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // a click shorter than a frame: pressed and released between two frames
-    public void Tapping_play_starts_an_offline_level_that_reaches_its_first_day(bool quickClick)
+    public void Tapping_through_a_new_game_starts_an_offline_level_that_reaches_its_first_day(bool quickClick)
     {
         using var game = StartAtBootstrap();
+        void Press(string name)
+        {
+            var at = ScreenCentre(game, name);
+            if (quickClick) game.QuickTap(at);
+            else game.Tap(at);
+            game.Step(2);
+        }
 
-        var play = ScreenCentre(game, MainMenuScene.PlayButtonName);
-        if (quickClick) game.QuickTap(play);
-        else game.Tap(play);
+        Press(MainMenuScene.ContinueButtonName);
+        Press(MenuPopups.FemaleButtonName);
+        Press(MenuPopups.SelectSkinButtonName);
         game.StepUntil(() => game.Runtime.ActiveScene.Name == SceneCatalog.Gameplay, 10, "the level");
         game.StepUntil(() => GameplayController.Instance?.StateMachine?.State is PlayDayState, 60, "the first day");
 
-        Assert.True(game.Logged("StraightToPlay"));
+        Assert.False(game.Logged("StraightToPlay"));
         Assert.True(NetworkManager.Instance.OfflineMode);
         Assert.Empty(game.Runtime.FindAll<MainMenuController>());
-        Assert.NotNull(ProfileData.Current);
+        Assert.Equal(1, ProfileData.Current!.characterIndex);
     }
 
     [Fact]
     public void Tapping_quit_ends_the_game_and_tapping_beside_the_buttons_does_nothing()
     {
         using var game = StartAtBootstrap();
-        var play = ScreenCentre(game, MainMenuScene.PlayButtonName);
+        var main = ScreenCentre(game, MainMenuScene.ContinueButtonName);
 
-        game.Tap(play + new Vector2(0f, 300f));
+        game.Tap(main + new Vector2(500f, 0f));
         game.Step(3);
         Assert.Equal(SceneCatalog.MainMenu, game.Runtime.ActiveScene.Name);
-        Assert.False(game.Logged("StraightToPlay"));
+        Assert.False(game.Logged("Button_Continue"));
         Assert.False(game.Runtime.IsQuitting);
 
         game.Tap(ScreenCentre(game, MainMenuScene.QuitButtonName));

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Rendering;
+using Dunmarrow.Engine.UI;
+
+namespace Dunmarrow.Game.Scenes;
+
+/// <summary>The popups' shared look: the ember and parchment of the title screen on the screens' dark panels.</summary>
+internal static class PopupKit
+{
+    public static readonly Color Ember = new(0.86f, 0.42f, 0.14f);
+    public static readonly Color Ash = new(0.3f, 0.26f, 0.24f);
+    public static readonly Color Moss = new(0.3f, 0.5f, 0.28f);
+    public static readonly Color Parchment = new(1f, 0.9f, 0.72f);
+    public static readonly Color Muted = new(0.82f, 0.76f, 0.68f);
+    public static readonly Color Frost = new(0.55f, 0.85f, 1f);
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 TopCentre = new(0.5f, 1f);
+    public static readonly Vector2 BottomCentre = new(0.5f, 0f);
+
+    /// <summary>A popup screen under the navigation's popup root with its centred panel.</summary>
+    public static (T screen, Transform panel) Popup<T>(UINavigationController navigation, Vector2 size) where T : MenuScreen, new()
+    {
+        var parent = navigation.popupRoot?.Transform ?? navigation.Transform;
+        var screen = CommonScreens.Screen<T>(parent, typeof(T).Name);
+        var panel = CommonScreens.PopIn(screen, size);
+        panel.Sprite = UiShapes.RoundedPanel;
+        panel.Kind = ImageKind.Sliced;
+        return (screen, panel.Transform);
+    }
+
+    public static UiLabel Title(Transform panel, string text, Color? color = null, float size = 36)
+    {
+        var title = UiBuild.Label(panel, "Title", text, size);
+        title.Style = FontStyle.Bold;
+        title.Color = color ?? Ember;
+        title.Area.Place(TopCentre, new Vector2(0, -22), new Vector2(600, size + 16));
+        return title;
+    }
+
+    public static UiLabel Text(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 24, Color? color = null, BoxAlignment alignment = BoxAlignment.Center)
+    {
+        var label = UiBuild.Label(parent, name, text, fontSize, alignment);
+        label.Color = color ?? Parchment;
+        label.Area.Place(anchor, position, size);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A rounded button in the title screen's style; its label is the child "Text".</summary>
+    public static UiButton Button(Transform parent, string name, string text, Action? onClick, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 24)
+    {
+        var button = UiBuild.Button(parent, name, text, onClick, color);
+        var image = (UiImage)button.Visual!;
+        image.Sprite = UiShapes.RoundedPanel;
+        image.Kind = ImageKind.Sliced;
+        button.Colors = new ControlColors(new Color(0.88f, 0.88f, 0.88f), Color.White, new Color(0.7f, 0.7f, 0.7f), new Color(0.45f, 0.45f, 0.45f, 0.6f));
+        var label = Label(button);
+        label.FontSize = fontSize;
+        label.Style = FontStyle.Bold;
+        label.Color = Parchment;
+        button.Area.Place(anchor, position, size);
+        return button;
+    }
+
+    public static UiLabel Label(UiButton button) => button.Owner.FindInChildren<UiLabel>(true)!;
+
+    /// <summary>A slider with its caption to the left; the handle is round and warm.</summary>
+    public static UiSlider Slider(Transform parent, string name, string caption, Vector2 position, Action<float> changed)
+    {
+        Text(parent, name + " Caption", caption, Centre, position + new Vector2(-170, 0), new Vector2(180, 36), 22, Muted, BoxAlignment.Left);
+        var slider = UiBuild.Slider(parent, name);
+        slider.Area.Place(Centre, position + new Vector2(90, 0), new Vector2(280, 30));
+        if (slider.Visual is UiImage handle)
+        {
+            handle.Sprite = UiShapes.Disc;
+            handle.Color = Parchment;
+        }
+        if (slider.FillRect?.Owner.Get<UiImage>() is { } fill) fill.Color = Ember;
+        slider.OnValueChanged.Add(changed);
+        return slider;
+    }
+
+    public static UiToggle Toggle(Transform parent, string name, string caption, Vector2 position, Action<bool> changed)
+    {
+        var toggle = UiBuild.Toggle(parent, name, caption);
+        toggle.Area.Place(Centre, position, new Vector2(260, 36));
+        if (toggle.Checkmark is UiImage check) check.Color = Ember;
+        var label = toggle.Owner.FindInChildren<UiLabel>(true);
+        if (label != null) label.Color = Parchment;
+        toggle.OnValueChanged.Add(changed);
+        return toggle;
+    }
+}

@@ -1,0 +1,98 @@
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// The menu scene's one view: continue the saved game or start a new one, the leaderboards, the
+/// settings, the multiplayer entry and the homepage. A new game runs through the character and skin
+/// popups and is saved only once a skin is confirmed.
+/// </summary>
+public class MainMenuView : MenuView
+{
+    public UiLabel? textContinueButton;
+    public SceneObject? btnNewGame;
+    public bool hasPrevProgress;
+
+    private SelectSkinPopup? pendingSkinPopup;
+
+    protected override void OnSetupUI()
+    {
+        hasPrevProgress = ProfileData.Current is { characterIndex: not -1 };
+        if (textContinueButton != null) textContinueButton.Text = hasPrevProgress ? "CONTINUE" : "NEW GAME";
+        if (btnNewGame.Alive()) btnNewGame!.ActiveSelf = hasPrevProgress;
+    }
+
+    public void Button_Continue()
+    {
+        Log.Info("Button_Continue");
+        if (!hasPrevProgress)
+        {
+            Button_NewGame();
+            return;
+        }
+        // The saved profile and its own seed: a continued game is the level it was.
+        NetworkManager.Instance.SetNetworkType(NetworkManager.en_NetworkType.Offline, false);
+        Runtime.LoadScene(ApplicationController.GameplayScene);
+    }
+
+    public void Button_NewGame()
+    {
+        Log.Info("Button_NewGame");
+        ProfileData.Current?.Reset();
+        UINavigationController.OpenScreen<SelectCharacterPopup>();
+        var skins = UINavigationController.FindScreen<SelectSkinPopup>();
+        if (skins == null) return;
+        // Pressing New Game again before a skin is chosen must not load the level twice.
+        skins.OnSelectedSkin -= SelectCharacterPopup_ClosedEvent;
+        skins.OnSelectedSkin += SelectCharacterPopup_ClosedEvent;
+        pendingSkinPopup = skins;
+    }
+
+    /// <summary>The skin is confirmed: the new game gets its seed, is saved and starts offline.</summary>
+    public void SelectCharacterPopup_ClosedEvent(SelectSkinPopup sender)
+    {
+        sender.OnSelectedSkin -= SelectCharacterPopup_ClosedEvent;
+        pendingSkinPopup = null;
+        var profile = ProfileData.Current;
+        if (profile == null) return;
+#pragma warning disable RS0030 // A new game's seed comes from the clock, as every new run must differ.
+        int ticks = unchecked((int)DateTime.UtcNow.Ticks);
+#pragma warning restore RS0030
+        Runtime.Random.Seed(ticks);
+        profile.levelSeed = Runtime.Random.Range(int.MinValue, int.MaxValue);
+        profile.SaveProfileData();
+        Prefs.Flush();
+        NetworkManager.Instance.SetNetworkType(NetworkManager.en_NetworkType.Offline, false);
+        Runtime.LoadScene(ApplicationController.GameplayScene);
+    }
+
+    public void Button_OpenLeaderboards()
+    {
+        Log.Info("Button_OpenLeaderboards");
+        UINavigationController.OpenScreen<LeaderboardsPopup>();
+    }
+
+    public void Button_OpenSettings()
+    {
+        Log.Info("Button_OpenSettings");
+        UINavigationController.OpenScreen<PausePopup>();
+    }
+
+    public void Button_OpenMultiplayerLobby()
+    {
+        Log.Info("Button_OpenMultiplayerLobby");
+        UINavigationController.OpenScreen<MultiplayerPopup>();
+    }
+
+    public void Button_OpenHomepageUrl()
+    {
+        Log.Info("Button_OpenHomepageUrl");
+        Runtime.App.OpenUrl(ApplicationController.HOMEPAGE_URL);
+    }
+
+    protected override void Teardown()
+    {
+        if (pendingSkinPopup.Alive()) pendingSkinPopup!.OnSelectedSkin -= SelectCharacterPopup_ClosedEvent;
+    }
+}
