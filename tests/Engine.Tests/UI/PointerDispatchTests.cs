@@ -111,6 +111,29 @@ public class PointerDispatchTests
         Assert.False(ui.IsPointerOverInterface());
     }
 
+    // Asks, as a world behaviour stepping after the interface's events would, whether the pointer is the interface's.
+    private sealed class OverInterfaceProbe : Behaviour
+    {
+        public readonly List<bool> Seen = new();
+        protected internal override void Frame() => Seen.Add(UiDispatcher.Of(Runtime).IsPointerOverInterface());
+    }
+
+    [Fact]
+    public void A_button_that_hides_itself_on_click_still_holds_the_tap_for_the_rest_of_that_frame()
+    {
+        var clicks = new List<string>();
+        using var game = UiFixture.Start(c => UiFixture.CountingButton(c.Transform, "Skip", Vector2.Zero, clicks));
+        var skip = game.Find<UiButton>("Skip");
+        skip.OnClick.Add(() => skip.Owner.ActiveSelf = false);
+        var probe = new SceneObject("Probe").Add<OverInterfaceProbe>();
+
+        game.Tap(UiFixture.Centre);
+        Assert.Equal(["Skip"], clicks);
+        Assert.Equal([true, true], probe.Seen); // the press frame and the release frame that hid the button
+        game.Hover(UiFixture.Centre);
+        Assert.False(probe.Seen[^1]); // the next frame the button is gone and so is the claim
+    }
+
     [Fact]
     public void A_throwing_click_handler_is_logged_and_the_next_handler_still_runs()
     {

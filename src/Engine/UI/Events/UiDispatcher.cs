@@ -57,11 +57,16 @@ public sealed class UiDispatcher : IRuntimeSystem
 
     internal void Unregister(UiCanvas canvas) => canvases.Remove(canvas);
 
-    /// <summary>True when the pointer (mouse) is over any interface graphic that takes hits.</summary>
+    /// <summary>
+    /// True when the pointer (mouse) is over any interface graphic that takes hits, or was when this
+    /// frame's events went out: a button whose click hides it still holds the tap that clicked it, so
+    /// behaviours stepping later in the frame do not take that tap for theirs.
+    /// </summary>
     public bool IsPointerOverInterface()
     {
         var input = Runtime.Current?.Input;
         if (input == null) return false;
+        if (overWhenSent && pointer.Position == input.PointerPosition) return true;
         var probe = new PointerData(input.PointerPosition);
         hitsScratch.Clear();
         Raycast(probe, hitsScratch);
@@ -69,6 +74,8 @@ public sealed class UiDispatcher : IRuntimeSystem
     }
 
     private readonly List<UiHit> hitsScratch = new();
+    // Whether this frame's events found the pointer over the interface, before handlers changed it.
+    private bool overWhenSent;
 
     /// <summary>
     /// Every graphic under <paramref name="data"/>'s position, topmost first, appended to
@@ -136,6 +143,7 @@ public sealed class UiDispatcher : IRuntimeSystem
         canvases.RemoveAll(c => !c.Alive());
         hovered.Clear();
         ResetPress();
+        overWhenSent = false;
         if (focus is EngineObject o && !o.Alive()) focus = null;
     }
 
@@ -182,6 +190,7 @@ public sealed class UiDispatcher : IRuntimeSystem
         hits.Clear();
         Raycast(pointer, hits);
         pointer.Hit = hits.Count > 0 ? hits[0] : null;
+        overWhenSent = hits.Count > 0;
         var top = pointer.Hit?.Object;
 
         UpdateHover(top);
