@@ -78,6 +78,13 @@ public partial class NetworkManager
         SendRPC(true, nameof(CrowFlyAway), en_QornNetworkTarget.Others, crowIndex);
     }
 
+    public void Send_HasTrappedPlayer(int trapIndex, int playerIndex)
+    {
+        if (!IsMasterClient) return;
+        Log.Info("NET::Send_HasTrappedPlayer");
+        SendRPC(true, nameof(HasTrappedPlayer), en_QornNetworkTarget.Others, trapIndex, playerIndex);
+    }
+
     public void Send_AddScore(int score)
     {
         Log.Info("NET::Send_AddScore score " + score);
@@ -177,10 +184,11 @@ public partial class NetworkManager
         if (ObjectsIndexer.Instance?.GetObjectRef(crowIndex) is Gameplay.Crow crow && crow.Alive()) crow.FlyAway();
     }
 
+    /// <summary>The master's trap closed on an avatar: this device's copy closes on it too; an index that names no trap is ignored.</summary>
     public void HasTrappedPlayer(int trapIndex, int playerIndex)
     {
         Log.Info("NET::HasTrappedPlayer. trapIndex " + trapIndex + " playerIndex " + playerIndex);
-        Unbuilt.Report("A trap catching a player on the master's word");
+        if (ObjectsIndexer.Instance?.GetObjectRef(trapIndex) is Gameplay.Monster.Trap trap && trap.Alive()) trap.HasTrappedPlayer(playerIndex);
     }
 
     public void AddScore(int score)

@@ -53,7 +53,7 @@ public static class GameplayScene
 
         level.campfire = BuildCampfire(scene);
         BuildDayNight(scene, level.campfire, level.gameplayCamera);
-        level.monster = BuildMonster(scene);
+        level.monster = MonsterScenery.Build(scene, MonsterLair, ClearingRadius);
         level.goNextLevelTransitionTrigger = BuildExit(scene);
         level.levelGenerator = BuildGenerator(scene, ground);
         level.hudView = HudBuilder.Build(scene);
@@ -176,17 +176,6 @@ public static class GameplayScene
         flies.StartColor = new Color(0.85f, 1f, 0.45f, 0.95f);
         flies.EndColor = new Color(0.5f, 0.9f, 0.3f, 0f);
         return flies;
-    }
-
-    private static MonsterBehaviourController BuildMonster(Scene scene)
-    {
-        var monster = new SceneObject("Monster", scene);
-        monster.Transform.Position = MonsterLair;
-        monster.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(-MonsterLair.X, -MonsterLair.Z) * 180f / MathF.PI, 0f);
-        CharacterModels.Monster(monster);
-        var brain = monster.Add<MonsterBehaviourController>();
-        brain.monsterAvatar = monster.Add<MonsterAvatarController>();
-        return brain;
     }
 
     // The exit on the path out of the clearing, closed until the transition day.

@@ -57,7 +57,10 @@ internal sealed class LevelHarness : IDisposable
         return (PlayNightState)State!;
     }
 
-    /// <summary>Finishes the monster's attacks one by one as the night triggers them, until the night ends.</summary>
+    /// <summary>
+    /// Finishes the monster's attacks one by one as the night triggers them, until the night ends; the
+    /// monster stops where it is each time, so a cut-short charge hits nobody.
+    /// </summary>
     public int FinishAttacksUntilNightEnds(Action<int>? beforeEachFinish = null)
     {
         int finished = 0;
@@ -68,6 +71,7 @@ internal sealed class LevelHarness : IDisposable
             if (night.IsFinished) break;
             beforeEachFinish?.Invoke(finished);
             Level.monster!.FinishedAttack();
+            Level.monster.monsterAvatar?.characterController?.ResetDestination();
             finished++;
             Game.Step();
         }

@@ -1,8 +1,41 @@
+using System.Numerics;
+using Core.Audio;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.Navigation;
 
 namespace Gameplay.Monster;
 
-/// <summary>A thing the monster tosses; the level keeps the live ones in a list. Its behaviour is not built yet.</summary>
-public class Boulder : Behaviour
+/// <summary>A boulder the monster tosses: once landed it lies there for the rest of the level, and paths lead around it.</summary>
+public class Boulder : TossedObject
 {
+    public PathObstacle? navMeshObstacle;
+    public string landingEffectTemplate = "GroundRockHit";
+    public string destroyEffectTemplate = "GroundRockHit";
+
+    protected override void Begin() => GameplayController.Instance?.boulders.Add(this);
+
+    protected override (Vector3 from, Vector3 to) DrawSpin() => (Vector3.Zero, DrawAngles(-180, 180));
+
+    protected override void OnTossed()
+    {
+        if (navMeshObstacle != null) navMeshObstacle.Enabled = false;
+    }
+
+    public override void HasReachedTarget()
+    {
+        AudioController.Instance?.PlaySFX("StoneLand");
+        SpawnEffect(landingEffectTemplate, Transform.Position);
+        Land();
+        if (navMeshObstacle != null) navMeshObstacle.Enabled = true;
+        OnHasReachedTargetEvent?.Invoke();
+    }
+
+    public new void Destroy()
+    {
+        SpawnEffect(landingEffectTemplate, Transform.Position);
+        GameplayController.Instance?.boulders.Remove(this);
+        Owner.Destroy();
+    }
+
+    protected override void Teardown() => GameplayController.Instance?.boulders.Remove(this);
 }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Physics;
+
+namespace Gameplay.Monster;
+
+/// <summary>
+/// What the monster throws. The flight is three tweens played together for the flight time: one from
+/// the start to the landing point, one lifting it towards 10 units above the start and back along its
+/// curve (the arc), one spinning it. The flight tween's finish, bound by name in the template, calls
+/// <see cref="HasReachedTarget"/> on the thrown copy.
+/// </summary>
+/// <remarks>
+/// The spin's draws continue the toss's seeded sequence, so a boulder or a bomb spins alike on every
+/// device. The collider is off in the air and on from the landing.
+/// </remarks>
+public abstract class TossedObject : Behaviour
+{
+    public const float ArcHeight = 10f;
+
+    public TweenPosition? tweenPosition;
+    public TweenPosition? tweenHeight;
+    public TweenRotation? tweenRotation;
+    public Collider? mainCollider;
+
+    /// <summary>The one landing callback (assigned, not added); the toss states set it.</summary>
+    [NotCloned] public Action? OnHasReachedTargetEvent;
+
+    /// <summary>Flies from where it stands to <paramref name="targetPosition"/> in <paramref name="duration"/> seconds of game time.</summary>
+    public void Toss(Vector3 targetPosition, float duration)
+    {
+        var here = Transform.Position;
+        if (tweenPosition != null)
+        {
+            tweenPosition.from = here;
+            tweenPosition.to = targetPosition;
+            tweenPosition.duration = duration;
+            tweenPosition.PlayForward(true);
+        }
+        if (tweenHeight != null)
+        {
+            tweenHeight.from = here;
+            tweenHeight.to = here + new Vector3(0f, ArcHeight, 0f);
+            tweenHeight.duration = duration;
+            tweenHeight.PlayForward(true);
+        }
+        var (from, to) = DrawSpin();
+        if (tweenRotation != null)
+        {
+            tweenRotation.from = from;
+            tweenRotation.to = to;
+            tweenRotation.duration = duration;
+            tweenRotation.PlayForward(true);
+        }
+        if (mainCollider != null) mainCollider.Enabled = false;
+        OnTossed();
+    }
+
+    /// <summary>The spin's start and end Euler angles (degrees), drawn x, y, z.</summary>
+    protected abstract (Vector3 from, Vector3 to) DrawSpin();
+
+    protected virtual void OnTossed()
+    {
+    }
+
+    /// <summary>The flight's end.</summary>
+    public abstract void HasReachedTarget();
+
+    protected void Land()
+    {
+        if (mainCollider != null) mainCollider.Enabled = true;
+    }
+
+    protected static Vector3 DrawAngles(int min, int max) =>
+        new(GameRandom.Range(min, max), GameRandom.Range(min, max), GameRandom.Range(min, max));
+
+    /// <summary>The effect "Effects/" + <paramref name="name"/> at <paramref name="position"/>, when there is one.</summary>
+    protected void SpawnEffect(string name, Vector3 position)
+    {
+        string path = "Effects/" + name;
+        var assets = Runtime.Assets;
+        var template = assets.Exists(path) ? assets.Load<SceneObject>(path) : null;
+        if (template == null) return;
+        var effect = Runtime.Clone(template);
+        effect.Transform.Position = position;
+        effect.ActiveSelf = true;
+    }
+
+    /// <summary>The avatar a hit box belongs to, when the collider is one.</summary>
+    protected static Player? AvatarOf(Collider other) =>
+        other != null && other.Layer == MonsterAvatarController.PlayerHitBoxLayer ? other.Owner.FindInParents<Player>() : null;
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.Physics;
+using Dunmarrow.Game.Animations;
+using Dunmarrow.Game.Models;
+using Gameplay;
+using Gameplay.Monster;
+using Level;
+
+namespace Dunmarrow.Game.Scenes;
+
+/// <summary>
+/// The monster in the level: its jointed body driven by its clips, its movement, brain, body and
+/// mirror, the trigger that meets barricades, crows, trees, daggers and the avatars, and the places its
+/// charges start; and the camp's two areas it is told about (the camp itself and the wider action
+/// area where daggers reach it).
+/// </summary>
+public static class MonsterScenery
+{
+    public const int BodyLayer = 22;
+    /// <summary>How far out the charges start: beyond the trees, so the monster comes out of the forest.</summary>
+    public const float AttackRingRadius = 19f;
+    public const float ActionAreaRadius = 12f;
+
+    // The charges come from the forest ahead and to the sides of the camera, never from behind it.
+    private static readonly float[] AttackBearings = [-100f, -65f, -35f, -10f, 15f, 40f, 70f, 100f];
+
+    public static MonsterBehaviourController Build(Scene scene, Vector3 lair, float clearingRadius)
+    {
+        MonsterTemplates.Register(scene.Runtime.Assets);
+        var monster = new SceneObject("Monster", scene) { Layer = BodyLayer };
+        monster.Transform.Position = lair;
+        monster.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(-lair.X, -lair.Z) * 180f / MathF.PI, 0f);
+        CharacterModels.Monster(monster);
+        var animator = CharacterRigs.Animate(monster, MonsterAnimations.Shared);
+        // Advanced by hand: by the body on the master, by the attack states on the others.
+        animator.Enabled = false;
+
+        var walker = monster.Add<SimpleCharacterController>();
+        walker.minDistance = 1f;
+        walker.maxDistance = 2f;
+        walker.instantDirectionLook = false;
+        walker.AngularSpeed = 720f;
+        walker.Animator = animator;
+
+        var body = monster.Add<MonsterAvatarController>();
+        body.characterController = walker;
+        body.animator = animator;
+        body.hitEffectTemplate = scene.Runtime.Assets.Load<SceneObject>(MonsterTemplates.ClawHitEffect);
+        var trigger = monster.Add<CapsuleCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.2f;
+        trigger.Height = 3.2f;
+        trigger.Center = new Vector3(0f, 1.6f, 0.2f);
+        body.colliders.Add(trigger);
+
+        var brain = monster.Add<MonsterBehaviourController>();
+        brain.monsterAvatar = body;
+        body.monsterBehaviourContoller = brain;
+        var mirror = monster.Add<MonsterNet>();
+        mirror.monsterController = brain;
+        mirror.monsterAvatar = body;
+        brain.netController = mirror;
+
+        var points = new SceneObject("Attack Positions", scene);
+        foreach (float bearing in AttackBearings)
+        {
+            float a = bearing * MathF.PI / 180f;
+            var point = new SceneObject("Attack Position " + bearing, scene, points.Transform);
+            point.Transform.Position = new Vector3(MathF.Sin(a) * AttackRingRadius, 0f, MathF.Cos(a) * AttackRingRadius);
+            point.Add<SpawnPoint>();
+        }
+        brain.trAttackPositionsParent = points.Transform;
+
+        Area(scene, "Camp Area", MonsterAvatarController.CampAreaLayer, clearingRadius);
+        Area(scene, "Action Area", MonsterAvatarController.ActionAreaLayer, ActionAreaRadius);
+        return brain;
+    }
+
+    private static void Area(Scene scene, string name, int layer, float radius)
+    {
+        var area = new SceneObject(name, scene) { Layer = layer };
+        var shape = area.Add<CapsuleCollider>();
+        shape.IsTrigger = true;
+        shape.Radius = radius;
+        shape.Height = 2f * radius + 6f;
+        shape.Center = new Vector3(0f, 1f, 0f);
+    }
+}
