@@ -8,7 +8,8 @@ public abstract class Observable : IObservable
 {
     private List<Observer>? _observers;
 
-    /// <summary>A change was signalled and not yet committed.</summary>
+    /// <summary>A change was signalled and not yet committed. Not stored: the XML serializer would refuse a property it cannot set.</summary>
+    [System.Xml.Serialization.XmlIgnore]
     public bool IsChanged { get; private set; }
 
     public void SetChanged()
