@@ -6,49 +6,168 @@ using UI;
 
 namespace Dunmarrow.Game.Scenes;
 
-/// <summary>The level's display: the time of day and its countdown on top, the day, night and transition groups below it, the score delta and the wheel highlights.</summary>
-internal static class HudBuilder
+/// <summary>
+/// The level's display, laid out for 1280x720 and still whole at 800x600 (where the canvas is some
+/// 1110 units wide and 830 high): the level, score, hearts, diamonds and wood at the top left; the
+/// pause button over the speeds and the fire at the top right; the time of day with the day, night
+/// and transition groups at the top centre; the subtitles at the bottom centre; the wheel buttons at
+/// the bottom right and the joystick at the bottom left.
+/// </summary>
+internal static partial class HudBuilder
 {
+    public const float WheelButtonSize = 96f;
+    public const float TierIconSize = 62f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color PlateColor = new(0.05f, 0.06f, 0.08f, 0.62f);
+    private static readonly Color CaptionColor = new(0.78f, 0.8f, 0.84f);
+    private static readonly Color Penalty = new(1f, 0.42f, 0.36f);
+    private static readonly Color Gold = new(1f, 0.86f, 0.35f);
 
     public static HUDView Build(Scene scene)
     {
+        HudIcons.Register(scene.Runtime.Assets, TierIconSize);
         var canvas = UiBuild.Canvas("HUD");
         var root = canvas.Transform;
         var hud = canvas.Owner.Add<HUDView>();
+        hud.spriteHeart = HudIcons.Heart();
+        hud.spriteHeartGray = HudIcons.HeartGray();
 
-        // A dim plate under the time of day keeps it readable over sunlit crowns and the night alike.
-        var plate = UiBuild.Image(root, "Time Plate", new Color(0.04f, 0.05f, 0.06f, 0.45f));
-        plate.Get<UiRect>()!.Place(Top, new Vector2(0, -52), new Vector2(200, 92));
-        hud.textTimeName = Label(root, "Time Name", "DAY", Top, new Vector2(0, -30), 32);
-        hud.textCountdown = Label(root, "Countdown", "", Top, new Vector2(0, -70), 24);
-        hud.textScoreDelta = Label(root, "Score Delta", "", new Vector2(0f, 1f), new Vector2(140, -40), 24);
-
-        var day = UiBuild.Element(root, "Day HUD").Place(Top, new Vector2(0, -110), new Vector2(400, 80));
-        hud.goDayTimeHUD = day.Owner;
-        hud.sliderDayTimeProgress = UiBuild.Slider(day.Transform, "Day Progress");
-        hud.sliderDayTimeProgress.Get<UiRect>()!.Place(Top, Vector2.Zero, new Vector2(360, 20));
-        hud.btnSkipDayTime = UiBuild.Button(day.Transform, "Skip Day", "SKIP DAY", () => hud.Button_SkipDay());
-        hud.btnSkipDayTime.Get<UiRect>()!.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(160, 40));
-        hud.textSkippedPlayersCount = Label(day.Transform, "Skipped Players", "", BottomRight, new Vector2(-10, 10), 18);
-
-        var night = UiBuild.Element(root, "Night HUD").Place(Top, new Vector2(0, -110), new Vector2(400, 80));
-        night.Owner.ActiveSelf = false;
-        hud.goNightTimeHUD = night.Owner;
-
-        var transition = UiBuild.Element(root, "Next Level HUD").Place(Top, new Vector2(0, -110), new Vector2(400, 80));
-        transition.Owner.ActiveSelf = false;
-        hud.goNextLevelTransitionUI = transition.Owner;
-        Label(transition.Transform, "Exit Hint", "WALK TO THE EXIT", Top, Vector2.Zero, 22);
-        hud.textReadyForNextLevelPlayersCount = Label(transition.Transform, "Ready Players", "", new Vector2(0.5f, 0f), new Vector2(-60, 0), 20);
-        hud.textNextLevelCountdown = Label(transition.Transform, "Next Level Countdown", "", new Vector2(0.5f, 0f), new Vector2(60, 0), 20);
-
-        var wheel = UiBuild.Element(root, "Action Buttons").Place(BottomRight, new Vector2(-20, 20), new Vector2(240, 80));
-        hud.imgBtnDagggerHighlight = Highlight(wheel.Transform, "Dagger Highlight", -80);
-        hud.imgBtnBarricadeHighlight = Highlight(wheel.Transform, "Barricade Highlight", 0);
-        hud.imgBtnCrowHighlight = Highlight(wheel.Transform, "Crow Highlight", 80);
+        Status(root, hud);
+        Speeds(root, hud);
+        TimeOfDay(root, hud);
+        Subtitles(root, hud);
+        Wheel(root, hud);
+        Joystick(root, hud);
+        Development(root, hud);
         return hud;
+    }
+
+    // Level and score, the hearts, then diamonds and wood: what the player owns, read top down.
+    private static void Status(Transform root, HUDView hud)
+    {
+        var panel = Plate(root, "Status", TopLeft, new Vector2(16, -16), new Vector2(350, 140));
+        var p = panel.Transform;
+        Caption(p, "Level Caption", "LEVEL", new Vector2(16, -8), 70);
+        hud.textDifficultyLevel = Figure(p, "Level", new Vector2(16, -26), new Vector2(70, 36), 32);
+        Caption(p, "Score Caption", "SCORE", new Vector2(100, -8), 120);
+        hud.textScore = Figure(p, "Score", new Vector2(100, -26), new Vector2(130, 36), 32);
+        hud.textScoreDelta = Figure(p, "Score Delta", new Vector2(236, -26), new Vector2(104, 36), 28);
+        hud.textScoreDelta.Color = Gold;
+        hud.textScoreDelta.Text = "";
+        hud.tweenScoreDelta = ScoreDeltaTween(hud.textScoreDelta);
+
+        for (int i = 0; i < 5; i++)
+        {
+            var heart = Icon(p, $"Heart {i + 1}", HudIcons.Heart(), new Vector2(14 + i * 36, -66), 34);
+            hud.imgHearts.Add(heart);
+        }
+        hud.textLives = Figure(p, "Lives", new Vector2(198, -66), new Vector2(60, 34), 26);
+
+        Icon(p, "Diamond Icon", HudIcons.Diamond(), new Vector2(14, -104), 30);
+        hud.textDiamonds = Figure(p, "Diamonds", new Vector2(50, -104), new Vector2(80, 30), 26);
+        Icon(p, "Wood Icon", HudIcons.Wood(), new Vector2(140, -104), 30);
+        hud.textLogs = Figure(p, "Wood", new Vector2(176, -104), new Vector2(80, 30), 26);
+    }
+
+    // The pause button in the corner; beneath it the monster's and the player's speeds and the fire.
+    private static void Speeds(Transform root, HUDView hud)
+    {
+        var topRight = new Vector2(1f, 1f);
+        var pause = UiBuild.Image(root, "Pause Button", PlateColor, UiShapes.RoundedPanel);
+        pause.Area.Place(topRight, new Vector2(-16, -16), new Vector2(64, 64));
+        var button = pause.Owner.Add<UiButton>();
+        button.Visual = pause;
+        button.OnClick.Add(hud.Button_OpenPauseMenu);
+        Icon(pause.Transform, "Icon", HudIcons.Pause(), Vector2.Zero, 44, Centre);
+
+        var panel = Plate(root, "Speeds", topRight, new Vector2(-16, -92), new Vector2(200, 120));
+        var p = panel.Transform;
+        Icon(p, "Monster Icon", HudIcons.Claws(), new Vector2(12, -8), 30);
+        hud.textSkarnothSpeed = Figure(p, "Monster Speed", new Vector2(50, -8), new Vector2(70, 30), 24);
+        hud.textSkarnothSpeedPenalty = Figure(p, "Monster Speed Penalty", new Vector2(120, -8), new Vector2(74, 30), 22);
+        hud.textSkarnothSpeedPenalty.Color = Penalty;
+        Icon(p, "Player Icon", HudIcons.Boot(), new Vector2(12, -44), 30);
+        hud.textPlayerSpeed = Figure(p, "Player Speed", new Vector2(50, -44), new Vector2(70, 30), 24);
+        hud.textPlayerSpeedPenalty = Figure(p, "Player Speed Penalty", new Vector2(120, -44), new Vector2(74, 30), 22);
+        hud.textPlayerSpeedPenalty.Color = Penalty;
+        hud.textPlayerSpeedPenalty.Owner.ActiveSelf = false;
+        Icon(p, "Fire Icon", HudIcons.Flame(), new Vector2(12, -80), 30);
+        hud.textCampfireStage = Figure(p, "Fire Stage", new Vector2(50, -80), new Vector2(70, 30), 24);
+    }
+
+    // Each group carries its own plate, drawn under the time of day, so nothing is left standing when
+    // a group goes; the time of day comes and goes with the groups.
+    private static void TimeOfDay(Transform root, HUDView hud)
+    {
+        var day = Group(root, "Day HUD", new Vector2(460, 150), active: true);
+        hud.goDayTimeHUD = day.Owner;
+        Icon(day.Transform, "Sun", HudIcons.Sun(), new Vector2(18, -52), 36);
+        hud.textCountdown = Figure(day.Transform, "Countdown", new Vector2(58, -52), new Vector2(56, 36), 28);
+        hud.sliderDayTimeProgress = Bar(day.Transform, "Day Progress", new Vector2(118, -60), new Vector2(322, 20), new Color(1f, 0.8f, 0.3f));
+        hud.btnSkipDayTime = UiBuild.Button(day.Transform, "Skip Day", "SKIP DAY", hud.Button_SkipDay, new Color(0.22f, 0.46f, 0.78f));
+        hud.btnSkipDayTime.Area.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(180, 44));
+        hud.btnSkipDayTime.Owner.Get<UiImage>()!.Sprite = UiShapes.RoundedPanel;
+        hud.btnSkipDayTime.Owner.Get<UiImage>()!.Kind = ImageKind.Sliced;
+        hud.textSkippedPlayersCount = UiBuild.Label(day.Transform, "Skipped Players", "", 22, BoxAlignment.Left);
+        hud.textSkippedPlayersCount.Area.Place(new Vector2(0.5f, 0f), new Vector2(150, 16), new Vector2(60, 36));
+
+        var night = Group(root, "Night HUD", new Vector2(460, 96), active: false);
+        hud.goNightTimeHUD = night.Owner;
+        Icon(night.Transform, "Claws", HudIcons.Claws(), new Vector2(18, -52), 32);
+        hud.sliderAttackProgress = Bar(night.Transform, "Attack Progress", new Vector2(62, -58), new Vector2(378, 20), new Color(0.72f, 0.42f, 1f));
+
+        var transition = Group(root, "Next Level HUD", new Vector2(460, 110), active: false);
+        hud.goNextLevelTransitionUI = transition.Owner;
+        var hint = UiBuild.Label(transition.Transform, "Exit Hint", "WALK TO THE EXIT", 30);
+        hint.Style = FontStyle.Bold;
+        hint.Color = Gold;
+        hint.Area.Place(Top, new Vector2(0, -12), new Vector2(440, 40));
+        hint.Owner.Add<UiShadow>();
+        hud.textReadyForNextLevelPlayersCount = UiBuild.Label(transition.Transform, "Ready Players", "", 24);
+        hud.textReadyForNextLevelPlayersCount.Area.Place(new Vector2(0.5f, 0f), new Vector2(-70, 12), new Vector2(120, 36));
+        hud.textNextLevelCountdown = UiBuild.Label(transition.Transform, "Next Level Countdown", "", 24);
+        hud.textNextLevelCountdown.Area.Place(new Vector2(0.5f, 0f), new Vector2(70, 12), new Vector2(120, 36));
+
+        // After the groups, so it draws over their plates.
+        hud.textTimeName = UiBuild.Label(root, "Time Name", "DAY", 34);
+        hud.textTimeName.Style = FontStyle.Bold;
+        hud.textTimeName.Area.Place(Top, new Vector2(0, -16), new Vector2(300, 44));
+        hud.textTimeName.Owner.Add<UiShadow>();
+    }
+
+    private static void Subtitles(Transform root, HUDView hud)
+    {
+        var line = UiBuild.Label(root, "Subtitles", "", 26);
+        line.Area.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 96));
+        line.Alignment = BoxAlignment.Bottom;
+        line.Owner.Add<UiOutline>().EffectColor = new Color(0f, 0f, 0f, 0.85f);
+        line.Owner.ActiveSelf = false;
+        hud.textSubtitles = line;
+    }
+
+    private static void Joystick(Transform root, HUDView hud)
+    {
+        var stick = UiBuild.Joystick(root, "Joystick", 190);
+        stick.Area.Place(Vector2.Zero, new Vector2(36, 36), new Vector2(190, 190));
+        stick.Owner.Get<UiImage>()!.Sprite = UiShapes.Disc;
+        stick.Knob!.Owner.Get<UiImage>()!.Sprite = UiShapes.Disc;
+        stick.Owner.ActiveSelf = false;
+        hud.goJoystick = stick.Owner;
+    }
+
+    // The development controls the level keeps for its makers; never shown to players.
+    private static void Development(Transform root, HUDView hud)
+    {
+        var panel = UiBuild.Element(root, "Development").Place(new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(180, 120));
+        panel.Owner.ActiveSelf = false;
+        hud.textGroundMaterialIndex = UiBuild.Label(panel.Transform, "Ground", "", 20);
+        hud.textGroundMaterialIndex.Area.Place(Top, Vector2.Zero, new Vector2(60, 30));
+        UiBuild.Button(panel.Transform, "Previous Ground", "<", hud.Button_PrevGroundMaterial).Area.Place(TopLeft, Vector2.Zero, new Vector2(50, 30));
+        UiBuild.Button(panel.Transform, "Next Ground", ">", hud.Button_NextGroundMaterial).Area.Place(new Vector2(1f, 1f), Vector2.Zero, new Vector2(50, 30));
+        UiBuild.Button(panel.Transform, "Skip Night", "SKIP NIGHT", hud.Button_SkipNight).Area.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(180, 40));
     }
 
     /// <summary>
@@ -65,20 +184,5 @@ internal static class HudBuilder
         var value = new SceneObject("Joystick Target Value", anchor.Transform);
         hud.joystickTargetAnchor = anchor.Transform;
         hud.joystickTargetValueReference = value.Transform;
-    }
-
-    private static UiLabel Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float size)
-    {
-        var label = UiBuild.Label(parent, name, text, size);
-        label.Get<UiRect>()!.Place(anchor, position, new Vector2(360, size + 12));
-        return label;
-    }
-
-    private static UiImage Highlight(Transform parent, string name, float x)
-    {
-        var image = UiBuild.Image(parent, name, new Color(1f, 0.9f, 0.3f, 0.6f));
-        image.Get<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(72, 72));
-        image.Owner.ActiveSelf = false;
-        return image;
     }
 }
