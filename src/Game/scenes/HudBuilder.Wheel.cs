@@ -20,12 +20,12 @@ internal static partial class HudBuilder
         hud.imgBtnCrowHighlight = Highlight(wheel.Transform, "Crow Highlight", step);
 
         hud.btnDagger = WheelButton(wheel.Transform, "Dagger", -step, () => GameplayController.Instance?.Button_DaggerToggle());
-        hud.goDaggerIcon = UiBuild.Element(hud.btnDagger.Transform, "Dagger Icon").Owner;
+        hud.goDaggerIcon = IconSlot(hud.btnDagger.Transform, "Dagger");
         hud.textCounterDagger = Badge(hud.btnDagger.Transform, "Dagger Count", new Vector2(1f, 0f), new Color(0.15f, 0.15f, 0.18f, 0.95f));
         hud.textTierDagger = Badge(hud.btnDagger.Transform, "Dagger Tier", new Vector2(0f, 1f), new Color(0.72f, 0.52f, 0.12f, 0.95f));
 
         hud.btnBarricade = WheelButton(wheel.Transform, "Barricade", 0, () => GameplayController.Instance?.Button_BarricadeToggle());
-        hud.goBarricadeIcon = UiBuild.Element(hud.btnBarricade.Transform, "Barricade Icon").Owner;
+        hud.goBarricadeIcon = IconSlot(hud.btnBarricade.Transform, "Barricade");
         hud.textCounterBarricade = Badge(hud.btnBarricade.Transform, "Barricade Count", new Vector2(1f, 0f), new Color(0.15f, 0.15f, 0.18f, 0.95f));
         hud.textTierBarricade = Badge(hud.btnBarricade.Transform, "Barricade Tier", new Vector2(0f, 1f), new Color(0.72f, 0.52f, 0.12f, 0.95f));
 
@@ -44,6 +44,14 @@ internal static partial class HudBuilder
         button.Colors = new ControlColors(Color.White, new Color(1.15f, 1.1f, 1f), new Color(0.75f, 0.72f, 0.7f), new Color(0.6f, 0.6f, 0.6f, 0.45f));
         button.OnClick.Add(onClick);
         return button;
+    }
+
+    // The square a tier icon fills, drawn under the badges; the first icon stands in until the display starts.
+    private static SceneObject IconSlot(Transform button, string name)
+    {
+        var slot = UiBuild.Element(button, name + " Icon Slot").Place(Centre, Vector2.Zero, new Vector2(TierIconSize, TierIconSize));
+        slot.Transform.SiblingIndex = 0;
+        return UiBuild.Element(slot.Transform, name + " Icon").Stretch().Owner;
     }
 
     private static UiLabel Badge(Transform parent, string name, Vector2 corner, Color color)

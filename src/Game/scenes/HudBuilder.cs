@@ -28,7 +28,7 @@ internal static partial class HudBuilder
 
     public static HUDView Build(Scene scene)
     {
-        HudIcons.Register(scene.Runtime.Assets, TierIconSize);
+        HudIcons.Register(scene.Runtime.Assets);
         var canvas = UiBuild.Canvas("HUD");
         var root = canvas.Transform;
         var hud = canvas.Owner.Add<HUDView>();

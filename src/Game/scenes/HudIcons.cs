@@ -39,17 +39,20 @@ internal static class HudIcons
     public static UiSprite Pause() => pause.Value;
     public static UiSprite Sun() => sun.Value;
 
-    /// <summary>Adds the tier icon templates "Icons/Dagger1..3" and "Icons/Barricade1..3" (once per game), each <paramref name="size"/> units square.</summary>
-    public static void Register(AssetStore assets, float size)
+    /// <summary>
+    /// Adds the tier icon templates "Icons/Dagger1..3" and "Icons/Barricade1..3" (once per game). An icon
+    /// fills the parent it is cloned under, so the wheel buttons and the shop's rows each size it.
+    /// </summary>
+    public static void Register(AssetStore assets)
     {
         for (int tier = 1; tier <= 3; tier++)
         {
-            AddIcon(assets, HUDView.TierIconPath("Dagger", tier)!, daggers, tier, size);
-            AddIcon(assets, HUDView.TierIconPath("Barricade", tier)!, barricades, tier, size);
+            AddIcon(assets, HUDView.TierIconPath("Dagger", tier)!, daggers, tier);
+            AddIcon(assets, HUDView.TierIconPath("Barricade", tier)!, barricades, tier);
         }
     }
 
-    private static void AddIcon(AssetStore assets, string path, Lazy<UiSprite[]> sprites, int tier, float size)
+    private static void AddIcon(AssetStore assets, string path, Lazy<UiSprite[]> sprites, int tier)
     {
         if (assets.Exists(path)) return;
         assets.AddTemplate(path, root =>
@@ -59,7 +62,7 @@ internal static class HudIcons
             var image = root.Add<UiImage>();
             image.Sprite = sprites.Value[tier - 1];
             image.RaycastTarget = false;
-            image.Area.Place(new V(0.5f, 0.5f), V.Zero, new V(size, size));
+            image.Area.Stretch();
         });
     }
 

@@ -100,9 +100,11 @@ public class HudViewTests
     {
         using var h = new LevelHarness().OpenLevel();
         var hud = h.Level.hudView!;
-        var button = hud.btnDagger!.Transform;
+        var button = hud.goDaggerIcon!.Transform.Parent!;
+        var barricadeSlot = hud.goBarricadeIcon!.Transform.Parent!;
+        Assert.True(button.IsChildOf(hud.btnDagger!.Transform));
         AssertIcon(hud.goDaggerIcon, button, "Dagger1");
-        AssertIcon(hud.goBarricadeIcon, hud.btnBarricade!.Transform, "Barricade1");
+        AssertIcon(hud.goBarricadeIcon, barricadeSlot, "Barricade1");
 
         foreach (var (tier, name) in new[] { (2, "Dagger2"), (3, "Dagger3"), (3, "Dagger3"), (4, null), (2, "Dagger2") })
         {
@@ -114,16 +116,16 @@ public class HudViewTests
             if (name == null) Assert.Null(hud.goDaggerIcon);
             else AssertIcon(hud.goDaggerIcon, button, name);
         }
-        AssertIcon(hud.goBarricadeIcon, hud.btnBarricade.Transform, "Barricade1");
+        AssertIcon(hud.goBarricadeIcon, barricadeSlot, "Barricade1");
 
         h.Profile.barricadeTier = 3;
         h.Level.OnBarricadeTierIncreased();
         h.Game.Step();
-        AssertIcon(hud.goBarricadeIcon, hud.btnBarricade.Transform, "Barricade3");
+        AssertIcon(hud.goBarricadeIcon, barricadeSlot, "Barricade3");
     }
 
     [Fact]
-    public void The_pause_button_raises_its_event_and_without_a_popup_waits_for_no_close()
+    public void The_pause_button_opens_the_pause_popup_and_hears_each_close_once()
     {
         using var h = new LevelHarness().OpenLevel();
         var hud = h.Level.hudView!;
@@ -131,11 +133,18 @@ public class HudViewTests
         hud.OnPauseMenuOpenEvent += () => opened++;
         hud.OnPauseMenuCloseEvent += () => closed++;
 
-        hud.Button_OpenPauseMenu();
-        h.Game.Step();
-
-        Assert.Equal(1, opened);
-        Assert.Equal(0, closed);
+        for (int round = 1; round <= 2; round++)
+        {
+            hud.Button_OpenPauseMenu();
+            h.Game.Step();
+            var popup = UINavigationController.FindScreen<PausePopup>()!;
+            Assert.True(popup.IsOpen);
+            Assert.Equal(0f, h.Runtime.Clock.TimeScale);
+            UINavigationController.CloseScreen<PausePopup>();
+            h.Game.Step(30);
+            Assert.Equal(1f, h.Runtime.Clock.TimeScale);
+            Assert.Equal((round, round), (opened, closed));
+        }
     }
 
     private static void AssertIcon(SceneObject? icon, Transform parent, string sprite)
