@@ -126,12 +126,15 @@ internal static class LoadTest
         {
             Console.WriteLine($"delivery latency ms: p50 {all[all.Length / 2]:F2}, p99 {all[(int)(all.Length * 0.99)]:F2}, max {all[^1]:F2} ({all.Length} samples)");
         }
+        server.Refresh();
+        Console.WriteLine($"server peak memory: {server.PeakWorkingSet64 / (1024.0 * 1024):F0} MiB resident (its managed heap and queues follow on exit)");
         foreach (var c in clients)
         {
             c.Dispose();
         }
         server.StandardInput.Close();
         server.WaitForExit(5000);
+        Thread.Sleep(100);
         return 0;
     }
 
