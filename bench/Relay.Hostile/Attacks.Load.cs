@@ -75,7 +75,7 @@ internal static partial class Attacks
                     connections++;
                     flooders[f]!.Send(new CreateRoom(null, 4, true, true, 0, 0, new(), [], null));
                 }
-                for (int k = 0; k < 50; k++)
+                for (int k = 0; k < 50 && flooders[f]!.Connected; k++)
                 {
                     flooders[f]!.Send(new SendCall(1, CallTarget.Others, 0, false, "Step", new byte[64], 0));
                     sent++;
@@ -85,7 +85,7 @@ internal static partial class Attacks
         var during = victim.Sink.Latencies.ToList();
         bool held = victim.InRoom && during.Count > seconds * 20;
         return new Outcome("floods (four flooders reconnecting)", held,
-            $"{sent} messages over {connections} connections in {seconds:F0} s; victim room p50/p99 ms before " +
+            $"{sent} messages sent on {connections} connections in {seconds:F0} s; victim room p50/p99 ms before " +
             $"{PingSink.Percentile(before, 0.5):F1}/{PingSink.Percentile(before, 0.99):F1}, during {PingSink.Percentile(during, 0.5):F1}/{PingSink.Percentile(during, 0.99):F1} " +
             $"({during.Count} pings arrived)");
     }
