@@ -80,11 +80,18 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         AlsaQuiet.Install();
         // No multisampling: on the software renderer 4x costs about half the frame for little gain at 720p.
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        RaylibTrace.Quietly(() =>
+        try
         {
-            InitWindow(width, height, title);
-            return 0;
-        });
+            RaylibTrace.Quietly(() =>
+            {
+                InitWindow(width, height, title);
+                return 0;
+            });
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
         error = "";
         if (IsWindowReady())
         {
