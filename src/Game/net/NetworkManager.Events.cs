@@ -8,6 +8,21 @@ public partial class NetworkManager
     /// <summary>Raised by the start event on every device.</summary>
     public event Action? OnStartGameEvent;
 
+    /// <summary>The master starts the game: to every device, this one included, with a fresh seed.</summary>
+    public void Send_StartGame()
+    {
+        Log.Info("NET::Send_StartGame");
+        SendRPC(true, nameof(StartGame), en_QornNetworkTarget.All, FreshSeed());
+    }
+
+    /// <summary>The master's trap closed on an avatar; only the master sends it.</summary>
+    public void Send_HasTrappedPlayer(int trapIndex, int playerIndex)
+    {
+        if (!IsMasterClient) return;
+        Log.Info("NET::Send_HasTrappedPlayer trapIndex " + trapIndex + " playerIndex " + playerIndex);
+        SendRPC(true, nameof(HasTrappedPlayer), en_QornNetworkTarget.Others, trapIndex, playerIndex);
+    }
+
     public void Send_FinishNight()
     {
         if (!IsMasterClient) return;
@@ -76,13 +91,6 @@ public partial class NetworkManager
     {
         Log.Info("NET::Send_CrowFlyAway " + crowIndex);
         SendRPC(true, nameof(CrowFlyAway), en_QornNetworkTarget.Others, crowIndex);
-    }
-
-    public void Send_HasTrappedPlayer(int trapIndex, int playerIndex)
-    {
-        if (!IsMasterClient) return;
-        Log.Info("NET::Send_HasTrappedPlayer");
-        SendRPC(true, nameof(HasTrappedPlayer), en_QornNetworkTarget.Others, trapIndex, playerIndex);
     }
 
     public void Send_AddScore(int score)
@@ -170,8 +178,7 @@ public partial class NetworkManager
         GameplayController.Instance?.DestroyFence(fenceIndex);
     }
 
-    /// <summary>Never sent by this game; kept so the table's positions match every device's.</summary>
-    [QornRPC]
+    /// <summary>Never sent by this game, and dropped on arrival; kept so the table's positions match every device's.</summary>
     public void ReceiveInitialData(string pPlayerId, byte[] pData)
     {
         if (!activePlayers.Exists(p => p.PlayerId == pPlayerId)) Log.Error("networkPlayer not found with id " + pPlayerId);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dunmarrow.Relay.Client;
+using Dunmarrow.Relay.Protocol;
 using Gameplay;
 using Log = Dunmarrow.Engine.Logging.Log;
 
@@ -12,6 +14,10 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
 {
     public const string CreatedObjectName = "GameplayNetworkManager";
 
+    /// <summary>The networked avatars' resources: the avatar templates with a network mirror.</summary>
+    public const string MaleAvatarResource = "Network/NetPlayerMale";
+    public const string FemaleAvatarResource = "Network/NetPlayerFemale";
+
     private static readonly RuntimeLocal<NetworkManager?> instance = new();
 
     /// <summary>A next-level event has been handled for the current level.</summary>
@@ -21,6 +27,8 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
     public bool isTransitioningToNextLevel;
 
     private bool serviceDispatchEnabled = true;
+
+    private QornRelayNetworkController_RT? boundController;
 
     /// <summary>The manager of the game on this thread: the stored one, else one in the scenes, else a new kept one.</summary>
     public static NetworkManager Instance => GetOrCreate();
@@ -72,17 +80,72 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
         isTransitioningToNextLevel = false;
     }
 
-    /// <summary>Creates this device's networked avatar through the relay; gives null until networked avatars exist.</summary>
+    /// <summary>
+    /// Creates this device's avatar through the relay, so every device of the room gets a copy of it
+    /// (<see cref="MaleAvatarResource"/> or <see cref="FemaleAvatarResource"/>); none outside a room.
+    /// </summary>
     public Player? SpawnPlayerAvatar(Vector3 position, Quaternion rotation, bool isMale)
     {
-        Unbuilt.Report("Spawning networked avatars (" + (isMale ? "Network/NetPlayerMale" : "Network/NetPlayerFemale") + ")");
-        return null;
+        string path = isMale ? MaleAvatarResource : FemaleAvatarResource;
+        var view = relayController?.Client.Instantiate(path, new RelayVector3(position.X, position.Y, position.Z),
+            new RelayQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W));
+        if (view == null)
+        {
+            Log.Warning("NET::SpawnPlayerAvatar. Not in a room: no avatar");
+            return null;
+        }
+        return SpawnNetworkedAvatar(view);
     }
 
-    protected override void OnAwake()
+    // The binding must exist before the base wakes, as its start-up sets the network type up.
+    protected override void Wake()
+    {
+        AddOwnRelayBinding();
+        base.Wake();
+    }
+
+    protected override void OnNetworkType()
+    {
+        if (relayController == null || ReferenceEquals(boundController, relayController)) return;
+        boundController = relayController;
+        relayController.NetworkObjectInstantiated += OnNetworkObjectInstantiated;
+        relayController.NetworkObjectDestroyed += OnNetworkObjectDestroyed;
+    }
+
+    /// <summary>The game events other than the campfire's are the master's to send: from anyone else they are dropped.</summary>
+    protected override bool AcceptCall(QornMethodData<NetworkPlayer> method, NetworkPlayer sender)
+    {
+        if (method.index == 0)
+        {
+            Log.Warning("NET::" + method.methodName + " from " + sender.PlayerId + " is never sent by this game: dropped");
+            return false;
+        }
+        if (method.methodName == nameof(IncreaseLightStage) || sender.IsMasterClient) return true;
+        Log.Warning("NET::" + method.methodName + " from " + sender.PlayerId + ", who is not the master: dropped");
+        return false;
+    }
+
+    /// <summary>The hold checks of an online level, after the generic step: a missing or silent master, then a player watching an ad.</summary>
+    protected override void OnUpdate()
+    {
+        if (OfflineMode || !InRoom || isTransitioningToNextLevel || MasterClientPausedPopup.IsPaused) return;
+        if (MasterClient is not { IsActive: true })
+        {
+            MasterClientPausedPopup.Pause(MasterClientPausedPopup.PauseReason.InactiveMasterClient);
+            return;
+        }
+        foreach (var p in activePlayers)
+        {
+            if (!p.IsWatchingAd) continue;
+            MasterClientPausedPopup.Pause(MasterClientPausedPopup.PauseReason.PlayersWatchingAd);
+            return;
+        }
+    }
+
+    // No binding placed in the scene: the manager carries its own, kept across loads with it.
+    private void AddOwnRelayBinding()
     {
         if (goPossibleNetworkControllers.Count > 0) return;
-        // No binding placed in the scene: the manager carries its own, kept across loads with it.
         var controllerObject = new SceneObject("RelayNetworkController", Owner.Transform);
         var controller = controllerObject.Add<QornRelayNetworkController_RT>();
         var mainObject = new SceneObject("RelayNetworkMain", controllerObject.Transform) { ActiveSelf = false };

@@ -3,9 +3,11 @@ using TavrinGames.Core;
 /// <summary>
 /// One room member's network identity and its synced properties, defined from the current profile on
 /// every device. The owner's device writes them (with broadcast, the others get them); the other
-/// devices mirror them.
+/// devices mirror them. In a room, the local player re-sends its heartbeat once a second of unscaled
+/// time and every other player is rated by the heartbeats that arrive from it (the partial file
+/// NetworkPlayer.Heartbeat.cs).
 /// </summary>
-public class NetworkPlayer : QornNetworkPlayer<NetworkPlayer>
+public partial class NetworkPlayer : QornNetworkPlayer<NetworkPlayer>
 {
     public const string CharacterIndexKey = "characterIndex";
     public const string CharacterSkinIndexKey = "characterSkinIndex";
@@ -19,14 +21,18 @@ public class NetworkPlayer : QornNetworkPlayer<NetworkPlayer>
     public const string LivesKey = "lives";
     public const string PlayerSpeedLevelKey = "playerSpeedLevel";
 
-    /// <summary>A remote player heard from within this many unscaled seconds is active.</summary>
-    public const float ActiveWithinSeconds = 2f;
-
-    /// <summary>Unscaled seconds since this (remote) player's last heartbeat.</summary>
-    public float inacticeElapsedTime;
-
-    /// <summary>The own player is always active; another one while its heartbeats keep coming.</summary>
-    public bool IsActive => IsLocalPlayerOwned || inacticeElapsedTime <= ActiveWithinSeconds;
+    // Copies of the properties, refreshed by the getters and every late frame; the properties are the truth.
+    public int _characterIndex = -1;
+    public int _characterSkinIndex = -1;
+    public bool _isReady;
+    public bool _isLoadedLevel;
+    public bool _isSkippingDay;
+    public bool _isReadyForNextLevel;
+    public bool _isWatchingAd;
+    public bool _isFocused = true;
+    public bool _hasHeartbeat = true;
+    public int _lives;
+    public int _playerSpeedLevel;
 
     protected override void OnPreloadData()
     {
@@ -44,27 +50,30 @@ public class NetworkPlayer : QornNetworkPlayer<NetworkPlayer>
         DefineProperty(PlayerSpeedLevelKey, profile?.playerSpeedLevel ?? 0);
     }
 
-    public int CharacterIndex => GetProperty(CharacterIndexKey, -1);
-    public int CharacterSkinIndex => GetProperty(CharacterSkinIndexKey, -1);
-    public bool IsReady => GetProperty(GameReadyKey, false);
-    public bool IsLoadedLevel => GetProperty(LoadedLevelKey, false);
-    public bool IsSkippingDay => GetProperty(SkippingDayKey, false);
-    public bool IsReadyForNextLevel => GetProperty(ReadyForNextLevelKey, false);
-    public bool IsWatchingAd => GetProperty(IsWatchingAdKey, false);
-    public bool IsFocused => GetProperty(FocusedKey, true);
-    public bool HasHeartbeat => GetProperty(HasHeartbeatKey, true);
-    public int Lives => GetProperty(LivesKey, 0);
-    public int PlayerSpeedLevel => GetProperty(PlayerSpeedLevelKey, 0);
+    public int CharacterIndex => _characterIndex = GetProperty(CharacterIndexKey, -1);
+    public int CharacterSkinIndex => _characterSkinIndex = GetProperty(CharacterSkinIndexKey, -1);
+    public bool IsReady => _isReady = GetProperty(GameReadyKey, false);
+    public bool IsLoadedLevel => _isLoadedLevel = GetProperty(LoadedLevelKey, false);
+    public bool IsSkippingDay => _isSkippingDay = GetProperty(SkippingDayKey, false);
+    public bool IsReadyForNextLevel => _isReadyForNextLevel = GetProperty(ReadyForNextLevelKey, false);
+    public bool IsWatchingAd => _isWatchingAd = GetProperty(IsWatchingAdKey, false);
+    public bool IsFocused => _isFocused = GetProperty(FocusedKey, true);
+    public bool HasHeartbeat => _hasHeartbeat = GetProperty(HasHeartbeatKey, true);
+    public int Lives => _lives = GetProperty(LivesKey, 0);
+    public int PlayerSpeedLevel => _playerSpeedLevel = GetProperty(PlayerSpeedLevelKey, 0);
 
-    public void SetCharacterIndex(int value, bool broadcast) => SetProperty(CharacterIndexKey, value, broadcast);
-    public void SetCharacterSkinIndex(int value, bool broadcast) => SetProperty(CharacterSkinIndexKey, value, broadcast);
-    public void SetReady(bool value, bool broadcast) => SetProperty(GameReadyKey, value, broadcast);
-    public void SetLoadedLevel(bool value, bool broadcast) => SetProperty(LoadedLevelKey, value, broadcast);
-    public void SetSkippingDay(bool value, bool broadcast) => SetProperty(SkippingDayKey, value, broadcast);
-    public void SetReadyForNextLevel(bool value, bool broadcast) => SetProperty(ReadyForNextLevelKey, value, broadcast);
-    public void SetIsWatchingAd(bool value, bool broadcast) => SetProperty(IsWatchingAdKey, value, broadcast);
-    public void SetFocus(bool value, bool broadcast) => SetProperty(FocusedKey, value, broadcast);
-    public void SetHeartbeat(bool value, bool broadcast) => SetProperty(HasHeartbeatKey, value, broadcast);
-    public void SetLives(int value, bool broadcast) => SetProperty(LivesKey, value, broadcast);
-    public void SetPlayerSpeedLevel(int value, bool broadcast) => SetProperty(PlayerSpeedLevelKey, value, broadcast);
+    public void SetCharacterIndex(int value, bool broadcast) => SetProperty(CharacterIndexKey, _characterIndex = value, broadcast);
+    public void SetCharacterSkinIndex(int value, bool broadcast) => SetProperty(CharacterSkinIndexKey, _characterSkinIndex = value, broadcast);
+    public void SetReady(bool value, bool broadcast) => SetProperty(GameReadyKey, _isReady = value, broadcast);
+    public void SetLoadedLevel(bool value, bool broadcast) => SetProperty(LoadedLevelKey, _isLoadedLevel = value, broadcast);
+    public void SetSkippingDay(bool value, bool broadcast) => SetProperty(SkippingDayKey, _isSkippingDay = value, broadcast);
+    public void SetReadyForNextLevel(bool value, bool broadcast) => SetProperty(ReadyForNextLevelKey, _isReadyForNextLevel = value, broadcast);
+    public void SetIsWatchingAd(bool value, bool broadcast) => SetProperty(IsWatchingAdKey, _isWatchingAd = value, broadcast);
+    public void SetFocus(bool value, bool broadcast) => SetProperty(FocusedKey, _isFocused = value, broadcast);
+    public void SetHeartbeat(bool value, bool broadcast) => SetProperty(HasHeartbeatKey, _hasHeartbeat = value, broadcast);
+    public void SetLives(int value, bool broadcast) => SetProperty(LivesKey, _lives = value, broadcast);
+    public void SetPlayerSpeedLevel(int value, bool broadcast) => SetProperty(PlayerSpeedLevelKey, _playerSpeedLevel = value, broadcast);
+
+    /// <summary>The pause popup opened (true) or closed: the others see this player unfocused while it is open.</summary>
+    public void OnPause(bool pause) => SetFocus(!pause, true);
 }

@@ -62,6 +62,7 @@ public static class GameplayScene
         var navigation = CommonScreens.Place(scene);
         level.wizard = WizardScenery.Build(scene, PortalPosition, navigation);
         LevelPopups.Build(scene, navigation);
+        HostPausedOverlay.Place(navigation);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI / 2f * i + MathF.PI / 4f;
@@ -82,6 +83,15 @@ public static class GameplayScene
         WorldTemplates.Register(assets);
         if (!assets.Exists(MaleAvatarResource)) assets.AddTemplate(MaleAvatarResource, root => AvatarTemplate.Build(root, female: false));
         if (!assets.Exists(FemaleAvatarResource)) assets.AddTemplate(FemaleAvatarResource, root => AvatarTemplate.Build(root, female: true));
+        // The online avatars: the same bodies with a network mirror, made through the relay on every device.
+        if (!assets.Exists(NetworkManager.MaleAvatarResource)) assets.AddTemplate(NetworkManager.MaleAvatarResource, root => Networked(root, female: false));
+        if (!assets.Exists(NetworkManager.FemaleAvatarResource)) assets.AddTemplate(NetworkManager.FemaleAvatarResource, root => Networked(root, female: true));
+    }
+
+    private static void Networked(SceneObject root, bool female)
+    {
+        AvatarTemplate.Build(root, female);
+        root.Add<PlayerNet>();
     }
 
     // Above and behind the camp, looking down across the fire toward the monster's side of the forest.

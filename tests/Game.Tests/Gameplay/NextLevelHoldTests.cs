@@ -7,11 +7,10 @@ namespace Dunmarrow.Game.Tests.Gameplay;
 
 public class NextLevelHoldTests
 {
-    // The level scene has no screens yet: the test gives it a navigation and the overlay to open.
+    // The level's own overlay, closed.
     private static MasterClientPausedPopup Overlay(LevelHarness h)
     {
-        new SceneObject("Screens", h.Runtime.ActiveScene).Add<UINavigationController>();
-        var overlay = new SceneObject("HostPaused", h.Runtime.ActiveScene).Add<MasterClientPausedPopup>();
+        var overlay = h.Runtime.FindAll<MasterClientPausedPopup>(includeInactive: true).Single();
         h.Game.Step();
         Assert.False(overlay.IsOpen);
         return overlay;

@@ -71,6 +71,21 @@ public class RelayBindingTests
     }
 
     [Fact]
+    public void A_manager_set_to_go_online_before_it_wakes_binds_its_own_relay_binding()
+    {
+        using var game = new Dunmarrow.Engine.Testing.TestGame();
+        game.Load("Net", _ => { });
+        var obj = new SceneObject(NetworkManager.CreatedObjectName) { ActiveSelf = false };
+        var manager = obj.Add<NetworkManager>();
+        manager.networkType = NetworkManager.en_NetworkType.Relay;
+        obj.ActiveSelf = true;
+
+        Assert.False(manager.OfflineMode);
+        Assert.NotNull(manager.RelayController);
+        Assert.Same(manager.goPossibleNetworkControllers[0].Get<QornRelayNetworkController_RT>(), manager.RelayController);
+    }
+
+    [Fact]
     public void A_game_event_to_all_comes_back_to_the_sender_too_and_one_to_the_others_does_not()
     {
         using var net = new RelayLockstep();
@@ -88,10 +103,12 @@ public class RelayBindingTests
         Assert.Equal(4242, guest.Read(() => ProfileData.LevelSeed));
         Assert.Equal(4242, host.Read(() => ProfileData.LevelSeed));
 
-        guest.Do(() => guest.Manager.SendRPC(true, nameof(NetworkManager.StartGame), en_QornNetworkTarget.Others, 7));
-        net.StepUntil(() => hostStarts == 2, "the start event on the host");
+        // Only the master starts a game: the same event from the guest is dropped where it lands.
+        guest.Do(() => guest.Manager.SendRPC(true, nameof(NetworkManager.StartGame), en_QornNetworkTarget.All, 7));
+        net.StepUntil(() => host.Game.Logged("NET::StartGame from 2, who is not the master: dropped"), "the guest's start refused");
         net.Step(5);
-        Assert.Equal(1, guestStarts);
+        Assert.Equal((1, 1), (hostStarts, guestStarts));
+        Assert.Equal(4242, host.Read(() => ProfileData.LevelSeed));
     }
 
     [Fact]

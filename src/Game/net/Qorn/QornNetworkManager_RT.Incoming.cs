@@ -114,6 +114,7 @@ public abstract partial class QornNetworkManager_RT<T>
             return;
         }
         var method = cachedMethods[data[1]];
+        if (!AcceptCall(method, sender)) return;
         var reader = new QornReader(data, 2);
         var info = new QornNetworkMsgInfo<T>(sender, timestamp);
         try
@@ -125,4 +126,7 @@ public abstract partial class QornNetworkManager_RT<T>
             Log.Exception(e);
         }
     }
+
+    /// <summary>Whether <paramref name="sender"/> may make this call; a refusal is logged by the override and the message dropped.</summary>
+    protected virtual bool AcceptCall(QornMethodData<T> method, T sender) => true;
 }

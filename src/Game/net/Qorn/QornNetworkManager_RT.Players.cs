@@ -112,6 +112,17 @@ public abstract partial class QornNetworkManager_RT<T>
         relayController?.KickActor(player.NetworkActor);
     }
 
+    /// <summary>
+    /// Asks the relay to make <paramref name="player"/>'s device the master, on condition that the
+    /// master is still the one this device knows; the switch arrives as a master change, a refusal
+    /// changes nothing. False when the request could not be made.
+    /// </summary>
+    public bool RequestMasterClient(T player)
+    {
+        if (networkType != en_NetworkType.Relay || relayController == null || player.NetworkActor == null) return false;
+        return relayController.RequestMasterClient(player.NetworkActor);
+    }
+
     public void MasterClientSwitch(IQornNetworkActor_RT actor)
     {
         if (!playersDictionary.TryGetValue(actor.PlayerId, out var player)) return;

@@ -21,6 +21,26 @@ public sealed partial class QornRelayNetworkController_RT
         relay.ErrorInfo += OnErrorInfo;
         relay.ObjectInstantiated += OnObjectInstantiated;
         relay.ObjectDestroyed += OnObjectDestroyed;
+        relay.LeftLobby += OnLeftLobby;
+        relay.RoomListUpdated += OnRoomListUpdated;
+    }
+
+    /// <summary>Adds a target of the lobby callbacks (once).</summary>
+    public void AddLobbyListener(IRelayLobbyCallbacks listener)
+    {
+        if (!lobbyListeners.Contains(listener)) lobbyListeners.Add(listener);
+    }
+
+    public void RemoveLobbyListener(IRelayLobbyCallbacks listener) => lobbyListeners.Remove(listener);
+
+    private void OnLeftLobby()
+    {
+        foreach (var l in lobbyListeners.ToArray()) l.OnLeftLobby();
+    }
+
+    private void OnRoomListUpdated(IReadOnlyList<RelayRoomInfo> rooms)
+    {
+        foreach (var l in lobbyListeners.ToArray()) l.OnRoomListUpdate(rooms);
     }
 
     private void OnConnectedToMaster()
@@ -46,6 +66,7 @@ public sealed partial class QornRelayNetworkController_RT
     {
         Debug("OnJoinedLobby");
         Answer(true, "", en_CallbackType.JoinedLobby);
+        foreach (var l in lobbyListeners.ToArray()) l.OnJoinedLobby();
     }
 
     private void OnCreatedRoom()
@@ -117,6 +138,7 @@ public sealed partial class QornRelayNetworkController_RT
 
     private void OnObjectDestroyed(RelayView view)
     {
+        if (view.ResourcePath != actorTemplateLocation) NetworkObjectDestroyed?.Invoke(view);
         foreach (var (number, actor) in actors)
         {
             if (!ReferenceEquals(actor.View, view)) continue;

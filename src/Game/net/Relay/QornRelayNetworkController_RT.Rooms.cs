@@ -217,6 +217,10 @@ public sealed partial class QornRelayNetworkController_RT
         if (client != null && actor is QornRelayNetworkActor { View.Owner: { } member }) client.CloseConnection(member);
     }
 
+    /// <summary>Asks the relay to make the actor's member the master (compare-and-set on the master this device knows).</summary>
+    public bool RequestMasterClient(IQornNetworkActor_RT actor) =>
+        client != null && actor is QornRelayNetworkActor { View.Owner: { IsConnected: true } member } && client.SetMasterClient(member);
+
     /// <summary>Destroys a leaving player's actor object, on the relay too when this device may.</summary>
     public void DestroyActorObject(IQornNetworkActor_RT actor)
     {

@@ -68,6 +68,11 @@ public sealed partial class QornRelayNetworkController_RT : Behaviour, IQornNetw
     /// <summary>Raised for a networked object of another resource path than the actors' (avatars and the like).</summary>
     public event Action<RelayView>? NetworkObjectInstantiated;
 
+    /// <summary>Raised when such an object's view is gone (destroyed by its owner or the master, or the room left).</summary>
+    public event Action<RelayView>? NetworkObjectDestroyed;
+
+    private readonly List<IRelayLobbyCallbacks> lobbyListeners = new();
+
     /// <summary>The relay client, made on first use.</summary>
     public RelayClient Client => client ?? UseClient((ClientFactory ?? DefaultClient)(this));
 
@@ -95,6 +100,7 @@ public sealed partial class QornRelayNetworkController_RT : Behaviour, IQornNetw
         if (client != null) throw new InvalidOperationException("The relay binding already has its client.");
         client = relayClient;
         client.DispatchIncoming = dispatchWanted;
+        client.CallDecoder = QornCallDecoder.Instance;
         Subscribe(client);
         var view = client.RegisterSceneView(QornRelayNetworkMain.ObjectId);
         if (networkMain.Alive()) networkMain.Attach(this, view);
