@@ -14,6 +14,20 @@ public class CollectionUtilsTests
         Zero = 0,
     }
 
+    private enum Signed : short
+    {
+        Low = -2,
+        Minus = -1,
+        Zero = 0,
+        High = 300,
+    }
+
+    private enum Wide : ulong
+    {
+        Top = ulong.MaxValue,
+        One = 1,
+    }
+
     private static IEnumerable<int> Lazy(params int[] items)
     {
         foreach (var i in items) yield return i;
@@ -26,6 +40,8 @@ public class CollectionUtilsTests
         Assert.Equal(SkinType.Brown, EnumUtils.ToObject<SkinType>(10));
         Assert.Equal(SkinType.Gray, EnumUtils.ToObject<SkinType>((object)9));
         Assert.Equal([Marked.Zero, Marked.First, Marked.Second], EnumUtils.GetValues<Marked>());
+        Assert.Equal([Signed.Low, Signed.Minus, Signed.Zero, Signed.High], EnumUtils.GetValues<Signed>());
+        Assert.Equal([Wide.One, Wide.Top], EnumUtils.GetValues<Wide>());
         Assert.Equal("the first", EnumUtils.GetDescription(Marked.First));
         Assert.Equal(typeof(string), EnumUtils.GetCorrespondingType(Marked.First));
         Assert.Null(EnumUtils.GetDescription(Marked.Second));

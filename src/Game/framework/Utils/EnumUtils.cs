@@ -4,9 +4,16 @@ using System.Reflection;
 /// <summary>Enumeration helpers: values in order, numbers back to values, and the markers on members.</summary>
 public static class EnumUtils
 {
-    /// <summary>Every value of <typeparamref name="T"/>, in ascending order of value.</summary>
-    public static List<T> GetValues<T>() where T : struct, Enum =>
-        LinqTools.Enumerable.ToList(LinqTools.Enumerable.Cast<T>(Enum.GetValues(typeof(T))));
+    /// <summary>Every value of <typeparamref name="T"/>, in ascending order of value (negative members first).</summary>
+    public static List<T> GetValues<T>() where T : struct, Enum
+    {
+        // The platform lists members by their unsigned bits, which puts negative values last.
+        var values = LinqTools.Enumerable.ToList(LinqTools.Enumerable.Cast<T>(Enum.GetValues(typeof(T))));
+        var underlying = Enum.GetUnderlyingType(typeof(T));
+        bool signed = underlying == typeof(sbyte) || underlying == typeof(short) || underlying == typeof(int) || underlying == typeof(long);
+        if (signed) values.Sort(static (a, b) => Convert.ToInt64(a, System.Globalization.CultureInfo.InvariantCulture).CompareTo(Convert.ToInt64(b, System.Globalization.CultureInfo.InvariantCulture)));
+        return values;
+    }
 
     /// <summary>
     /// The value of <typeparamref name="T"/> with that number. No range check: numbers read from the
