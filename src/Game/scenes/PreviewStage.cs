@@ -56,8 +56,14 @@ internal static class PreviewStage
         SkinTextures.Prepare(root, (female ? CharacterModels.FemaleOutfits : CharacterModels.MaleOutfits)[0]);
         material.MainTexture = skin;
         root.Add<PreviewTurntable>();
-        foreach (var t in root.FindAllInChildren<Transform>(true)) t.Owner.Layer = Layer;
+        SetLayer(root.Transform);
         return (root, material);
+    }
+
+    private static void SetLayer(Transform t)
+    {
+        t.Owner.Layer = Layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i));
     }
 
     // A camera a little above the avatar's middle, close enough that the avatar fills the portrait.
