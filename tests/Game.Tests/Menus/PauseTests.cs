@@ -14,9 +14,10 @@ namespace Dunmarrow.Game.Tests.Menus;
 
 public class PauseTests
 {
-    internal static Vector2 Centre(TestGame game, string name)
+    internal static Vector2 Centre(TestGame game, string name) => Centre(game, game.Runtime.FindObject(name)!);
+
+    internal static Vector2 Centre(TestGame game, SceneObject obj)
     {
-        var obj = game.Runtime.FindObject(name)!;
         var box = obj.Get<UiRect>()!.ScreenBox(game.Host.ScreenSize.Y);
         return new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
     }
