@@ -36,6 +36,14 @@ public static class MonsterScenery
         // Advanced by hand: by the body on the master, by the attack states on the others.
         animator.Enabled = false;
 
+        // A faint cold glow of its own, so the monster reads in the dark beyond the fire's reach.
+        var glow = new SceneObject("Glow", scene, monster.Transform).Add<Dunmarrow.Engine.Rendering.Light>();
+        glow.Transform.LocalPosition = new Vector3(0f, 3.2f, 1.2f);
+        glow.Kind = Dunmarrow.Engine.Rendering.LightKind.Point;
+        glow.Color = new Dunmarrow.Engine.Rendering.Color(0.6f, 0.65f, 1f);
+        glow.Intensity = 3f;
+        glow.Range = 5f;
+
         var walker = monster.Add<SimpleCharacterController>();
         walker.minDistance = 1f;
         walker.maxDistance = 2f;
