@@ -50,6 +50,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         DrawImmediateLabels(runtime);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        textures.Sweep();
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dunmarrow.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,20 +8,51 @@ namespace Dunmarrow.Engine.Raylib.UI;
 /// <summary>
 /// Uploads interface textures on first use and again when their version changes. A render target is
 /// drawn from the world renderer's copy (no upload, no read-back); until a camera has drawn into it
-/// there is nothing to show (id 0).
+/// there is nothing to show (id 0). Keyed weakly: a texture the game lets go of (an unloaded icon, a
+/// dropped download) has its GPU copy freed on <see cref="Sweep"/>.
 /// </summary>
 internal sealed class UiTextureCache : IDisposable
 {
-    private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private sealed class Entry(Texture2D texture, int version)
+    {
+        public Texture2D Texture = texture;
+        public int Version = version;
+    }
+
+    private readonly ConditionalWeakTable<UiTexture, Entry> textures = new();
+    private readonly List<(WeakReference<UiTexture> Owner, Entry Entry)> owned = new();
 
     /// <summary>The graphics-library id to draw <paramref name="texture"/> with (the default white texture for none; 0 for nothing to draw).</summary>
-    public unsafe uint Id(UiTexture? texture)
+    public uint Id(UiTexture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
         if (texture.Target is { } target)
             return !target.Released && target.BackendHandle is RenderTexture2D rt ? rt.Texture.Id : 0;
-        if (textures.TryGetValue(texture, out var e) && e.Version == texture.Version) return e.Texture.Id;
-        if (e.Texture.Id != 0) UnloadTexture(e.Texture);
+        if (!textures.TryGetValue(texture, out var e) || e.Version != texture.Version) e = Refresh(texture, e);
+        // A file that is missing or no picture draws as plain colour, and is not tried again until it changes.
+        return e.Texture.Id != 0 ? e.Texture.Id : Rlgl.GetTextureIdDefault();
+    }
+
+    private Entry Refresh(UiTexture texture, Entry? e)
+    {
+        var t = Upload(texture);
+        if (e != null)
+        {
+            if (e.Texture.Id != 0) UnloadTexture(e.Texture);
+            e.Texture = t;
+            e.Version = texture.Version;
+        }
+        else
+        {
+            e = new Entry(t, texture.Version);
+            textures.Add(texture, e);
+            owned.Add((new WeakReference<UiTexture>(texture), e));
+        }
+        return e;
+    }
+
+    private static unsafe Texture2D Upload(UiTexture texture)
+    {
         Texture2D t = default;
         if (texture.Pixels is { } pixels)
         {
@@ -31,15 +63,26 @@ internal sealed class UiTextureCache : IDisposable
             }
         }
         else if (texture.Path != null) t = LoadTexture(texture.Path);
-        if (t.Id == 0) return Rlgl.GetTextureIdDefault();
-        SetTextureFilter(t, TextureFilter.Bilinear);
-        textures[texture] = (t, texture.Version);
-        return t.Id;
+        if (t.Id != 0) SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    /// <summary>Frees the GPU copies of textures nothing holds any more.</summary>
+    public void Sweep()
+    {
+        for (int i = owned.Count - 1; i >= 0; i--)
+        {
+            if (owned[i].Owner.TryGetTarget(out _)) continue;
+            if (owned[i].Entry.Texture.Id != 0) UnloadTexture(owned[i].Entry.Texture);
+            owned.RemoveAt(i);
+        }
     }
 
     public void Dispose()
     {
-        foreach (var e in textures.Values) UnloadTexture(e.Texture);
+        foreach (var (_, e) in owned)
+            if (e.Texture.Id != 0) UnloadTexture(e.Texture);
+        owned.Clear();
         textures.Clear();
     }
 }
