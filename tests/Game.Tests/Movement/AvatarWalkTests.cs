@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Tests.Gameplay;
+using UI;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Movement;
@@ -26,5 +28,26 @@ public class AvatarWalkTests
         h.Game.StepUntil(() => !controller.Agent!.HasPath && controller.realVelocity == 0f, 300, "the avatar at the tapped point");
         Assert.True(Vector3.Distance(goal, avatar.Transform.Position) < 0.3f, $"stopped at {avatar.Transform.Position}");
         h.Game.StepUntil(() => animator.IsInState("Idle"), 60, "the idle animation");
+    }
+
+    [Fact]
+    public void A_press_on_a_button_that_closes_its_popup_on_release_does_not_walk_the_avatar_behind_it()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var avatar = h.Level.localPlayer!;
+        var agent = avatar.characterController!.Agent!;
+        UINavigationController.OpenScreen<WizardShopPopup>();
+        h.Game.Step(30);
+        var shop = UINavigationController.FindScreen<WizardShopPopup>()!;
+        Assert.True(shop.IsOpen);
+        var box = h.Runtime.FindObject("Close")!.Get<UiRect>()!.ScreenBox(h.Game.Host.ScreenSize.Y);
+        var close = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+
+        h.Game.Hold(close, 5);
+        Assert.False(shop.IsOpen);
+        Assert.False(agent.HasPath);
+
+        h.Game.Tap(close); // with the popup gone the same point is ground again
+        Assert.True(agent.HasPath);
     }
 }

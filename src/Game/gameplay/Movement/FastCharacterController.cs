@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.Input;
 using Dunmarrow.Engine.Movement;
 
 namespace Gameplay;
@@ -45,6 +46,10 @@ public class FastCharacterController : AgentMoverBase
     /// <summary>Asked with (vertical, horizontal) before a joystick deflection becomes a destination; false drops it.</summary>
     public Func<float, float, bool>? OnBeforeValidatingJoystickInput;
     public Vector3 prevPosition;
+
+    // A press that lands on the interface belongs to it until the finger lifts: a button that closes
+    // its popup on release must not hand that release to the ground behind it.
+    private bool pressOnInterface;
 
     /// <summary>Raised after every position write of the movement step.</summary>
     public event Action<Transform>? OnPositionUpdatedEvent;
@@ -142,10 +147,14 @@ public class FastCharacterController : AgentMoverBase
         var input = Runtime.Input;
         bool hasTap = input.TouchCount > 0;
         var tap = hasTap ? new Vector3(input.Touches[0].Position, 0f) : Vector3.Zero;
+        bool overInterface = hasTap && Core.Utils.IsPointerOverUIObject();
+        if (!hasTap) pressOnInterface = false;
+        else if (input.Touches[0].Phase == TouchPhase.Began) pressOnInterface = overInterface;
+        overInterface |= pressOnInterface;
         var level = GameplayController.Instance;
         if (level == null || !ProfileData.JoystickEnabled)
         {
-            HandleTap(hasTap, tap);
+            HandleTap(hasTap && !overInterface, tap);
             return;
         }
 
@@ -160,12 +169,12 @@ public class FastCharacterController : AgentMoverBase
             return;
         }
         // The joystick steers; a tap still reaches the avatar (a tap at a world object) but sets no destination.
-        if (hasTap && OnBeforeValidatingPointerInput != null && !Core.Utils.IsPointerOverUIObject()) OnBeforeValidatingPointerInput(tap);
+        if (hasTap && !overInterface && OnBeforeValidatingPointerInput != null) OnBeforeValidatingPointerInput(tap);
     }
 
     private void HandleTap(bool hasTap, Vector3 tap)
     {
-        if (!hasTap || Core.Utils.IsPointerOverUIObject()) return;
+        if (!hasTap) return;
         if (OnBeforeValidatingPointerInput != null && !OnBeforeValidatingPointerInput(tap)) return;
         if (CharacterSteps.ScreenToGround(Runtime, tap, GroundMask, out var point)) SetDestination(point, true);
     }
