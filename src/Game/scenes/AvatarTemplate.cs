@@ -32,6 +32,7 @@ public static class AvatarTemplate
         var skins = SkinTypesController.Instance;
         skin.MainTexture = female ? skins?.GetFemaleTexture(skins.defaultFemaleSkinType) : skins?.GetMaleTexture(skins.defaultMaleSkinType);
         var controller = root.Add<FastCharacterController>();
+        controller.GroundMask = CampNavigation.AvatarGroundMask;
         // The run animation is made for the step of the avatar's full speed (a distance per physics
         // step), so a running avatar blends fully into it and a faster one plays it faster.
         controller.avgRunAnimationVelocity = player.baseSpeed;

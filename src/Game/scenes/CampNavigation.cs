@@ -20,6 +20,14 @@ public static class CampNavigation
     /// <summary>The fire's ring of stones.</summary>
     public const float FireRadius = 0.7f;
     public const float TrunkRadius = 0.35f;
+    /// <summary>
+    /// Solid only to the avatars' taps: a block over the fire that a tap on its flames meets, so the
+    /// avatar walks up to the side of the fire the player sees rather than to the ground behind it.
+    /// It meets no other layer, so nothing bumps into it.
+    /// </summary>
+    public const int TapGroundLayer = 9;
+    /// <summary>What the avatars' taps and feet meet: the ground and the fire's tap block.</summary>
+    public static int AvatarGroundMask => Layers.Mask(0, TapGroundLayer);
 
     public static void Build(Scene scene, Campfire? campfire, IReadOnlyList<SceneObject> forestTrees)
     {
@@ -31,12 +39,27 @@ public static class CampNavigation
         nav.AgentRadius = AgentRadius;
         nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
 
-        if (campfire != null) campfire.Owner.Add<PathObstacle>().Radius = FireRadius;
+        if (campfire != null)
+        {
+            campfire.Owner.Add<PathObstacle>().Radius = FireRadius;
+            AddTapBlock(scene, campfire.Transform);
+        }
         foreach (var tree in forestTrees)
         {
             var p = tree.Transform.Position;
             if (MathF.Abs(p.X) > WalkableHalfSize + 1f || MathF.Abs(p.Z) > WalkableHalfSize + 1f) continue;
             tree.Add<PathObstacle>().Radius = TrunkRadius * tree.Transform.LocalScale.X;
         }
+    }
+
+    // Inside the fire's obstacle (plus the agent's radius), so no avatar ever stands over it.
+    private static void AddTapBlock(Scene scene, Transform fire)
+    {
+        var layers = PhysicsWorld.Of(scene.Runtime).LayerTable;
+        for (int layer = 0; layer < 32; layer++) layers.SetMeets(TapGroundLayer, layer, false);
+        var block = new SceneObject("Tap Ground", scene, fire) { Layer = TapGroundLayer };
+        var box = block.Add<BoxCollider>();
+        box.Size = new Vector3(1.3f, 1.8f, 1.3f);
+        box.Center = new Vector3(0f, 0.9f, 0f);
     }
 }

@@ -130,4 +130,28 @@ public class FeedingTests
         Assert.Equal(fire.startingStage + 1, fire.currentLightStage);
         Assert.Equal(1, h.Profile.wood);
     }
+
+    [Fact]
+    public void A_tap_on_the_flames_from_afar_walks_the_avatar_to_the_near_side_of_the_fire_and_the_next_feeds_it()
+    {
+        var (h, fire) = Night(wood: 2);
+        using var _ = h;
+        var avatar = h.Level.localPlayer!;
+        var camera = h.Level.gameplayCamera!;
+        avatar.Transform.Position = new Vector3(-4f, 0f, -5f);
+        var screen = camera.WorldToScreen(fire.Transform.Position + new Vector3(0f, 0.8f, 0f));
+        var flames = new Vector2(screen.X, screen.Y);
+
+        h.Game.Tap(flames);
+        Assert.Null(fire.progressBar); // too far to feed: the tap walks
+        h.Game.StepUntil(() => !avatar.characterController!.Agent!.HasPath, 300, "the avatar at the fire");
+        var toCamera = Vector3.Normalize(camera.Transform.Position - fire.Transform.Position) * new Vector3(1f, 0f, 1f);
+        var stand = avatar.Transform.Position - fire.Transform.Position;
+        Assert.True(stand.Length() <= Campfire.FeedingReach, $"stands at {avatar.Transform.Position}");
+        Assert.True(Vector3.Dot(stand, toCamera) > 0.5f, $"stands at {avatar.Transform.Position}, behind the fire");
+
+        h.Game.Tap(flames);
+        Assert.True(avatar.isWorking);
+        Assert.NotNull(fire.progressBar);
+    }
 }
