@@ -15,6 +15,8 @@ internal static class OverlayBuilder
     public const float TextRise = 70f;
     public const float TextSeconds = 1.1f;
     public const float TextScale = 1.6f;
+    /// <summary>Side of the icon beside a floating text, before the text's scale.</summary>
+    public const float FloatingIconSize = 22f;
 
     public static void Build(Scene scene, GameplayController level, HUDView hud, FloatingTextPool texts)
     {
@@ -87,11 +89,25 @@ internal static class OverlayBuilder
         // The texts are set at a small font size; the template's scale, which every spawn keeps, makes them readable over the level.
         obj.Transform.LocalScale = new Vector3(TextScale, TextScale, 1f);
         var text = obj.Add<FloatingTextUI>();
-        var label = UiBuild.Label(obj.Transform, "Text", "", FloatingTextPool.FontSize);
-        label.Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 40f));
+        var label = UiBuild.Label(obj.Transform, "Text", "", FloatingTextPool.FontSize, BoxAlignment.Right);
+        // The number ends just right of the point and its icon follows it, so the pair sits about there.
+        label.Area.Place(new Vector2(0.5f, 0.5f), new Vector2(-78f, 0f), new Vector2(160f, 40f));
         label.Style = FontStyle.Bold;
         label.Owner.Add<UiShadow>();
         text.text = label;
+        if (OverlayIcons.ForFloatingText(name) is { } sprite)
+        {
+            var icon = UiBuild.Image(label.Transform, "Icon", Color.White);
+            icon.Sprite = sprite;
+            icon.RaycastTarget = false;
+            icon.Area.Place(new Vector2(1f, 0.5f), new Vector2(FloatingIconSize / 2f + 16f, 0f), new Vector2(FloatingIconSize, FloatingIconSize));
+            var iconFade = icon.Owner.Add<TweenAlpha>();
+            iconFade.from = 1f;
+            iconFade.to = 0f;
+            iconFade.duration = TextSeconds;
+            iconFade.method = TweenerBase.Method.EaseIn;
+            iconFade.ignoreTimeScale = false;
+        }
         var rise = label.Owner.Add<TweenPosition>();
         rise.from = Vector3.Zero;
         rise.to = new Vector3(0f, TextRise, 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Tests.Gameplay;
 using Xunit;
 
@@ -54,8 +55,11 @@ public class FloatingTextTests
         Assert.Equal(0f, shown.Transform.LocalPosition.Z);
 
         var label = shown.text.Transform;
+        var icon = label.Find("Icon")!.Owner.Get<UiImage>()!; // says what the number counts
+        Assert.NotNull(icon.Sprite);
         h.Game.StepSeconds(0.5f);
         Assert.True(label.LocalPosition.Y > 10f, $"rose to {label.LocalPosition.Y}");
+        Assert.True(icon.Color.A < 0.9f, "the icon fades with its text");
         h.Game.StepUntil(() => !shown.Owner.ActiveSelf, 120, "the text back in its pool");
         Assert.Empty(Shown(pool));
         Assert.False(template.Owner.ActiveInHierarchy);
@@ -64,6 +68,7 @@ public class FloatingTextTests
         Spawn(pool, kind, at);
         var again = Assert.Single(Shown(pool));
         Assert.Same(shown, again);
+        Assert.Equal(1f, icon.Color.A, 2);
         h.Game.StepSeconds(0.3f);
         Assert.True(label.LocalPosition.Y > 5f, "the reused text rises again");
     }
