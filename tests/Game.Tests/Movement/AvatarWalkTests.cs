@@ -2,7 +2,6 @@ using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Tests.Gameplay;
-using UI;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Movement;
@@ -31,23 +30,21 @@ public class AvatarWalkTests
     }
 
     [Fact]
-    public void A_press_on_a_button_that_closes_its_popup_on_release_does_not_walk_the_avatar_behind_it()
+    public void A_press_that_lands_on_a_button_and_slides_off_it_does_not_walk_the_avatar()
     {
         using var h = new LevelHarness().OpenLevel();
-        var avatar = h.Level.localPlayer!;
-        var agent = avatar.characterController!.Agent!;
-        UINavigationController.OpenScreen<WizardShopPopup>();
-        h.Game.Step(30);
-        var shop = UINavigationController.FindScreen<WizardShopPopup>()!;
-        Assert.True(shop.IsOpen);
-        var box = h.Runtime.FindObject("Close")!.Get<UiRect>()!.ScreenBox(h.Game.Host.ScreenSize.Y);
-        var close = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        var agent = h.Level.localPlayer!.characterController!.Agent!;
+        var button = UiBuild.Button(h.Level.hudView!.Owner.Transform, "Button", "OK", null, Color.White);
+        button.Get<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(200f, 60f));
+        h.Game.Step();
+        var box = button.Get<UiRect>()!.ScreenBox(h.Game.Host.ScreenSize.Y);
+        var on = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        var off = on + new Vector2(box.Width, 0f);
 
-        h.Game.Hold(close, 5);
-        Assert.False(shop.IsOpen);
+        h.Game.Drag(on, off);
         Assert.False(agent.HasPath);
 
-        h.Game.Tap(close); // with the popup gone the same point is ground again
+        h.Game.Tap(off); // a press that starts on the ground still walks
         Assert.True(agent.HasPath);
     }
 }
