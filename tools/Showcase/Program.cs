@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--ui (the interface toolkit instead)] [--anim (the cast in motion)] [--shots F1,F2,... (frames to save; FILE may hold {0} for the frame)] [--media (a 3D preview panel and other interface effects over the day)] [--capture FILE (with --media: the share picture after the last frame)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--no-shadows (for timing their cost)] [--size WxH] [--scale F (world resolution scale)]
+// usage: Showcase [--ui (the interface toolkit instead)] [--framework (the framework's pool, commands and counters)] [--anim (the cast in motion)] [--shots F1,F2,... (frames to save; FILE may hold {0} for the frame)] [--media (a 3D preview panel and other interface effects over the day)] [--capture FILE (with --media: the share picture after the last frame)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--no-shadows (for timing their cost)] [--size WxH] [--scale F (world resolution scale)]
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -44,7 +44,8 @@ runtime.Scenes.Add("showcase", s =>
             if (o.Get<BlobShadow>() is { } blob) blob.Enabled = false;
 });
 runtime.Scenes.Add(UiDemoScreen.SceneName, UiDemoScreen.Build);
-runtime.Start(args.Contains("--ui") ? UiDemoScreen.SceneName : "showcase");
+runtime.Scenes.Add(FrameworkDemo.SceneName, FrameworkDemo.Build);
+runtime.Start(args.Contains("--ui") ? UiDemoScreen.SceneName : args.Contains("--framework") ? FrameworkDemo.SceneName : "showcase");
 
 // Timing wants the frame's own cost, not the wait for the next 60 Hz tick.
 Raylib_cs.Raylib.SetTargetFPS(0);

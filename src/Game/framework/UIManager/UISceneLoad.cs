@@ -14,7 +14,8 @@ public sealed class UISceneLoad
     {
         this.runtime = runtime;
         SceneName = sceneName;
-        runtime.SceneLoaded += OnSceneLoaded;
+        // An unknown scene never loads (the runtime reports it): nothing to wait for.
+        if (runtime.Scenes.Contains(sceneName)) runtime.SceneLoaded += OnSceneLoaded;
     }
 
     public string SceneName { get; }
