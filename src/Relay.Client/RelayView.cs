@@ -65,6 +65,11 @@ public sealed class RelayView
         bool ran = false;
         foreach (object target in targets.ToArray())
         {
+            if (target is IRelayCallTarget byName)
+            {
+                ran |= byName.OnRelayCall(method, args, info);
+                continue;
+            }
             foreach (var candidate in MarkedMethods(target.GetType(), method))
             {
                 if (TryInvoke(target, candidate, args, info, decoder))

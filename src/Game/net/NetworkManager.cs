@@ -33,6 +33,16 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
     /// <summary>The manager of the game on this thread: the stored one, else one in the scenes, else a new kept one.</summary>
     public static NetworkManager Instance => GetOrCreate();
 
+    /// <summary>The manager if there is one already (stored or in the scenes); never makes one.</summary>
+    public static NetworkManager? Existing
+    {
+        get
+        {
+            if (instance.Value is { IsDestroyed: false } kept) return kept;
+            return Runtime.Current?.FindFirst<NetworkManager>();
+        }
+    }
+
     public static NetworkManager GetOrCreate()
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("No game runtime on this thread.");

@@ -18,6 +18,8 @@ namespace Dunmarrow.Game.Scenes;
 public static class MonsterScenery
 {
     public const int BodyLayer = 22;
+    /// <summary>The fixed relay id of the monster's scene view.</summary>
+    public const int MonsterViewId = 2;
     /// <summary>How far out the charges start: beyond the trees, so the monster comes out of the forest.</summary>
     public const float AttackRingRadius = 19f;
     public const float ActionAreaRadius = 12f;
@@ -69,6 +71,12 @@ public static class MonsterScenery
         mirror.monsterController = brain;
         mirror.monsterAvatar = body;
         brain.netController = mirror;
+        // Its calls travel through a scene view of a fixed id, the master's on every device.
+        var sceneView = monster.Add<QornRelaySceneView>();
+        sceneView.objectId = MonsterViewId;
+        sceneView.target = mirror;
+        sceneView.bind = view => mirror.relayView = view;
+        sceneView.Register();
 
         var points = new SceneObject("Attack Positions", scene);
         foreach (float bearing in AttackBearings)

@@ -55,13 +55,23 @@ internal sealed class RelayLockstep : IDisposable
 
     public RelayServer Server { get; }
 
+    /// <summary>Devices left out of the steps: a frozen game that neither sends nor reads.</summary>
+    public HashSet<NetDevice> Frozen { get; } = new();
+
+    public IReadOnlyList<NetDevice> Devices => devices;
+
     /// <summary>False stops the server's steps: requests to it then go unanswered.</summary>
     public bool ServerRunning { get; set; } = true;
 
-    public NetDevice Device(string nickname)
+    /// <summary>A device with a bare scene; <paramref name="game"/> instead brings a game of its own (the whole game, say).</summary>
+    public NetDevice Device(string nickname, TestGame? game = null)
     {
-        var game = new TestGame();
-        game.Load("Net", _ => { });
+        if (game == null)
+        {
+            game = new TestGame();
+            game.Load("Net", _ => { });
+        }
+        game.Runtime.MakeCurrent();
         var manager = NetworkManager.Instance;
         var controller = manager.goPossibleNetworkControllers[0].Get<QornRelayNetworkController_RT>()!;
         var client = new RelayClient(Network.CreateClient(), new RelayClientSettings { Port = Port, AppVersion = "1.0" }, Time, RelayEngineLog.Instance)
@@ -81,7 +91,10 @@ internal sealed class RelayLockstep : IDisposable
         {
             Time.Advance(1.0 / 60);
             if (ServerRunning) Server.Update();
-            foreach (var d in devices) d.Game.Step();
+            foreach (var d in devices)
+            {
+                if (!Frozen.Contains(d)) d.Game.Step();
+            }
         }
     }
 

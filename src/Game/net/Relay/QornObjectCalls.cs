@@ -29,8 +29,9 @@ public static class QornObjectCalls
     {
         get
         {
-            var network = NetworkManager.Instance;
-            return network.OfflineMode ? null : network.RelayController?.Client;
+            // Never makes a manager: a scene being built may ask before any exists.
+            var network = NetworkManager.Existing;
+            return network == null || network.OfflineMode ? null : network.RelayController?.Client;
         }
     }
 
