@@ -69,9 +69,10 @@ public sealed class PreviewAndCaptureTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_sprite_cut_from_a_render_target_shows_only_once_a_camera_has_drawn_into_it(bool drawn)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_sprite_cut_from_a_render_target_shows_only_while_a_camera_draws_into_it(bool drawn, bool released)
     {
         var (game, main, preview, panel) = Scene();
         using var _ = game;
@@ -81,9 +82,11 @@ public sealed class PreviewAndCaptureTests
         badge.Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
         preview.TargetTexture = drawn ? target : null;
         game.Step();
+        if (released) target.Release();
         var picture = ScreenCapture.Capture(main, 320, 180, Canvas(game));
-        // Never white: an empty target leaves the view behind it.
-        Assert.Equal((drawn ? PreviewSky : Night).ToBytes(), picture.GetPixel(160, 90).ToBytes());
+        // Never white, never a stale picture: an empty or released target leaves the view behind it.
+        bool shows = drawn && !released;
+        Assert.Equal((shows ? PreviewSky : Night).ToBytes(), picture.GetPixel(160, 90).ToBytes());
     }
 
     [Theory]

@@ -44,8 +44,9 @@ public sealed class UiRasterizer
             default:
                 return;
         }
-        // A render target nothing has drawn into yet (a preview, or a sprite cut from one) shows nothing, as on the GPU.
-        if (texture?.Target is { Contents: null }) return;
+        // A render target nothing has drawn into yet (a preview, or a sprite cut from one), or one
+        // released, shows nothing, as on the GPU.
+        if (texture?.Target is { } target && (target.Released || target.Contents == null)) return;
         var pixels = texture?.CpuPixels();
         float hue = g.GetRenderMaterial()?.GetFloat(UiMaterial.Hue) ?? 0f;
         var area = new UiBox(0, 0, into.Width, into.Height);
