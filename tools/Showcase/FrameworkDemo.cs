@@ -43,55 +43,55 @@ public static class FrameworkDemo
         UiBuild.Canvas("Demo Canvas");
         new SceneObject("Controller", scene).Add<FrameworkDemoController>();
     }
-}
 
-public sealed class DemoCrate : Behaviour;
+    public sealed class DemoCrate : Behaviour;
 
-public sealed class DemoCrateFactory : TemplateFactory<DemoCrateFactory, DemoCrate>;
+    public sealed class DemoCrateFactory : TemplateFactory<DemoCrateFactory, DemoCrate>;
 
-[UISceneName(FrameworkDemo.SceneName)]
-[FPSCounter]
-[MemoryCounter(StyleColor = DiagnosticColor.Blue)]
-public sealed class FrameworkDemoController : UISceneController, IStateMachineContainer
-{
-    private sealed class Speed(float value) : IMoveToCommandSpeed
+    [UISceneName(FrameworkDemo.SceneName)]
+    [FPSCounter]
+    [MemoryCounter(StyleColor = DiagnosticColor.Blue)]
+    public sealed class FrameworkDemoController : UISceneController, IStateMachineContainer
     {
-        public float MoveToCommandSpeed => value;
-    }
+        private sealed class Speed(float value) : IMoveToCommandSpeed
+        {
+            public float MoveToCommandSpeed => value;
+        }
 
-    private StateMachine? machine;
-    private Pool<DemoCrate>? pool;
+        private StateMachine? machine;
+        private Pool<DemoCrate>? pool;
 
-    public SceneObject SceneObject => Owner;
+        public SceneObject SceneObject => Owner;
 
-    public void Next(StateCommand previousState)
-    {
-    }
+        public void Next(StateCommand previousState)
+        {
+        }
 
-    protected override void OnStart(object[] args)
-    {
-        machine = new StateMachine(this);
-        pool = new Pool<DemoCrate>(DemoCrateFactory.Instance);
-        pool.Initialize(8);
-        ScheduleUpdate(0.25f, true);
-    }
+        protected override void OnStart(object[] args)
+        {
+            machine = new StateMachine(this);
+            pool = new Pool<DemoCrate>(DemoCrateFactory.Instance);
+            pool.Initialize(8);
+            ScheduleUpdate(0.25f, true);
+        }
 
-    // A crate from the pool every quarter second, flown to a random spot and handed back on arrival.
-    protected override void OnScheduledUpdate()
-    {
-        var random = Runtime.Random;
-        var crate = pool!.Get(new Vector2(random.Range(-8f, 8f), random.Range(-4.5f, 4.5f)));
-        if (crate == null) return;
-        var to = new Vector3(random.Range(-8f, 8f), random.Range(-4.5f, 4.5f), 0);
-        var move = machine!.Execute<MoveToCommand>([new MoveToCommand.Parameters(crate.Transform, to, new Speed(random.Range(2f, 6f)))]);
-        move.AsyncToken.AddResponder(new Responder<StateCommand>(_ => pool.Return(crate)));
-    }
+        // A crate from the pool every quarter second, flown to a random spot and handed back on arrival.
+        protected override void OnScheduledUpdate()
+        {
+            var random = Runtime.Random;
+            var crate = pool!.Get(new Vector2(random.Range(-8f, 8f), random.Range(-4.5f, 4.5f)));
+            if (crate == null) return;
+            var to = new Vector3(random.Range(-8f, 8f), random.Range(-4.5f, 4.5f), 0);
+            var move = machine!.Execute<MoveToCommand>([new MoveToCommand.Parameters(crate.Transform, to, new Speed(random.Range(2f, 6f)))]);
+            move.AsyncToken.AddResponder(new Responder<StateCommand>(_ => pool.Return(crate)));
+        }
 
-    protected override void OnGUI()
-    {
-        base.OnGUI();
-        var left = TimeSpan.FromHours(26) - TimeSpan.FromSeconds(Runtime.Clock.Time * 600);
-        string text = "Night falls in " + TimeSpanFormatter.Format(left) + "   crates out: " + pool?.ActiveCount;
-        ImmediateGui.Of(Runtime).Label(new UiBox(20, 20, 700, 24), text, Color.White, BoxAlignment.Left, 18);
+        protected override void OnGUI()
+        {
+            base.OnGUI();
+            var left = TimeSpan.FromHours(26) - TimeSpan.FromSeconds(Runtime.Clock.Time * 600);
+            string text = "Night falls in " + TimeSpanFormatter.Format(left) + "   crates out: " + pool?.ActiveCount;
+            ImmediateGui.Of(Runtime).Label(new UiBox(20, 20, 700, 24), text, Color.White, BoxAlignment.Left, 18);
+        }
     }
 }

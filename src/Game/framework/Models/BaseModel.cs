@@ -67,11 +67,11 @@ public class BaseModel<T, K> where T : BaseModel<T, K>, new()
 
     /// <summary>
     /// Every record whose public field <paramref name="prop"/> equals <paramref name="value"/>; null
-    /// when there is no such field or its type is not exactly the value's.
+    /// when there is no such field or its type is not exactly the value's (a null value has no type).
     /// </summary>
-    public static List<T>? FindAllByProperty(string prop, object value)
+    public static List<T>? FindAllByProperty(string prop, object? value)
     {
-        ArgumentNullException.ThrowIfNull(value);
+        if (value == null) return null;
         var field = typeof(T).GetField(prop, BindingFlags.Public | BindingFlags.Instance);
         if (field == null || field.FieldType != value.GetType()) return null;
         var list = new List<T>();

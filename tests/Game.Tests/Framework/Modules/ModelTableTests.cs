@@ -4,41 +4,41 @@ using Xunit;
 
 namespace Dunmarrow.Game.Tests.Framework.Modules;
 
-public enum Goods
-{
-    nil = 0,
-    Camp_Fire = 1,
-    Tree = 2,
-}
-
-public enum Strict
-{
-    A = 1,
-    B = 2,
-}
-
-public sealed class Item : BaseModel<Item, int>
-{
-    public int id;
-    public string code = "";
-    public string name = "";
-    public float weight;
-    public bool rare;
-    public Goods goods;
-    public int[] counts = [];
-    public Goods[] mix = [];
-    public Strict strict;
-    public Strict[] stricts = [];
-    public Goods byName;
-
-    public override ModelCachePair[] CachePairs => [new("id", 0), new("code", 1)];
-
-    public override void OnCreationComplete() => Journal.Add("made " + code);
-}
-
 /// <summary>Every game has its own tables: each test runs in a fresh game.</summary>
 public sealed class ModelTableTests : IDisposable
 {
+    public enum Goods
+    {
+        nil = 0,
+        Camp_Fire = 1,
+        Tree = 2,
+    }
+
+    public enum Strict
+    {
+        A = 1,
+        B = 2,
+    }
+
+    public sealed class Item : BaseModel<Item, int>
+    {
+        public int id;
+        public string code = "";
+        public string name = "";
+        public float weight;
+        public bool rare;
+        public Goods goods;
+        public int[] counts = [];
+        public Goods[] mix = [];
+        public Strict strict;
+        public Strict[] stricts = [];
+        public Goods byName;
+
+        public override ModelCachePair[] CachePairs => [new("id", 0), new("code", 1)];
+
+        public override void OnCreationComplete() => Journal.Add("made " + code);
+    }
+
     private const string Header = "id,code,name,weight,rare,goods,counts,mix,missing,strict\nauto,string,string,float,bool,enum,int[],enum[],int,enum\n";
 
     private readonly TestGame game = new();
@@ -160,6 +160,15 @@ public sealed class ModelTableTests : IDisposable
         Assert.Null(Item.FindAllByProperty("weight", 1));
         Assert.Null(Item.FindAllByProperty("nothing", "x"));
         Assert.Null(Item.FindByProperty("name", "Twin"));
+        Assert.Null(Item.FindAllByProperty("name", null));
+    }
+
+    [Fact]
+    public void A_type_line_shorter_than_the_names_skips_the_untyped_columns()
+    {
+        Item.LoadFromText("id,code,name\nauto,string\nx,a,Axe");
+        var item = Item.Find(0)!;
+        Assert.Equal(("a", ""), (item.code, item.name));
     }
 
     [Fact]

@@ -7,31 +7,31 @@ using Xunit;
 
 namespace Dunmarrow.Game.Tests.Framework.Modules;
 
-public enum Sfx
-{
-    Chop,
-    Crackle,
-}
-
-public enum Theme
-{
-    Day,
-    Night,
-}
-
-public sealed class CampSounds : AbstractSoundManager<CampSounds, Sfx, Theme>
-{
-    protected override void BuildSoundMap(SoundMap<Sfx, Theme> map)
-    {
-        map.AddEffect(Sfx.Chop, "Sfx/Chop");
-        map.AddEffect(Sfx.Crackle, "Sfx/Crackle");
-        map.AddSoundTheme(Theme.Day, "Music/Day");
-        map.AddSoundTheme(Theme.Night, "Music/Night");
-    }
-}
-
 public sealed class SoundProcessorTests : IDisposable
 {
+    public enum Sfx
+    {
+        Chop,
+        Crackle,
+    }
+
+    public enum Theme
+    {
+        Day,
+        Night,
+    }
+
+    public sealed class CampSounds : AbstractSoundManager<CampSounds, Sfx, Theme>
+    {
+        protected override void BuildSoundMap(SoundMap<Sfx, Theme> map)
+        {
+            map.AddEffect(Sfx.Chop, "Sfx/Chop");
+            map.AddEffect(Sfx.Crackle, "Sfx/Crackle");
+            map.AddSoundTheme(Theme.Day, "Music/Day");
+            map.AddSoundTheme(Theme.Night, "Music/Night");
+        }
+    }
+
     private readonly TestGame game = new();
     private readonly SoundProcessor processor;
 

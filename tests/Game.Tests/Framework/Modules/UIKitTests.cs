@@ -10,12 +10,12 @@ using Xunit;
 
 namespace Dunmarrow.Game.Tests.Framework.Modules;
 
-public sealed class Crate : Behaviour;
-
-public sealed class CrateFactory : TemplateFactory<CrateFactory, Crate>;
-
 public sealed class UIKitTests : IDisposable
 {
+    public sealed class Crate : Behaviour;
+
+    public sealed class CrateFactory : TemplateFactory<CrateFactory, Crate>;
+
     private sealed class Speed(float value) : IMoveToCommandSpeed
     {
         public float MoveToCommandSpeed => value;

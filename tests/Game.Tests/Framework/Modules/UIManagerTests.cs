@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Dunmarrow.Game.Tests.Framework.Modules;
 
-public sealed class UIManagerTests
+public sealed partial class UIManagerTests
 {
     private sealed class Rig : IDisposable
     {
@@ -47,11 +47,13 @@ public sealed class UIManagerTests
         using var rig = new Rig();
         rig.Game.Load("B").Step(2);
         rig.Journal.Clear();
+        UIManager.SceneUnloaded += () => Journal.Add("unloaded");
+        UIManager.SceneLoaded += () => Journal.Add("loaded");
         UIManager.Load<SceneA>(["x", 3]);
         Assert.Equal(typeof(SceneA), UIManager.CurrentSceneType);
         Assert.Null(UIManager.CurrentSceneController);
         rig.Game.Step(2);
-        Assert.Equal("SceneA woke [x,3] SceneA started", rig.Journal.ToString());
+        Assert.Equal("unloaded SceneA woke [x,3] loaded SceneA started", rig.Journal.ToString());
         Assert.Same(rig.Controller<SceneA>(), UIManager.CurrentSceneController);
         Assert.Equal(0, UIManager.PendingArgs);
     }
