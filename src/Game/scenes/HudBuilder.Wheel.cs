@@ -82,7 +82,7 @@ internal static partial class HudBuilder
         return plate;
     }
 
-    // A group at the top centre on its own plate; its first 48 units from the top are the time of day's.
+    // A group at the top centre on its own plate; a day or night group leaves its top 48 units to the time of day.
     private static UiRect Group(Transform root, string name, Vector2 size, bool active)
     {
         var plate = Plate(root, name, Top, new Vector2(0, -8), size);

@@ -48,13 +48,13 @@ internal static partial class HudBuilder
     // Level and score, the hearts, then diamonds and wood: what the player owns, read top down.
     private static void Status(Transform root, HUDView hud)
     {
-        var panel = Plate(root, "Status", TopLeft, new Vector2(16, -16), new Vector2(350, 140));
+        var panel = Plate(root, "Status", TopLeft, new Vector2(16, -16), new Vector2(300, 140));
         var p = panel.Transform;
         Caption(p, "Level Caption", "LEVEL", new Vector2(16, -8), 70);
         hud.textDifficultyLevel = Figure(p, "Level", new Vector2(16, -26), new Vector2(70, 36), 32);
         Caption(p, "Score Caption", "SCORE", new Vector2(100, -8), 120);
         hud.textScore = Figure(p, "Score", new Vector2(100, -26), new Vector2(130, 36), 32);
-        hud.textScoreDelta = Figure(p, "Score Delta", new Vector2(236, -26), new Vector2(104, 36), 28);
+        hud.textScoreDelta = Figure(p, "Score Delta", new Vector2(210, -26), new Vector2(86, 36), 28);
         hud.textScoreDelta.Color = Gold;
         hud.textScoreDelta.Text = "";
         hud.tweenScoreDelta = ScoreDeltaTween(hud.textScoreDelta);
@@ -102,34 +102,35 @@ internal static partial class HudBuilder
     // a group goes; the time of day comes and goes with the groups.
     private static void TimeOfDay(Transform root, HUDView hud)
     {
-        var day = Group(root, "Day HUD", new Vector2(460, 150), active: true);
+        var day = Group(root, "Day HUD", new Vector2(420, 150), active: true);
         hud.goDayTimeHUD = day.Owner;
         Icon(day.Transform, "Sun", HudIcons.Sun(), new Vector2(18, -52), 36);
         hud.textCountdown = Figure(day.Transform, "Countdown", new Vector2(58, -52), new Vector2(56, 36), 28);
-        hud.sliderDayTimeProgress = Bar(day.Transform, "Day Progress", new Vector2(118, -60), new Vector2(322, 20), new Color(1f, 0.8f, 0.3f));
+        hud.sliderDayTimeProgress = Bar(day.Transform, "Day Progress", new Vector2(118, -60), new Vector2(284, 20), new Color(1f, 0.8f, 0.3f));
         hud.btnSkipDayTime = UiBuild.Button(day.Transform, "Skip Day", "SKIP DAY", hud.Button_SkipDay, new Color(0.22f, 0.46f, 0.78f));
         hud.btnSkipDayTime.Area.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(180, 44));
         hud.btnSkipDayTime.Owner.Get<UiImage>()!.Sprite = UiShapes.RoundedPanel;
         hud.btnSkipDayTime.Owner.Get<UiImage>()!.Kind = ImageKind.Sliced;
         hud.textSkippedPlayersCount = UiBuild.Label(day.Transform, "Skipped Players", "", 22, BoxAlignment.Left);
-        hud.textSkippedPlayersCount.Area.Place(new Vector2(0.5f, 0f), new Vector2(150, 16), new Vector2(60, 36));
+        hud.textSkippedPlayersCount.Area.Place(new Vector2(0.5f, 0f), new Vector2(140, 16), new Vector2(60, 36));
 
-        var night = Group(root, "Night HUD", new Vector2(460, 96), active: false);
+        var night = Group(root, "Night HUD", new Vector2(420, 96), active: false);
         hud.goNightTimeHUD = night.Owner;
         Icon(night.Transform, "Claws", HudIcons.Claws(), new Vector2(18, -52), 32);
-        hud.sliderAttackProgress = Bar(night.Transform, "Attack Progress", new Vector2(62, -58), new Vector2(378, 20), new Color(0.72f, 0.42f, 1f));
+        hud.sliderAttackProgress = Bar(night.Transform, "Attack Progress", new Vector2(62, -58), new Vector2(340, 20), new Color(0.72f, 0.42f, 1f));
 
-        var transition = Group(root, "Next Level HUD", new Vector2(460, 110), active: false);
+        // One line: who is ready on the left and the seconds left on the right, both online only.
+        var transition = Group(root, "Next Level HUD", new Vector2(420, 60), active: false);
         hud.goNextLevelTransitionUI = transition.Owner;
-        var hint = UiBuild.Label(transition.Transform, "Exit Hint", "WALK TO THE EXIT", 30);
+        var hint = UiBuild.Label(transition.Transform, "Exit Hint", "WALK TO THE EXIT", 28);
         hint.Style = FontStyle.Bold;
         hint.Color = Gold;
-        hint.Area.Place(Top, new Vector2(0, -12), new Vector2(440, 40));
+        hint.Area.Place(Centre, Vector2.Zero, new Vector2(320, 40));
         hint.Owner.Add<UiShadow>();
         hud.textReadyForNextLevelPlayersCount = UiBuild.Label(transition.Transform, "Ready Players", "", 24);
-        hud.textReadyForNextLevelPlayersCount.Area.Place(new Vector2(0.5f, 0f), new Vector2(-70, 12), new Vector2(120, 36));
+        hud.textReadyForNextLevelPlayersCount.Area.Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(60, 36));
         hud.textNextLevelCountdown = UiBuild.Label(transition.Transform, "Next Level Countdown", "", 24);
-        hud.textNextLevelCountdown.Area.Place(new Vector2(0.5f, 0f), new Vector2(70, 12), new Vector2(120, 36));
+        hud.textNextLevelCountdown.Area.Place(new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(60, 36));
 
         // After the groups, so it draws over their plates.
         hud.textTimeName = UiBuild.Label(root, "Time Name", "DAY", 34);
