@@ -47,7 +47,8 @@ public class MonsterBodyTests
         using var room = new OnlineRoom(localAt: 0, masterAt: 0);
         var h = room.H;
         foreach (var p in room.Players) room.Avatar(p);
-        var sent = h.RecordSends();
+        var view = new MonsterRig.RecordingView(OnlineRoom.ActorNumbers[0]);
+        h.Brain().netController!.relayView = view;
         h.Game.Step();
         Stand(h);
         var avatars = h.Level.allPlayersAvatars;
@@ -59,7 +60,7 @@ public class MonsterBodyTests
         h.Game.Step(30);
 
         Assert.Equal(lives - 3, target.lives);
-        var call = Assert.Single(sent, c => c.Method == "OnAttack");
+        var call = Assert.Single(view.Calls, c => c.Method == "OnAttack");
         Assert.Equal([1, 3], call.Args);
         Assert.True(h.Game.Logged("NET::Send_OnAttack . 1"));
     }

@@ -12,19 +12,20 @@ namespace Dunmarrow.Game.Tests.Monster;
 /// </summary>
 public class MonsterNetTests
 {
-    private static (OnlineRoom Room, List<(string Method, object[] Args)> Sent) Room(int localAt, int masterAt)
+    private static (OnlineRoom Room, MonsterRig.RecordingView View) Room(int localAt, int masterAt)
     {
         var room = new OnlineRoom(localAt, masterAt);
         room.Avatar(room.Local);
-        var sent = room.H.RecordSends();
+        var view = new MonsterRig.RecordingView(OnlineRoom.ActorNumbers[masterAt]);
+        room.H.Brain().netController!.relayView = view;
         room.H.Game.Step(2);
-        return (room, sent);
+        return (room, view);
     }
 
     [Fact]
     public void The_master_sends_each_attack_as_it_applied_it_and_offline_nothing_goes_out()
     {
-        var (room, sent) = Room(localAt: 0, masterAt: 0);
+        var (room, view) = Room(localAt: 0, masterAt: 0);
         using (room)
         {
             var brain = room.H.Brain();
@@ -33,18 +34,19 @@ public class MonsterNetTests
             brain.SetAttackState(MonsterAttacks.TossBoulder, 78, 0);
             brain.SetFakeAttackState(79, MonsterRig.SideOrigin, MonsterRig.North, 0);
 
-            Assert.Equal(["SetStandardAttackState", "SetAttackState", "SetFakeAttackState"], sent.Select(c => c.Method));
-            Assert.Equal([77, StandardAttackState.OriginPosition, StandardAttackState.AttackDirection], sent[0].Args);
-            Assert.Equal([(int)MonsterAttacks.TossBoulder, 78], sent[1].Args);
-            Assert.Equal([79, MonsterRig.SideOrigin, MonsterRig.North], sent[2].Args);
+            Assert.Equal(["SetStandardAttackState", "SetAttackState", "SetFakeAttackState"], view.Calls.Select(c => c.Method));
+            Assert.Equal([77, StandardAttackState.OriginPosition, StandardAttackState.AttackDirection], view.Calls[0].Args);
+            Assert.Equal([(int)MonsterAttacks.TossBoulder, 78], view.Calls[1].Args);
+            Assert.Equal([79, MonsterRig.SideOrigin, MonsterRig.North], view.Calls[2].Args);
             Assert.True(room.H.Game.Logged("NET::Send_SetStandardAttackState"));
         }
 
         using var h = new LevelHarness().OpenLevel();
-        var offline = h.RecordSends();
+        var offline = new MonsterRig.RecordingView(0);
+        h.Brain().netController!.relayView = offline;
         Assert.False(h.Brain().CanSendNetworkEvents);
         h.Brain().SetStandardAttackState(3, null, null, 0);
-        Assert.Empty(offline);
+        Assert.Empty(offline.Calls);
     }
 
     public enum Fault { None, FromAnotherPlayer, FromNobody, NotANumber, ZeroLives, TooManyLives }
@@ -68,14 +70,15 @@ public class MonsterNetTests
             Fault.FromNobody => null,
             _ => room.Players[0],
         };
+        var info = new QornNetworkMsgInfo<NetworkPlayer>(sender, 0);
         var direction = fault == Fault.NotANumber ? new Vector3(float.NaN, 0f, 1f) : MonsterRig.North;
         int lives = fault switch { Fault.ZeroLives => 0, Fault.TooManyLives => 5, _ => 1 };
         var avatar = h.Level.allPlayersAvatars[0];
         int livesBefore = avatar.lives;
         var idle = h.Brain().StateMachine!.State;
 
-        net.SetStandardAttackState(8, MonsterRig.SideOrigin, direction, sender, 0);
-        net.OnAttack(0, lives, sender);
+        net.SetStandardAttackState(8, MonsterRig.SideOrigin, direction, info);
+        net.OnAttack(0, lives, info);
 
         bool charging = h.Brain().StateMachine!.State is StandardAttackState;
         bool hit = avatar.lives < livesBefore;
@@ -105,14 +108,14 @@ public class MonsterNetTests
         using var owned = room;
         var h = room.H;
         var net = h.Brain().netController!;
-        var master = room.Players[0];
+        var info = MonsterRig.From(room.Players[0]);
         var before = h.Brain().StateMachine!.State;
         int lives = h.Level.allPlayersAvatars[0].lives;
 
-        net.SetAttackState(99, 1, master, 0);
-        net.OnAttack(7, 1, master);
-        net.OnAttack(-1, 1, master);
-        net.OnHitByDagger(Vector3.Zero, 2, 4040, master);
+        net.SetAttackState(99, 1, info);
+        net.OnAttack(7, 1, info);
+        net.OnAttack(-1, 1, info);
+        net.OnHitByDagger(Vector3.Zero, 2, 4040, info);
         h.Game.Step(2);
 
         Assert.Same(before, h.Brain().StateMachine!.State);

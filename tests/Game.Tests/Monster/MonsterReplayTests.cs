@@ -124,7 +124,8 @@ public class MonsterReplayTests
         var brain = h.Brain();
         brain.serverClock = () => 1_000_000;
         Assert.True(brain.monsterAvatar!.characterController!.PauseRequested);
-        brain.netController!.SetStandardAttackState(5, MonsterRig.SideOrigin, MonsterRig.North, room.Players[0], 1_000_000 - delayMs);
+        brain.netController!.SetStandardAttackState(5, MonsterRig.SideOrigin, MonsterRig.North,
+            MonsterRig.From(room.Players[0], (1_000_000 - delayMs) / 1000.0));
         var replay = Assert.IsType<StandardAttackState>(brain.StateMachine!.State);
         float replaySeconds = h.RunOut(replay);
 
@@ -148,7 +149,7 @@ public class MonsterReplayTests
         int clock = 1_000_000;
         var brain = h.Brain();
         brain.serverClock = () => clock;
-        brain.netController!.SetStandardAttackState(5, MonsterRig.SideOrigin, MonsterRig.North, room.Players[0], clock);
+        brain.netController!.SetStandardAttackState(5, MonsterRig.SideOrigin, MonsterRig.North, MonsterRig.From(room.Players[0], clock / 1000.0));
         var charge = Assert.IsType<StandardAttackState>(brain.StateMachine!.State);
         h.Game.Step(5);
 

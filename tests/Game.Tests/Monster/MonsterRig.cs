@@ -27,6 +27,9 @@ internal static class MonsterRig
         return h.Game.Clock.Time - start;
     }
 
+    /// <summary>Another device's message info: sent by <paramref name="sender"/> at <paramref name="sentSeconds"/> of the room clock.</summary>
+    public static QornNetworkMsgInfo<NetworkPlayer> From(NetworkPlayer sender, double sentSeconds = 0) => new(sender, sentSeconds);
+
     /// <summary>A charge or feint from <paramref name="origin"/> along <paramref name="direction"/>, applied as the master (or offline) applies it.</summary>
     public static T Run<T>(this LevelHarness h, Vector3 origin, Vector3 direction, int seed = 5) where T : MonsterRunState
     {
@@ -37,11 +40,12 @@ internal static class MonsterRig
         return (T)brain.StateMachine!.State!;
     }
 
-    /// <summary>Every call the monster's mirror sends from now on, in order.</summary>
-    public static List<(string Method, object[] Args)> RecordSends(this LevelHarness h)
+    public sealed class RecordingView(int owner) : IRelayView
     {
-        var calls = new List<(string, object[])>();
-        h.Brain().netController!.sending = (method, args) => calls.Add((method, args));
-        return calls;
+        public readonly List<(string Method, object[] Args)> Calls = new();
+
+        public int OwnerActorNumber => owner;
+
+        public void CallOthers(string methodName, params object[] arguments) => Calls.Add((methodName, arguments));
     }
 }

@@ -174,7 +174,7 @@ public class MonsterTossTests
         h.Game.Step();
         var net = h.Brain().netController!;
         // The master's trap arrives with its index; no toss state waits for its landing here.
-        net.TossTrap(new Vector3(0f, 0f, 15f), new Vector3(3f, 0f, -3f), 50, room.Players[0]);
+        net.TossTrap(new Vector3(0f, 0f, 15f), new Vector3(3f, 0f, -3f), 50, MonsterRig.From(room.Players[0]));
         h.Game.Step();
         var trap = Assert.Single(h.Level.traps);
         Assert.Equal(50, trap.Index);

@@ -67,7 +67,7 @@ public partial class MonsterBehaviourController : Behaviour, IStateMachineContai
     }
 
     /// <summary>The room clock in milliseconds (wrapping); 0 offline.</summary>
-    public int ServerTimestamp => serverClock?.Invoke() ?? Dunmarrow.Relay.Client.RelayClient.ToTimestamp(NetworkManager.Instance.ServerTime);
+    public int ServerTimestamp => serverClock?.Invoke() ?? MonsterNet.ToTimestamp(NetworkManager.Instance.ServerTime);
 
     public void Next(StateCommand previousState)
     {
