@@ -265,15 +265,17 @@ public class ProfileFileTests
     }
 
     [Fact]
-    public void A_second_corrupt_profile_keeps_the_first_ones_copy()
+    public void A_second_corrupt_profile_keeps_the_first_ones_copy_and_a_repeated_one_is_kept_once()
     {
         using var game = new TestGame();
         WriteProfileText(game, "{\"wood\":");
         Assert.Null(ProfileData.LoadProfileData(false));
         WriteProfileText(game, "not json");
-        Assert.Null(ProfileData.LoadProfileData(false));
+        // The bad file stays until a save replaces it: every later start reads the same text again.
+        for (int start = 0; start < CorruptFileCopies.Kept + 1; start++) Assert.Null(ProfileData.LoadProfileData(false));
 
         Assert.Equal("not json", File.ReadAllText(SinglePath(game) + ".bad"));
         Assert.Equal("{\"wood\":", File.ReadAllText(SinglePath(game) + ".bad.1"));
+        Assert.False(File.Exists(SinglePath(game) + ".bad.2"));
     }
 }
