@@ -42,6 +42,7 @@ internal static partial class HudBuilder
         Wheel(root, hud);
         Joystick(root, hud);
         Development(root, hud);
+        canvas.Owner.Add<HudKeys>().hud = hud;
         return hud;
     }
 

@@ -147,6 +147,32 @@ public class HudViewTests
         }
     }
 
+    [Theory]
+    [InlineData(Dunmarrow.Engine.Input.Key.Digit1, "dagger")]
+    [InlineData(Dunmarrow.Engine.Input.Key.Digit2, "barricade")]
+    [InlineData(Dunmarrow.Engine.Input.Key.Digit3, "crow")]
+    [InlineData(Dunmarrow.Engine.Input.Key.Space, "skip")]
+    public void Keys_press_the_buttons_unless_a_popup_holds_the_screen(Dunmarrow.Engine.Input.Key key, string what)
+    {
+        using var h = new LevelHarness(adjust: p => (p.daggers, p.wood, p.crow) = (2, 6, 1)).OpenLevel();
+        bool Done() => what switch
+        {
+            "dagger" => h.Level.isDaggerOn,
+            "barricade" => h.Level.isBarricadeOn,
+            "crow" => h.Profile.crow == 0,
+            _ => !h.Level.hudView!.goDayTimeHUD!.ActiveSelf,
+        };
+        h.Level.hudView!.Button_OpenPauseMenu();
+        h.Game.Step();
+        h.Game.Press(key);
+        Assert.False(Done());
+
+        UINavigationController.CloseScreen<PausePopup>();
+        h.Game.Step(30);
+        h.Game.Press(key);
+        Assert.True(Done());
+    }
+
     private static void AssertIcon(SceneObject? icon, Transform parent, string sprite)
     {
         Assert.NotNull(icon);
