@@ -91,7 +91,8 @@ internal static class OverlayBuilder
         var text = obj.Add<FloatingTextUI>();
         var label = UiBuild.Label(obj.Transform, "Text", "", FloatingTextPool.FontSize, BoxAlignment.Right);
         // The number ends just right of the point and its icon follows it, so the pair sits about there.
-        label.Area.Place(new Vector2(0.5f, 0.5f), new Vector2(-78f, 0f), new Vector2(160f, 40f));
+        var labelAt = new Vector2(-78f, 0f);
+        label.Area.Place(new Vector2(0.5f, 0.5f), labelAt, new Vector2(160f, 40f));
         label.Style = FontStyle.Bold;
         label.Owner.Add<UiShadow>();
         text.text = label;
@@ -109,8 +110,9 @@ internal static class OverlayBuilder
             iconFade.ignoreTimeScale = false;
         }
         var rise = label.Owner.Add<TweenPosition>();
-        rise.from = Vector3.Zero;
-        rise.to = new Vector3(0f, TextRise, 0f);
+        // The rise writes the label's place: it starts where the layout put it.
+        rise.from = new Vector3(labelAt, 0f);
+        rise.to = new Vector3(labelAt.X, labelAt.Y + TextRise, 0f);
         rise.duration = TextSeconds;
         rise.method = TweenerBase.Method.EaseOut;
         rise.ignoreTimeScale = false;

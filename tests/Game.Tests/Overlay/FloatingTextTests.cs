@@ -60,6 +60,9 @@ public class FloatingTextTests
         h.Game.StepSeconds(0.5f);
         Assert.True(label.LocalPosition.Y > 10f, $"rose to {label.LocalPosition.Y}");
         Assert.True(icon.Color.A < 0.9f, "the icon fades with its text");
+        // The number ends about the point and its icon follows it, on the way up as well.
+        var ui = h.Level.uiCamera!;
+        Assert.InRange(screen.X, ui.WorldToScreen(label.Position).X + 1f, ui.WorldToScreen(icon.Transform.Position).X - 1f);
         h.Game.StepUntil(() => !shown.Owner.ActiveSelf, 120, "the text back in its pool");
         Assert.Empty(Shown(pool));
         Assert.False(template.Owner.ActiveInHierarchy);
