@@ -35,6 +35,9 @@ public static class CampNavigation
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Add<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
 
+        var layers = PhysicsWorld.Of(scene.Runtime).LayerTable;
+        for (int layer = 0; layer < 32; layer++) layers.SetMeets(TapGroundLayer, layer, false);
+
         var nav = NavigationSystem.Of(scene.Runtime);
         nav.AgentRadius = AgentRadius;
         nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
@@ -55,8 +58,6 @@ public static class CampNavigation
     // Inside the fire's obstacle (plus the agent's radius), so no avatar ever stands over it.
     private static void AddTapBlock(Scene scene, Transform fire)
     {
-        var layers = PhysicsWorld.Of(scene.Runtime).LayerTable;
-        for (int layer = 0; layer < 32; layer++) layers.SetMeets(TapGroundLayer, layer, false);
         var block = new SceneObject("Tap Ground", scene, fire) { Layer = TapGroundLayer };
         var box = block.Add<BoxCollider>();
         box.Size = new Vector3(1.3f, 1.8f, 1.3f);

@@ -20,6 +20,8 @@ internal static class WizardScenery
     /// <summary>The walker's arrival distance: at or above the wizard's stop distance, so reaching the portal takes him through it.</summary>
     public const float ArrivalDistance = 0.4f;
     public const float TeleportSeconds = 0.8f;
+    /// <summary>His robe's reach on the ground, world units.</summary>
+    public const float BodyRadius = 0.4f;
 
     public static Wizard Build(Scene scene, Vector3 portalAt, UINavigationController navigation)
     {
@@ -76,6 +78,7 @@ internal static class WizardScenery
         body.Radius = 0.55f;
         body.IsTrigger = true;
         tap.Add<ClickListener>().OnPointerDownDelegates.Add(new EventCallback(component.HasBeenClicked));
+        StandInTheWay(scene, tap.Transform);
         component.clickListener = tap;
         component.goWizardShopTitle = ShopSign(wizard);
         component.audioGreet = wizard.Add<AudioSource>();
@@ -85,6 +88,17 @@ internal static class WizardScenery
 
         PlaceShop(navigation);
         return component;
+    }
+
+    // While he keeps his shop (his tap target is on) the avatars walk round him, and a tap on his
+    // robe walks them up to his front instead of through him to the ground behind.
+    private static void StandInTheWay(Scene scene, Transform tap)
+    {
+        tap.Owner.Add<Dunmarrow.Engine.Navigation.PathObstacle>().Radius = BodyRadius;
+        var block = new SceneObject("Tap Ground", scene, tap) { Layer = CampNavigation.TapGroundLayer };
+        var box = block.Add<Dunmarrow.Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(BodyRadius * 1.4f, 1.9f, BodyRadius * 1.4f);
+        box.Center = new Vector3(0f, 0.95f, 0f);
     }
 
     // A gem over his hat says what he trades for.

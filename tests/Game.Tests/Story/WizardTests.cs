@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunmarrow.Engine;
+using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay;
 using UI;
@@ -90,5 +91,25 @@ public class WizardTests
         Assert.True(wizard.Owner.ActiveSelf);
         Assert.True(wizard.clickListener.ActiveSelf);
         Assert.True(FlatDistance(wizard.dayTimeWaypoint!.Position, wizard.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void A_tap_on_him_from_afar_walks_the_avatar_up_to_his_front_not_into_him()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var wizard = h.Level.wizard!;
+        h.Game.Step(5);
+        Assert.True(wizard.clickListener!.ActiveSelf);
+        var avatar = h.Level.localPlayer!;
+        avatar.Transform.Position = new Vector3(-4f, 0f, -5f);
+        var camera = h.Level.gameplayCamera!;
+        var screen = camera.WorldToScreen(wizard.Transform.Position + new Vector3(0f, 1f, 0f));
+
+        h.Game.Tap(new Vector2(screen.X, screen.Y));
+        h.Game.StepUntil(() => !avatar.characterController!.Agent!.HasPath, 300, "the avatar at the wizard");
+        var apart = avatar.Transform.Position - wizard.Transform.Position;
+        Assert.InRange(FlatDistance(avatar.Transform.Position, wizard.Transform.Position), WizardScenery.BodyRadius, 1.2f);
+        var toCamera = Vector3.Normalize((camera.Transform.Position - wizard.Transform.Position) * new Vector3(1f, 0f, 1f));
+        Assert.True(Vector3.Dot(Vector3.Normalize(apart), toCamera) > 0.3f, $"stands at {avatar.Transform.Position}, behind him");
     }
 }
