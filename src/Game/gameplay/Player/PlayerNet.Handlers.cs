@@ -14,18 +14,31 @@ public partial class PlayerNet
     public const int MaxTier = 3;
     public const int MaxSpeedLevel = 100;
 
+    private (Vector3 At, int TimeStampDelta, float Lag)? pendingDestination;
+
+    protected override void LateFrame()
+    {
+        if (pendingDestination is not { } next || player == null) return;
+        player.SetDestination(next.At, next.TimeStampDelta, next.Lag);
+    }
+
     [RelayCallable]
     private void SetDestination(Vector3 destination, RelayCallInfo info)
     {
         if (!FromOwner(info, "SetDestination") || !Finite(destination, "SetDestination") || player == null) return;
-        player.SetDestination(destination, QornObjectCalls.TimeStampDelta(info), QornObjectCalls.Lag(info));
+        // Taken up after this frame's animation events: the copy's idle clip starting in the same
+        // frame would otherwise stop it before its first step.
+        pendingDestination = (destination, QornObjectCalls.TimeStampDelta(info), QornObjectCalls.Lag(info));
     }
 
     [RelayCallable]
     private void SetStaggeredg(Vector3 workDesitination, RelayCallInfo info)
     {
         ELog.Info("NET::SetStaggeredg");
-        if (FromOwner(info, "SetStaggeredg") && Finite(workDesitination, "SetStaggeredg")) player?.SetStaggered(workDesitination);
+        if (!FromOwner(info, "SetStaggeredg") || !Finite(workDesitination, "SetStaggeredg")) return;
+        // It places the copy itself: an earlier destination of this frame is over.
+        pendingDestination = null;
+        player?.SetStaggered(workDesitination);
     }
 
     [RelayCallable]
@@ -46,7 +59,9 @@ public partial class PlayerNet
     private void SetTrapped(int trapIndex, RelayCallInfo info)
     {
         ELog.Info("NET::SetTrappedint");
-        if (FromOwner(info, "SetTrapped") && Index(trapIndex, "SetTrapped")) player?.SetTrapped(trapIndex);
+        if (!FromOwner(info, "SetTrapped") || !Index(trapIndex, "SetTrapped")) return;
+        pendingDestination = null;
+        player?.SetTrapped(trapIndex);
     }
 
     [RelayCallable]
@@ -90,7 +105,9 @@ public partial class PlayerNet
     {
         ELog.Info("NET::ThrowDagger");
         if (!FromOwner(info, "ThrowDagger") || !Finite(worldPosition, "ThrowDagger") || !Finite(forwardDirection, "ThrowDagger")) return;
-        if (Tier(daggerTier, "ThrowDagger")) player?.ThrowDagger(daggerTier, worldPosition, forwardDirection);
+        if (!Tier(daggerTier, "ThrowDagger")) return;
+        pendingDestination = null;
+        player?.ThrowDagger(daggerTier, worldPosition, forwardDirection);
     }
 
     [RelayCallable]
