@@ -52,6 +52,19 @@ public class HudCounterTests
         p.Init();
     }
 
+    [Fact]
+    public void A_steady_display_refreshes_without_allocating()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var hud = h.Level.hudView!;
+        h.Level.localPlayer!.lives = 3;
+        h.Game.Step();
+        hud.Refresh();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) hud.Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
