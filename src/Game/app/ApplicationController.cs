@@ -8,7 +8,7 @@ using TavrinGames.Core;
 /// to "MainMenu". It also carries the game's version.
 /// </summary>
 [RunOrder(-100000)]
-public class ApplicationController : MonoSingleton<ApplicationController>
+public partial class ApplicationController : MonoSingleton<ApplicationController>
 {
     public static new bool CanCreateSingleton = false;
     public static new bool AddToSingletonsRoot = true;
@@ -49,9 +49,6 @@ public class ApplicationController : MonoSingleton<ApplicationController>
         ProfileData._current = ProfileData.CreateDefault(false);
         Runtime.LoadScene(GameplayScene);
     }
-
-    /// <summary>Shares a result with a screenshot; the share flow is not built yet.</summary>
-    public void StartShare(int score, int monsterLevel) => Unbuilt.Report("Sharing a score");
 
     // Our own start handler: the start-up runs here rather than in the base's start hook.
     protected override void Begin()

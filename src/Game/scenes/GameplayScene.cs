@@ -62,6 +62,7 @@ public static class GameplayScene
         var navigation = CommonScreens.Place(scene);
         level.wizard = WizardScenery.Build(scene, PortalPosition, navigation);
         LevelPopups.Build(scene, navigation);
+        ShareOverlay.Place(scene, level.gameplayCamera);
         HostPausedOverlay.Place(navigation);
         for (int i = 0; i < 4; i++)
         {

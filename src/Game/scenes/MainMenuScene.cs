@@ -43,6 +43,8 @@ public static class MainMenuScene
         BuildBackdrop(scene);
         BuildMenu(scene);
         MenuPopups.Build(scene, navigation);
+        // The menu's settings popup shares too.
+        ShareOverlay.Place(scene, scene.Runtime.FindObject("Menu Camera")!.Get<Camera>()!);
     }
 
     private static void BuildBackdrop(Scene scene)
