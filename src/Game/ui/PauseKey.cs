@@ -22,7 +22,10 @@ public class PauseKey : Behaviour
             return;
         }
         if (!opensPause || IsOpen<GameOverPopup>(navigation) || IsOpen<RateRequestPopup>(navigation)) return;
-        navigation.OpenScreen(pause);
+        // Through the display's pause button, so whoever follows the pause menu hears of it.
+        var hud = GameplayController.Instance?.hudView;
+        if (hud != null) hud.Button_OpenPauseMenu();
+        else navigation.OpenScreen(pause);
     }
 
     private static bool IsOpen<T>(UINavigationController navigation) where T : MenuScreen =>

@@ -91,12 +91,13 @@ public class PauseTests
     public void The_joystick_shows_at_once_but_its_preference_changes_only_when_the_popup_closes()
     {
         using var h = new LevelHarness().OpenLevel();
-        var joystick = h.Level.hudView!.Owner.FindInChildren<UiJoystick>(true);
+        var joystick = h.Level.hudView!.goJoystick!;
+        Assert.False(joystick.ActiveSelf);
         var pause = UINavigationController.OpenScreen<PausePopup>()!;
 
         pause.toggleJoystick!.IsOn = true;
         pause.toggleStoryMode!.IsOn = true;
-        if (joystick != null) Assert.True(joystick.Owner.ActiveSelf);
+        Assert.True(joystick.ActiveSelf);
         Assert.False(ProfileData.JoystickEnabled);
         Assert.False(ProfileData.StoryModeEnabled);
 

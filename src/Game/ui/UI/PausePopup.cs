@@ -121,7 +121,7 @@ public partial class PausePopup : MenuScreen
     public void Toggle_Joysick(bool value)
     {
         joystick = value;
-        if (!isMenu) SetActive(GameplayController.Instance?.hudView?.Owner.FindInChildren<UiJoystick>(true)?.Owner, value);
+        if (!isMenu) SetActive(GameplayController.Instance?.hudView?.goJoystick, value);
     }
 
     public void Toggle_StoryMode(bool value) => storyMode = value;
@@ -169,7 +169,7 @@ public partial class PausePopup : MenuScreen
             else AudioController.Instance?.UnpauseMusic();
         }
         // Online the game goes on: the others only see this player as away.
-        else NetworkManager.Instance.LocalPlayer?.SetFocus(!paused, true);
+        else NetworkManager.Instance.LocalPlayer?.OnPause(paused);
     }
 
     private static void SetActive(SceneObject? obj, bool on)
