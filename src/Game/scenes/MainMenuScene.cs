@@ -155,18 +155,20 @@ public static class MainMenuScene
         var main = MenuButton(root, ContinueButtonName, "NEW GAME", Ember, view.Button_Continue);
         main.Area.Place(left, new Vector2(86, -10), new Vector2(300, 70));
         view.textContinueButton = main.Owner.FindInChildren<UiLabel>(false);
+        // Beside the main button, so that hiding it (no saved game) leaves no gap in the column.
         var newGame = MenuButton(root, NewGameButtonName, "NEW GAME", Ash, view.Button_NewGame);
-        newGame.Area.Place(left, new Vector2(86, -92), new Vector2(300, 56));
+        newGame.Area.Place(left, new Vector2(396, -10), new Vector2(170, 70));
+        newGame.Owner.FindInChildren<UiLabel>(false)!.FontSize = 22;
         view.btnNewGame = newGame.Owner;
         var online = MenuButton(root, MultiplayerButtonName, "MULTIPLAYER", Ash, view.Button_OpenMultiplayerLobby);
-        online.Area.Place(left, new Vector2(86, -160), new Vector2(300, 56));
+        online.Area.Place(left, new Vector2(86, -92), new Vector2(300, 56));
         var boards = MenuButton(root, LeaderboardsButtonName, "SCORES", Ash, view.Button_OpenLeaderboards);
-        boards.Area.Place(left, new Vector2(86, -228), new Vector2(146, 56));
+        boards.Area.Place(left, new Vector2(86, -160), new Vector2(146, 56));
         var settings = MenuButton(root, SettingsButtonName, "SETTINGS", Ash, view.Button_OpenSettings);
-        settings.Area.Place(left, new Vector2(240, -228), new Vector2(146, 56));
+        settings.Area.Place(left, new Vector2(240, -160), new Vector2(146, 56));
         foreach (var small in new[] { boards, settings }) small.Owner.FindInChildren<UiLabel>(false)!.FontSize = 22;
         var quit = MenuButton(root, QuitButtonName, "QUIT", new Color(0.14f, 0.12f, 0.12f), () => scene.Runtime.App.Quit());
-        quit.Area.Place(left, new Vector2(86, -296), new Vector2(300, 56));
+        quit.Area.Place(left, new Vector2(86, -228), new Vector2(300, 56));
 
         var homepage = UiBuild.Button(root, HomepageButtonName, "tavrin-games.example", view.Button_OpenHomepageUrl, Color.Clear);
         homepage.Area.Place(new Vector2(1f, 0f), new Vector2(-24, 48), new Vector2(260, 30));

@@ -11,6 +11,11 @@ internal static class ShopIcons
 {
     public const int Size = 32;
 
+    private static readonly Lazy<UiSprite> plainDagger = new(() => new UiSprite(Draw((x, y) => Dagger(x, y, Color.FromBytes(196, 204, 214))), null, default, 1f, "Dagger"));
+
+    /// <summary>The steel dagger, for the row that sells daggers.</summary>
+    public static UiSprite PlainDagger => plainDagger.Value;
+
     public static void Register(AssetStore assets)
     {
         foreach (int tier in new[] { 2, 3 })
