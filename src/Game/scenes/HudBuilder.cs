@@ -84,19 +84,31 @@ internal static partial class HudBuilder
         button.OnClick.Add(hud.Button_OpenPauseMenu);
         Icon(pause.Transform, "Icon", HudIcons.Pause(), Vector2.Zero, 44, Centre);
 
-        var panel = Plate(root, "Speeds", topRight, new Vector2(-16, -92), new Vector2(200, 120));
+        // Each row: its icon, a small caption over the figure, and the penalty in red beside it.
+        var panel = Plate(root, "Speeds", topRight, new Vector2(-16, -92), new Vector2(200, 150));
         var p = panel.Transform;
-        Icon(p, "Monster Icon", HudIcons.Claws(), new Vector2(12, -8), 30);
-        hud.textSkarnothSpeed = Figure(p, "Monster Speed", new Vector2(50, -8), new Vector2(70, 30), 24);
-        hud.textSkarnothSpeedPenalty = Figure(p, "Monster Speed Penalty", new Vector2(120, -8), new Vector2(74, 30), 22);
-        hud.textSkarnothSpeedPenalty.Color = Penalty;
-        Icon(p, "Player Icon", HudIcons.Boot(), new Vector2(12, -44), 30);
-        hud.textPlayerSpeed = Figure(p, "Player Speed", new Vector2(50, -44), new Vector2(70, 30), 24);
-        hud.textPlayerSpeedPenalty = Figure(p, "Player Speed Penalty", new Vector2(120, -44), new Vector2(74, 30), 22);
-        hud.textPlayerSpeedPenalty.Color = Penalty;
+        hud.textSkarnothSpeed = SpeedRow(p, "Monster", "MONSTER SPEED", HudIcons.Claws(), 0);
+        hud.textSkarnothSpeedPenalty = PenaltyFigure(p, "Monster", 0);
+        hud.textPlayerSpeed = SpeedRow(p, "Player", "YOUR SPEED", HudIcons.Boot(), 1);
+        hud.textPlayerSpeedPenalty = PenaltyFigure(p, "Player", 1);
         hud.textPlayerSpeedPenalty.Owner.ActiveSelf = false;
-        Icon(p, "Fire Icon", HudIcons.Flame(), new Vector2(12, -80), 30);
-        hud.textCampfireStage = Figure(p, "Fire Stage", new Vector2(50, -80), new Vector2(70, 30), 24);
+        hud.textCampfireStage = SpeedRow(p, "Fire", "FIRE", HudIcons.Flame(), 2);
+    }
+
+    private static float RowTop(int row) => -8 - row * 46;
+
+    private static UiLabel SpeedRow(Transform panel, string name, string caption, UiSprite icon, int row)
+    {
+        Icon(panel, name + " Icon", icon, new Vector2(12, RowTop(row) - 6), 30);
+        Caption(panel, name + " Caption", caption, new Vector2(50, RowTop(row)), 140);
+        return Figure(panel, name + " Figure", new Vector2(50, RowTop(row) - 14), new Vector2(70, 30), 22);
+    }
+
+    private static UiLabel PenaltyFigure(Transform panel, string name, int row)
+    {
+        var penalty = Figure(panel, name + " Penalty", new Vector2(120, RowTop(row) - 14), new Vector2(74, 30), 20);
+        penalty.Color = Penalty;
+        return penalty;
     }
 
     // Each group carries its own plate, drawn under the time of day, so nothing is left standing when
