@@ -24,13 +24,15 @@ internal sealed class ProgramRun : IDisposable
     /// Starts <c>dotnet</c> on a program beside the tests (or, with <paramref name="launcher"/>, runs
     /// <paramref name="dll"/> itself as the command), with <paramref name="environment"/> changes (null removes a variable).
     /// </summary>
-    public static ProgramRun Start(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool launcher = false)
+    public static ProgramRun Start(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool launcher = false,
+        string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(launcher ? dll : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         if (!launcher) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -49,9 +51,10 @@ internal sealed class ProgramRun : IDisposable
     }
 
     /// <summary>Runs to the end (killed past <see cref="Patience"/>) and answers the exit code.</summary>
-    public static (int Code, ProgramRun Run) Complete(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool launcher = false)
+    public static (int Code, ProgramRun Run) Complete(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool launcher = false,
+        string? workingDirectory = null)
     {
-        var run = Start(dll, args, environment, launcher);
+        var run = Start(dll, args, environment, launcher, workingDirectory);
         return (run.WaitForExit(), run);
     }
 

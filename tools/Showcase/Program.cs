@@ -1,5 +1,5 @@
 // Looks at the camp's models in a window: by day or by night, with screenshots and a frame timing.
-// usage: Showcase [--ui (the interface toolkit instead)] [--framework (the framework's pool, commands and counters)] [--anim (the cast in motion)] [--shots F1,F2,... (frames to save; FILE may hold {0} for the frame)] [--media (a 3D preview panel and other interface effects over the day)] [--capture FILE (with --media: the share picture after the last frame)] [--night] [--frames N] [--screenshot FILE] [--trees N] [--check] [--profile] [--cell N (forest batch cell size, 0 for none)] [--no-shadows (for timing their cost)] [--size WxH] [--scale F (world resolution scale)]
+// usage: see ShowcaseOptions (dotnet run --project tools/Showcase -- --help)
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -11,6 +11,7 @@ using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Models;
 using Dunmarrow.Tools.Showcase;
 
+if (ShowcaseOptions.Check(args) is { } exit) return exit;
 if (args.Contains("--mix"))
 {
     MixTiming();
@@ -27,7 +28,17 @@ var shotFrames = (StringArg("--shots") ?? "").Split(',', StringSplitOptions.Remo
 
 var data = Path.Combine(Path.GetTempPath(), "dunmarrow-showcase");
 var size = (StringArg("--size") ?? "1280x720").Split('x');
-using var host = new RaylibHost(data, int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+RaylibHost window;
+try
+{
+    window = new RaylibHost(data, int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine($"Error: {e.Message}");
+    return 1;
+}
+using var host = window;
 using var runtime = new Runtime(host);
 if (StringArg("--scale") is { } scaleText && float.TryParse(scaleText, System.Globalization.CultureInfo.InvariantCulture, out var scale))
     host.Renderers.OfType<WorldRenderer>().First().ResolutionScale = scale;

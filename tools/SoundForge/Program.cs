@@ -5,7 +5,25 @@
 using Dunmarrow.Engine.Audio;
 using Dunmarrow.Tools.SoundForge;
 
-if (args.Length == 2 && args[0] == "--verify")
+const string usage = """
+    usage: SoundForge [FOLDER]        write every effect and music loop as WAV under FOLDER (default src/Game/assets/Sounds)
+           SoundForge --verify FOLDER check that every WAV under FOLDER decodes with the engine's reader
+    """;
+// Anything that looks like an option but is not one would otherwise become the output folder
+// ("--help/" full of WAV files beside the sources).
+bool verify = args.Length == 2 && args[0] == "--verify";
+if (args is ["--help"] || args is ["-h"])
+{
+    Console.WriteLine(usage);
+    return 0;
+}
+if (!verify && (args.Length > 1 || args.Length == 1 && args[0].StartsWith('-')))
+{
+    Console.Error.WriteLine(args[0] == "--verify" ? "Error: --verify needs a folder" : $"Error: unknown option or extra argument '{args[^1]}'");
+    Console.Error.WriteLine(usage);
+    return 2;
+}
+if (verify)
 {
     // Every WAV under the folder must decode with the engine's own reader.
     int bad = 0;
