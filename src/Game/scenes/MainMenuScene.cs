@@ -41,8 +41,7 @@ public static class MainMenuScene
         // The navigation first: every screen registers with it as it wakes.
         var navigation = CommonScreens.Place(scene);
         BuildBackdrop(scene);
-        BuildMenu(scene);
-        MenuPopups.Build(scene, navigation);
+        MenuPopups.Build(scene, navigation, BuildMenu(scene));
         // The menu's settings popup shares too.
         ShareOverlay.Place(scene, scene.Runtime.FindObject("Menu Camera")!.Get<Camera>()!);
     }
@@ -114,7 +113,7 @@ public static class MainMenuScene
         StaticBatch.Combine(scene, renderers);
     }
 
-    private static void BuildMenu(Scene scene)
+    private static UI.MainMenuView BuildMenu(Scene scene)
     {
         var canvas = UiBuild.Canvas(CanvasName);
         var root = canvas.Transform;
@@ -181,6 +180,7 @@ public static class MainMenuScene
         version.Owner.Add<GameVersionDisplayUI>();
         version.Color = new Color(0.75f, 0.72f, 0.68f, 0.8f);
         version.Area.Place(new Vector2(1f, 0f), new Vector2(-24, 18), new Vector2(200, 30));
+        return view;
     }
 
     private static UiButton MenuButton(Transform parent, string name, string text, Color color, Action onClick)

@@ -20,11 +20,12 @@ internal static class MenuPopups
     public const string NextSkinButtonName = "Next Skin Button";
     public const string SelectSkinButtonName = "Select Skin Button";
     public const string BackButtonName = "Back Button";
+    public const string CancelButtonName = "Cancel Button";
 
-    public static void Build(Scene scene, UINavigationController navigation)
+    public static void Build(Scene scene, UINavigationController navigation, MainMenuView view)
     {
         var previews = PreviewStage.Build(scene);
-        BuildCharacter(navigation, previews);
+        BuildCharacter(navigation, previews, view);
         BuildSkin(navigation, previews);
         BuildLeaderboards(navigation);
         BuildScores(navigation);
@@ -32,10 +33,11 @@ internal static class MenuPopups
         SettingsBuilder.Build(scene, navigation, isMenu: true);
     }
 
-    private static void BuildCharacter(UINavigationController navigation, PreviewStage.Previews previews)
+    private static void BuildCharacter(UINavigationController navigation, PreviewStage.Previews previews, MainMenuView view)
     {
         var (popup, panel) = Popup<SelectCharacterPopup>(navigation, new Vector2(760, 500));
         Title(panel, "WHO KEEPS THE FIRE?");
+        Button(panel, CancelButtonName, "X", view.Button_CancelNewGame, Ash, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(48, 48));
         Portrait(panel, "Male Preview", previews.MaleCharacter, new Vector2(-180, 20));
         Portrait(panel, "Female Preview", previews.FemaleCharacter, new Vector2(180, 20));
         Button(panel, MaleButtonName, "HIM", popup.Button_SelectMale, Ember, BottomCentre, new Vector2(-180, 30), new Vector2(240, 60));

@@ -11,10 +11,27 @@ namespace Dunmarrow.Game.Tests.Menus;
 
 public class MainMenuViewTests
 {
-    private static TestGame Menu(ProfileData? saved = null)
+    /// <summary>Game services that never come up: the menu must not wait on them for ever.</summary>
+    private sealed class NeverReady : IGameServices
+    {
+        public int Initializations;
+        public List<string> Shown = new();
+
+        public bool IsInitialized => false;
+        public IGameUser? LocalUser => null;
+        public event Action? SignInSucceeded { add { } remove { } }
+        public event Action? SignInFailed { add { } remove { } }
+        public void Initialize() => Initializations++;
+        public void ReportScore(string leaderboard, long score, Action<bool>? done = null) => done?.Invoke(false);
+        public IReadOnlyList<LeaderboardScore> TopScores(string leaderboard, int count) => [];
+        public void ShowLeaderboard(string leaderboard) => Shown.Add(leaderboard);
+    }
+
+    private static TestGame Menu(ProfileData? saved = null, IGameServices? services = null)
     {
         ProfileData._current = null;
         var game = new TestGame(DunmarrowGame.Configure);
+        if (services != null) GameServices.Install(game.Runtime, services);
         if (saved != null)
         {
             string path = Path.Combine(game.Host.DataFolder, "saveData", "profile.txt");
@@ -89,6 +106,53 @@ public class MainMenuViewTests
             Assert.Equal((4242, 3, SkinType.Blue), (ProfileData.Current!.levelSeed, ProfileData.Current.difficultyLevel, ProfileData.Current.characterSkinType));
             ProfileData._current = null;
         }
+    }
+
+    [Fact]
+    public void Leaving_the_character_choice_brings_the_saved_game_back_and_nothing_loads_later()
+    {
+        var saved = ProfileData.CreateDefault(false);
+        saved.characterIndex = 1;
+        saved.levelSeed = 99;
+        using var game = Menu(saved);
+        var view = UINavigationController.FindScreen<MainMenuView>()!;
+
+        Tap(game, MainMenuScene.NewGameButtonName);
+        Assert.Equal(-1, ProfileData.Current!.characterIndex);
+        Tap(game, MenuPopups.CancelButtonName);
+
+        Assert.False(UINavigationController.FindScreen<SelectCharacterPopup>()!.IsOpen);
+        Assert.Equal((1, 99), (ProfileData.Current!.characterIndex, ProfileData.Current.levelSeed));
+        Assert.Equal("CONTINUE", view.textContinueButton!.Text);
+        // A skin confirmed later (from elsewhere) must not start the abandoned new game.
+        var skins = UINavigationController.FindScreen<SelectSkinPopup>()!;
+        ProfileData.Current.characterIndex = 0;
+        UINavigationController.OpenScreen<SelectSkinPopup>();
+        skins.Button_Select();
+        game.Step(3);
+        Assert.Equal(SceneCatalog.MainMenu, game.Runtime.ActiveScene.Name);
+        ProfileData._current = null;
+    }
+
+    [Fact]
+    public void Game_services_that_never_come_up_get_twenty_real_seconds_then_the_request_is_made_all_the_same()
+    {
+        var services = new NeverReady();
+        using var game = Menu(services: services);
+        int before = services.Initializations;
+        var boards = UINavigationController.OpenScreen<LeaderboardsPopup>()!;
+
+        boards.Button_ShowLeaderboardMP();
+        var loading = UINavigationController.FindScreen<LoadingPopup>()!;
+        game.StepSeconds(19f);
+        Assert.True(loading.IsOpen);
+        Assert.Empty(services.Shown);
+        Assert.Equal(before + 1, services.Initializations);
+
+        game.StepSeconds(1.5f);
+        Assert.Equal([LeaderboardsPopup.MultiplayerBoard], services.Shown);
+        Assert.False(loading.IsOpen);
+        ProfileData._current = null;
     }
 
     [Fact]

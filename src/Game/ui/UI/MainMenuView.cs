@@ -67,6 +67,20 @@ public class MainMenuView : MenuView
         Runtime.LoadScene(ApplicationController.GameplayScene);
     }
 
+    /// <summary>
+    /// Leaves the character choice without starting: the pending skin handler goes, and the reset
+    /// profile gives way to the saved game again (or stays, when there is none), so Continue returns.
+    /// </summary>
+    public void Button_CancelNewGame()
+    {
+        Log.Info("Button_CancelNewGame");
+        if (pendingSkinPopup.Alive()) pendingSkinPopup!.OnSelectedSkin -= SelectCharacterPopup_ClosedEvent;
+        pendingSkinPopup = null;
+        UINavigationController.CloseScreen<SelectCharacterPopup>();
+        ProfileData.LoadProfileData(false)?.Init();
+        SetupUI();
+    }
+
     public void Button_OpenLeaderboards()
     {
         Log.Info("Button_OpenLeaderboards");
