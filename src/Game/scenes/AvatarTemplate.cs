@@ -24,7 +24,8 @@ public static class AvatarTemplate
     public static void Build(SceneObject root, bool female)
     {
         root.ActiveSelf = false;
-        root.Transform.Position = new Vector3(0f, 0f, -2f);
+        // Beside the fire, within reach of feeding it, where it hides neither the fire nor the wizard.
+        root.Transform.Position = new Vector3(-1.5f, 0f, -1.1f);
         var player = root.Add<Player>();
         var skin = CharacterModels.Player(root, female);
         SkinTextures.Prepare(root, (female ? CharacterModels.FemaleOutfits : CharacterModels.MaleOutfits)[0]);
