@@ -48,7 +48,7 @@ public static class MonsterTemplates
     }
 
     // The flight: across on the ground plane, up and down along the arc's curve, a spin on the model.
-    private static T Flight<T>(SceneObject root, Mesh mesh, float radius) where T : TossedObject, new()
+    private static T Flight<T>(SceneObject root, Mesh mesh, float radius, Color trail) where T : TossedObject, new()
     {
         var thrown = root.Add<T>();
         var spin = new SceneObject("Spin", root.Scene, root.Transform);
@@ -77,6 +77,30 @@ public static class MonsterTemplates
         box.Center = new Vector3(0f, radius, 0f);
         thrown.mainCollider = box;
         Shadow(root, radius * 2f, radius * 2f, radius * 2f, 0.5f);
+
+        // Seen against the night sky: a trail behind it and a glow on it, both only in flight.
+        var streak = new SceneObject("Trail", root.Scene, spin.Transform.Parent!).Add<ParticleSystem>();
+        streak.Transform.LocalPosition = new Vector3(0f, radius, 0f);
+        streak.Material = new Material("Toss Trail") { MainTexture = MonsterPropModels.Glow, Blend = BlendMode.Additive, Lit = false };
+        streak.PlayOnActivate = false;
+        streak.EmissionRate = 40f;
+        streak.LifetimeMin = 0.35f; streak.LifetimeMax = 0.6f;
+        streak.SpeedMin = 0.1f; streak.SpeedMax = 0.4f;
+        streak.SizeMin = radius * 0.9f; streak.SizeMax = radius * 1.4f;
+        streak.EndSizeFactor = 0.2f;
+        streak.Spread = 180f;
+        streak.ShapeRadius = radius * 0.5f;
+        streak.StartColor = trail;
+        streak.EndColor = trail.WithAlpha(0f);
+        var glow = new SceneObject("Flight Light", root.Scene, root.Transform).Add<Light>();
+        glow.Transform.LocalPosition = new Vector3(0f, radius + 0.8f, 0f);
+        glow.Kind = LightKind.Point;
+        glow.Color = trail;
+        glow.Intensity = 4f;
+        glow.Range = 4f;
+        glow.Enabled = false;
+        thrown.psFlightTrail = streak;
+        thrown.flightLight = glow;
         return thrown;
     }
 
@@ -89,7 +113,7 @@ public static class MonsterTemplates
 
     private static void BuildBoulder(SceneObject root)
     {
-        var boulder = Flight<Boulder>(root, MonsterPropModels.Boulder(), 0.7f);
+        var boulder = Flight<Boulder>(root, MonsterPropModels.Boulder(), 0.7f, new Color(0.85f, 0.75f, 0.6f, 0.7f));
         // Solid once it lies there: the avatars walk around it.
         boulder.mainCollider!.IsTrigger = false;
         var obstacle = root.Add<PathObstacle>();
@@ -100,7 +124,7 @@ public static class MonsterTemplates
 
     private static void BuildFireBomb(SceneObject root)
     {
-        var bomb = Flight<FireBomb>(root, MonsterPropModels.Bomb(Rgb(0x3A2A22), Rgb(0xC05020)), 0.4f);
+        var bomb = Flight<FireBomb>(root, MonsterPropModels.Bomb(Rgb(0x3A2A22), Rgb(0xC05020)), 0.4f, new Color(1f, 0.5f, 0.15f, 0.8f));
         var flames = new SceneObject("Burning", root.Scene, root.Transform);
         flames.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var ps = flames.Add<ParticleSystem>();
@@ -126,12 +150,12 @@ public static class MonsterTemplates
 
     private static void BuildWaterBomb(SceneObject root)
     {
-        Flight<WaterBomb>(root, MonsterPropModels.Bomb(Rgb(0x3A78C8), Rgb(0xD0E8FF)), 0.4f);
+        Flight<WaterBomb>(root, MonsterPropModels.Bomb(Rgb(0x3A78C8), Rgb(0xD0E8FF)), 0.4f, new Color(0.4f, 0.7f, 1f, 0.8f));
     }
 
     private static void BuildTrap(SceneObject root)
     {
-        var trap = Flight<Trap>(root, MonsterPropModels.Trap(), 0.15f);
+        var trap = Flight<Trap>(root, MonsterPropModels.Trap(), 0.15f, new Color(0.8f, 0.8f, 0.9f, 0.7f));
         ((SphereCollider)trap.mainCollider!).Radius = 0.6f;
         // The caught player taps the trap itself to break free.
         var tapTarget = new SceneObject("Tap Target", root.Scene, root.Transform) { Layer = Gameplay.ClickListener.Layer };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Physics;
+using Dunmarrow.Engine.Rendering;
 
 namespace Gameplay.Monster;
 
@@ -22,6 +23,9 @@ public abstract class TossedObject : Behaviour
     public TweenPosition? tweenHeight;
     public TweenRotation? tweenRotation;
     public Collider? mainCollider;
+    /// <summary>A trail and a glow that mark the object in the night sky while it flies; off once it lands.</summary>
+    public ParticleSystem? psFlightTrail;
+    public Light? flightLight;
 
     /// <summary>The one landing callback (assigned, not added); the toss states set it.</summary>
     [NotCloned] public Action? OnHasReachedTargetEvent;
@@ -53,6 +57,8 @@ public abstract class TossedObject : Behaviour
             tweenRotation.PlayForward(true);
         }
         if (mainCollider != null) mainCollider.Enabled = false;
+        psFlightTrail?.Play(true);
+        if (flightLight != null) flightLight.Enabled = true;
         OnTossed();
     }
 
@@ -69,6 +75,8 @@ public abstract class TossedObject : Behaviour
     protected void Land()
     {
         if (mainCollider != null) mainCollider.Enabled = true;
+        psFlightTrail?.Stop(true);
+        if (flightLight != null) flightLight.Enabled = false;
     }
 
     protected static Vector3 DrawAngles(int min, int max) =>
