@@ -195,4 +195,26 @@ public class MonsterTossTests
         h.Network.HasTrappedPlayer(51, theirIndex);
         Assert.Same(theirs, trap.trappedPlayer);
     }
+
+    [Fact]
+    public void A_fire_bomb_burns_where_it_lands_until_an_avatar_touches_it_and_takes_a_life()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        h.Brain().SetAttackState(MonsterAttacks.TossFire, 8080, 0);
+        Assert.Equal(0, h.Brain().consecutiveSpecialAttacksCount);
+        h.Game.Step(2);
+        var bomb = Assert.Single(h.Level.fireBombs);
+        Assert.True(bomb.psBurning!.IsEmitting);
+        h.Game.StepUntil(() => !bomb.tweenPosition!.Enabled, 200, "the bomb's landing");
+        h.Game.Step();
+        var player = h.Level.localPlayer!;
+        int lives = player.lives;
+
+        player.Transform.Position = bomb.Transform.Position;
+        h.Game.Step(3);
+
+        Assert.Equal(lives - 1, player.lives);
+        Assert.True(bomb.IsDestroyed);
+        Assert.Empty(h.Level.fireBombs);
+    }
 }
