@@ -3,20 +3,52 @@ namespace Dunmarrow.Relay.Bench;
 /// <summary>Command-line knobs of the load test, each bounded so a run cannot go on without end.</summary>
 internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Seconds, int Threads, int Port)
 {
-    public static BenchOptions Parse(string[] args)
-    {
-        int Get(string name, int fallback, int max)
-        {
-            int i = Array.IndexOf(args, name);
-            return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? Math.Clamp(v, 1, max) : fallback;
-        }
+    public const string Usage = """
+        usage: Dunmarrow.Relay.Bench [options]   (a relay server under load on loopback; figures at the end)
+          --rooms N      rooms (250, at most 1000)
+          --per-room N   clients a room (4, at most 4)
+          --rate N       calls a second from each client (20, at most 100)
+          --seconds N    length of the measured run (30, at most 120)
+          --threads N    client threads (8, at most 64)
+          --port N       the server's UDP port (47899)
+          --help         print this text
+        """;
 
-        return new BenchOptions(
-            Get("--rooms", 250, 1000),
-            Get("--per-room", 4, 4),
-            Get("--rate", 20, 100),
-            Get("--seconds", 30, 120),
-            Get("--threads", 8, 64),
-            Get("--port", 47899, 65535));
+    private static readonly (string Name, int Fallback, int Max)[] Knobs =
+    [
+        ("--rooms", 250, 1000),
+        ("--per-room", 4, 4),
+        ("--rate", 20, 100),
+        ("--seconds", 30, 120),
+        ("--threads", 8, 64),
+        ("--port", 47899, 65535),
+    ];
+
+    /// <summary>
+    /// The options, each value clamped to its bounds; false with the error for an unknown option or a
+    /// value that is not a number (a misspelt knob would otherwise measure the defaults unnoticed).
+    /// </summary>
+    public static bool TryParse(string[] args, out BenchOptions options, out string error)
+    {
+        var values = Knobs.Select(k => k.Fallback).ToArray();
+        options = null!;
+        error = "";
+        for (int i = 0; i < args.Length; i += 2)
+        {
+            int knob = Array.FindIndex(Knobs, k => k.Name == args[i]);
+            if (knob < 0)
+            {
+                error = $"unknown option '{args[i]}'";
+                return false;
+            }
+            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out int value))
+            {
+                error = $"{args[i]} needs a whole number";
+                return false;
+            }
+            values[knob] = Math.Clamp(value, 1, Knobs[knob].Max);
+        }
+        options = new BenchOptions(values[0], values[1], values[2], values[3], values[4], values[5]);
+        return true;
     }
 }

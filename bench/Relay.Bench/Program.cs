@@ -45,5 +45,15 @@ if (args.Length == 2 && args[0] == "--serve" && int.TryParse(args[1], out int se
     return 0;
 }
 
-var options = BenchOptions.Parse(args);
+if (args is ["--help"])
+{
+    Console.WriteLine(BenchOptions.Usage);
+    return 0;
+}
+if (!BenchOptions.TryParse(args, out var options, out string error))
+{
+    Console.Error.WriteLine($"Error: {error}");
+    Console.Error.WriteLine(BenchOptions.Usage);
+    return 2;
+}
 return LoadTest.Run(options);

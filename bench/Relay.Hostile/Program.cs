@@ -5,13 +5,26 @@ using Dunmarrow.Relay.Hostile;
 // A hostile client of our own: starts the relay host on 127.0.0.1 and runs every attack we know of
 // against it, then prints what survived. Loopback only; every attack is bounded in count and time.
 //   dotnet run -c Release --project bench/Relay.Hostile -- [--port 47866] [--quick]
+const string usage = "usage: Dunmarrow.Relay.Hostile [--port N (1024-65535, default 47866)] [--quick (fewer rooms, connections and seconds)]";
 int port = 47866;
-bool quick = args.Contains("--quick");
-int portAt = Array.IndexOf(args, "--port");
-if (portAt >= 0 && (portAt + 1 >= args.Length || !int.TryParse(args[portAt + 1], out port) || port is < 1024 or > 65535))
+bool quick = false;
+for (int i = 0; i < args.Length; i++)
 {
-    Console.Error.WriteLine("usage: Dunmarrow.Relay.Hostile [--port N (1024-65535)] [--quick]");
-    return 2;
+    string? error = null;
+    if (args[i] == "--help")
+    {
+        Console.WriteLine(usage);
+        return 0;
+    }
+    if (args[i] == "--quick") quick = true;
+    else if (args[i] != "--port") error = $"unknown option '{args[i]}'";
+    else if (++i >= args.Length || !int.TryParse(args[i], out port) || port is < 1024 or > 65535) error = "--port needs a number from 1024 to 65535";
+    if (error != null)
+    {
+        Console.Error.WriteLine($"Error: {error}");
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
 }
 
 // Beside this program's build: bench/Relay.Hostile/bin/<configuration>/net10.0 -> src/Relay.Host/bin/<configuration>/net10.0.
