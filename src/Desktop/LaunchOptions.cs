@@ -10,9 +10,12 @@ internal sealed record LaunchOptions
           --play              start a fresh offline level straight away (same as --scene Gameplay)
           --scene NAME        go to scene NAME once the title screen is up
           --headless          run without a window; prints the scene it ended in
+          --realtime          with --headless: one frame per 1/60 s of wall time, not as fast as it goes
           --frames N          stop after N frames (headless: 600 unless given)
           --screenshot FILE   save the last frame as PNG (needs --frames and a window)
           --data DIR          folder for preferences, profiles and logs (also DUNMARROW_DATA)
+          --room NAME         join (or make) room NAME on the relay from the title screen
+          --players N         with --room: players the room's first device waits for (1-4, default 2)
           --verbose           print info lines as well as warnings and errors
           --help              print this text
         """;
@@ -23,6 +26,9 @@ internal sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>Headless frames paced to wall time.</summary>
+    public bool Realtime { get; init; }
+
     public int? Frames { get; init; }
 
     /// <summary>The scene asked for, by --scene or (as "Gameplay") by --play.</summary>
@@ -31,6 +37,11 @@ internal sealed record LaunchOptions
     public string? DataFolder { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>A room to join on the relay once the title screen is up; the players its master waits for.</summary>
+    public string? Room { get; init; }
+
+    public int Players { get; init; } = 2;
 
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Dunmarrow");
@@ -45,7 +56,7 @@ internal sealed record LaunchOptions
         {
             string arg = args[i];
             string? value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
-            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot";
+            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot" or "--room" or "--players";
             if (takesValue)
             {
                 if (string.IsNullOrEmpty(value)) return Fail($"{arg} needs {Placeholder(arg)}", out error);
@@ -61,6 +72,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--realtime":
+                    o = o with { Realtime = true };
                     break;
                 case "--play":
                     if (o.Scene is { } other && other != GameplayScene) return Fail($"--play and --scene {other} ask for different scenes", out error);
@@ -78,6 +92,15 @@ internal sealed record LaunchOptions
                 case "--data":
                     o = o with { DataFolder = value };
                     break;
+                case "--room":
+                    if (value!.Length > 32) return Fail("--room needs a name of at most 32 characters", out error);
+                    o = o with { Room = value };
+                    break;
+                case "--players":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int p) || p is < 1 or > 4)
+                        return Fail($"--players needs a number from 1 to 4, not '{value}'", out error);
+                    o = o with { Players = p };
+                    break;
                 case "--screenshot":
                     if (!value!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot needs a .png file, not '{value}'", out error);
                     o = o with { Screenshot = value };
@@ -90,6 +113,8 @@ internal sealed record LaunchOptions
         if (o.Help) return true;
         if (o.Screenshot != null && o.Headless) return Fail("--screenshot needs a window; drop --headless", out error);
         if (o.Screenshot != null && o.Frames == null) return Fail("--screenshot needs --frames N", out error);
+        if (o.Realtime && !o.Headless) return Fail("--realtime paces headless runs; a window keeps its own pace", out error);
+        if (o.Room != null && o.Scene != null) return Fail("--room and --" + (o.Scene == GameplayScene ? "play" : "scene") + " ask for different starts", out error);
         return true;
     }
 
@@ -100,6 +125,8 @@ internal sealed record LaunchOptions
         "--frames" => "a number",
         "--scene" => "a scene name",
         "--data" => "a folder",
+        "--room" => "a room name",
+        "--players" => "a number",
         _ => "a file",
     };
 

@@ -52,11 +52,13 @@ using (var runtime = new Runtime(host, scenes))
     echo.Attach(runtime.Log);
     DunmarrowGame.Configure(runtime);
     if (options.Scene != null) runtime.AddSystem(new StartTarget(options.Scene));
+    if (options.Room != null) runtime.AddSystem(new RoomTarget(options.Room, options.Players));
     runtime.Start();
 
     if (host is HeadlessHost headless)
     {
-        headless.Run(runtime, options.Frames ?? 600);
+        if (options.Realtime) PacedRun.Run(headless, runtime, options.Frames ?? 600);
+        else headless.Run(runtime, options.Frames ?? 600);
         Console.WriteLine($"scene {runtime.ActiveScene.Name} after {runtime.Clock.FrameCount + 1} frames");
     }
     else

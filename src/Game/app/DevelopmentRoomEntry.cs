@@ -49,7 +49,6 @@ public sealed class DevelopmentRoomEntry : Behaviour
             profile.characterIndex = menuProfile.characterIndex;
             profile.characterSkinType = menuProfile.characterSkinType;
         }
-        if (profile.characterIndex < 0) profile.characterIndex = 0;
         profile.Init();
         network.OnStartGameEvent -= OnStartGame;
         network.OnStartGameEvent += OnStartGame;
@@ -77,13 +76,17 @@ public sealed class DevelopmentRoomEntry : Behaviour
         }
         inRoom = true;
         Status = "waiting";
+        // No character chosen in the menu: the room's players alternate between the two.
+        var profile = ProfileData.Current;
+        int actor = network!.RelayController?.Client.LocalActorNumber ?? 1;
+        if (profile != null && profile.characterIndex < 0) profile.characterIndex = (actor + 1) % 2;
         network!.CreateLocalPlayer();
     }
 
     protected override void Frame()
     {
         if (!inRoom || started || network == null) return;
-        var local = network.FindPlayer(network.RelayController?.Client.LocalActorNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "");
+        var local = network.activePlayers.Find(p => p.IsLocalPlayerOwned);
         if (local is { } me && me.CharacterIndex != ProfileData.Current?.characterIndex && ProfileData.Current is { } profile)
         {
             me.SetCharacterIndex(profile.characterIndex, true);
