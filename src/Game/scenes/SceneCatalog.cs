@@ -30,6 +30,7 @@ public static class SceneCatalog
         new SceneObject(nameof(QornGoogle), scene).Add<QornGoogle>();
         new SceneObject(nameof(SkinTypesController), scene).Add<SkinTypesController>().data = SkinTextures.Table(scene.Runtime.Assets);
         AudioPlacement.Place(scene);
+        AdPlacement.Place(scene);
     }
 
     private static void BuildMainMenu(Scene scene) => MainMenuScene.Build(scene);

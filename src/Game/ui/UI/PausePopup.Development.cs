@@ -1,4 +1,6 @@
+using Core.Advertisement;
 using Dunmarrow.Engine;
+using Dunmarrow.Game.Platform;
 using Dunmarrow.Engine.UI;
 
 namespace UI;
@@ -69,22 +71,39 @@ public partial class PausePopup
         GameplayController.Instance?.NextLevel();
     }
 
-    /// <summary>Loads and shows a rewarded video. The game ships without a video-ad service, so the load fails and says so.</summary>
+    /// <summary>Loads and shows a rewarded video under the loading overlay, which closes on every outcome.</summary>
     public void Button_DebugAdv()
     {
         Log.Info("Button_DebugAdv");
         LoadingPopup.FadeIn();
-        Log.Error("Ad failed to load. " + NoAdService);
-        LoadingPopup.FadeOut();
+        StartRoutine(AdvertistmentsHelper.WaitIncentivizedVideoToLoad(() =>
+        {
+            Log.Error("Ad loaded");
+            AdvertistmentsHelper.ShowIncentivizedVideo(false, _ =>
+            {
+                Log.Error("Ad show success");
+                LoadingPopup.FadeOut();
+            }, (_, _) =>
+            {
+                Log.Error("Ad show failed");
+                LoadingPopup.FadeOut();
+            });
+        }, message =>
+        {
+            Log.Error("Ad failed to load. " + message);
+            LoadingPopup.FadeOut();
+        }));
     }
 
+    /// <summary>Straight to the video-ad layer: shows its rewarded placement when ready, otherwise asks it to load.</summary>
     public void Button_DebugShowAdv()
     {
-        Log.Info("Button_DebugShowAdv. " + "rewardedVideo");
-        Log.Warning("rewardedVideo is neither ready nor loadable: " + NoAdService);
+        const string placement = "rewardedVideo";
+        Log.Info("Button_DebugShowAdv. " + placement);
+        var ads = VideoAds.Of(Runtime);
+        if (ads.IsReady(placement)) ads.Show(placement);
+        else ads.Load(placement);
     }
-
-    private const string NoAdService = "there is no video-ad service in this build";
 
     private void ChangeSkarnothSpeed(string handler, float step)
     {
