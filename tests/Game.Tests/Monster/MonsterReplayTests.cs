@@ -162,4 +162,25 @@ public class MonsterReplayTests
         Assert.InRange(charge.timeStampDelta, caughtUpMs - 40f, caughtUpMs + 40f);
         Assert.True(h.Game.Logged("is focused timeStampFocusDelta 4000"));
     }
+
+    [Fact]
+    public void Another_device_runs_the_masters_feint_and_then_its_charge_from_the_seed_plus_100_without_a_message()
+    {
+        using var room = new OnlineRoom(localAt: 1, masterAt: 0);
+        var h = room.H;
+        room.Avatar(room.Local);
+        h.Game.Step(2);
+        var brain = h.Brain();
+        var finished = new List<MonsterAttacks>();
+        brain.OnFinishedAttackEvent += finished.Add;
+
+        brain.netController!.SetFakeAttackState(900, MonsterRig.SideOrigin, MonsterRig.North, MonsterRig.From(room.Players[0]));
+        var feint = Assert.IsType<FakeAttackState>(brain.StateMachine!.State);
+        h.RunOut(feint);
+
+        var charge = Assert.IsType<StandardAttackState>(brain.StateMachine!.State);
+        Assert.Equal(1000, brain.attackSeed);
+        h.RunOut(charge);
+        Assert.Equal([MonsterAttacks.FakeAttack], finished);
+    }
 }

@@ -142,14 +142,15 @@ public partial class MonsterAvatarController : Behaviour
         else if (IsSlowed)
         {
             float m = 1f;
-            var spent = new List<int>();
+            List<int>? spent = null;
             foreach (var (id, effect) in slowEffects)
             {
-                if (effect.elapsedTime >= effect.duration) spent.Add(id);
+                if (effect.elapsedTime >= effect.duration) (spent ??= []).Add(id);
                 else m *= effect.strength;
                 effect.elapsedTime += Runtime.Clock.DeltaTime;
             }
-            foreach (int id in spent) slowEffects.Remove(id);
+            if (spent != null)
+                foreach (int id in spent) slowEffects.Remove(id);
             TrueSpeed = additionalSpeed + baseSpeed * speedMultiplier;
             SpeedPenaltyMultiplier = m;
             float unpenalised = m * TrueSpeed;
