@@ -153,4 +153,26 @@ public class MonsterBodyTests
         h.RunOut(charge);
         Assert.True(charge.FinishedWithSuccess);
     }
+
+    [Fact]
+    public void A_slow_lasts_its_time_and_a_new_attack_clears_it()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var charge = h.Run<StandardAttackState>(MonsterRig.SideOrigin, MonsterRig.North);
+        var body = h.Body();
+        h.Game.Step(2);
+
+        body.SetSlowed(7, 0.5f, 1f);
+        Assert.Equal(2.5f, body.characterController!.maxDistanceSpeed, 3);
+        Assert.Equal(0.5f, body.SpeedPenaltyMultiplier);
+        h.Game.StepSeconds(1.2f);
+        Assert.False(body.IsSlowed);
+        Assert.Equal(5f, body.characterController.maxDistanceSpeed, 3);
+
+        body.SetSlowed(7, 0.5f, 10f);
+        h.Run<StandardAttackState>(MonsterRig.SideOrigin, MonsterRig.North);
+        h.Game.Step(2);
+        Assert.False(body.IsSlowed);
+        Assert.True(charge.IsFinished);
+    }
 }
