@@ -38,7 +38,7 @@ internal static class LevelPopups
     {
         var (popup, panel) = Popup<RateRequestPopup>(navigation, new Vector2(600, 320));
         Title(panel, "ENJOYING THE NIGHTS?");
-        Text(panel, "Ask", "You have held the camp for five nights.\nWould you rate the game? It helps a lot.", Centre, new Vector2(0, 20), new Vector2(540, 100), 24);
+        Text(panel, "Ask", "You have held the camp night after night.\nWould you rate the game? It helps a lot.", Centre, new Vector2(0, 20), new Vector2(540, 100), 24);
         Button(panel, SkipButtonName, "NOT NOW", popup.Button_Skip, Ash, BottomCentre, new Vector2(-130, 34), new Vector2(220, 60));
         Button(panel, RateButtonName, "RATE", popup.Button_Continue, Ember, BottomCentre, new Vector2(130, 34), new Vector2(220, 60));
     }

@@ -38,8 +38,8 @@ internal static class PreviewStage
         var skinLight = new SceneObject("Skin Preview Light", scene, stage.Transform).Add<Light>();
         skinLight.Transform.LocalPosition = new Vector3(0f, 3f, 5f);
         skinLight.Color = light.Color;
-        skinLight.Intensity = light.Intensity;
-        skinLight.Range = 8f;
+        skinLight.Intensity = 9f;
+        skinLight.Range = 14f;
 
         return new Previews(
             Film(scene, stage, "Male Camera", male.Transform.LocalPosition, 280, 300),

@@ -28,8 +28,8 @@ internal static class SettingsBuilder
 
         if (isMenu)
         {
-            Button(panel, "Homepage Button", "HOMEPAGE", pause.Button_OpenHomepageUrl, Ash, BottomCentre, new Vector2(-130, 100), new Vector2(220, 52), 20);
-            Button(panel, "Share Button", "SHARE", pause.Button_Share, Ash, BottomCentre, new Vector2(130, 100), new Vector2(220, 52), 20);
+            // No share here: the menu has no picture of a game to share.
+            Button(panel, "Homepage Button", "HOMEPAGE", pause.Button_OpenHomepageUrl, Ash, BottomCentre, new Vector2(0, 100), new Vector2(240, 52), 20);
             Button(panel, "Close Button", "CLOSE", pause.Close, Ember, BottomCentre, new Vector2(0, 28), new Vector2(240, 56));
         }
         else
