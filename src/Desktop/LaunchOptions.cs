@@ -13,6 +13,8 @@ internal sealed record LaunchOptions
           --realtime          with --headless: one frame per 1/60 s of wall time, not as fast as it goes
           --frames N          stop after N frames (headless: 600 unless given)
           --screenshot FILE   save the last frame as PNG (needs --frames and a window)
+          --night             with --play: skip the level's first day, as its SKIP DAY button does
+          --frame-stats       after the run, print frame times per section, triangles and CPU per frame
           --data DIR          folder for preferences, profiles and logs (also DUNMARROW_DATA)
           --room NAME         join (or make) room NAME on the relay from the title screen
           --players N         with --room: players the room's first device waits for (1-4, default 2)
@@ -30,6 +32,12 @@ internal sealed record LaunchOptions
     public bool Realtime { get; init; }
 
     public int? Frames { get; init; }
+
+    /// <summary>Skip the first day of the level --play opens.</summary>
+    public bool Night { get; init; }
+
+    /// <summary>Measure the frames once the run has settled and print the table at the end.</summary>
+    public bool FrameStats { get; init; }
 
     /// <summary>The scene asked for, by --scene or (as "Gameplay") by --play.</summary>
     public string? Scene { get; init; }
@@ -76,6 +84,12 @@ internal sealed record LaunchOptions
                 case "--realtime":
                     o = o with { Realtime = true };
                     break;
+                case "--night":
+                    o = o with { Night = true };
+                    break;
+                case "--frame-stats":
+                    o = o with { FrameStats = true };
+                    break;
                 case "--play":
                     if (o.Scene is { } other && other != GameplayScene) return Fail($"--play and --scene {other} ask for different scenes", out error);
                     o = o with { Scene = GameplayScene };
@@ -115,6 +129,7 @@ internal sealed record LaunchOptions
         if (o.Screenshot != null && o.Frames == null) return Fail("--screenshot needs --frames N", out error);
         if (o.Realtime && !o.Headless) return Fail("--realtime paces headless runs; a window keeps its own pace", out error);
         if (o.Room != null && o.Scene != null) return Fail("--room and --" + (o.Scene == GameplayScene ? "play" : "scene") + " ask for different starts", out error);
+        if (o.Night && o.Scene != GameplayScene) return Fail("--night needs --play", out error);
         return true;
     }
 

@@ -51,20 +51,25 @@ using (var runtime = new Runtime(host, scenes))
 {
     echo.Attach(runtime.Log);
     DunmarrowGame.Configure(runtime);
-    if (options.Scene != null) runtime.AddSystem(new StartTarget(options.Scene));
+    var target = options.Scene != null ? runtime.AddSystem(new StartTarget(options.Scene, options.Night)) : null;
+    var stats = options.FrameStats ? new FrameStats() : null;
+    if (stats != null) runtime.AddSystem(new MeasuredStart(stats, target));
     if (options.Room != null) runtime.AddSystem(new RoomTarget(options.Room, options.Players));
     runtime.Start();
 
     if (host is HeadlessHost headless)
     {
         if (options.Realtime) PacedRun.Run(headless, runtime, options.Frames ?? 600);
+        else if (stats != null) Console.Write(HeadlessMeasure.Run(runtime, headless, options.Frames ?? 600, stats));
         else headless.Run(runtime, options.Frames ?? 600);
         Console.WriteLine($"scene {runtime.ActiveScene.Name} after {runtime.Clock.FrameCount + 1} frames");
     }
     else
     {
         var window = (RaylibHost)host;
+        if (stats != null) window.Timer = new FrameTimer(stats);
         window.Run(runtime, options.Frames, options.Screenshot);
+        if (stats != null) Console.Write(window.FrameStatsReport());
         if (options.Screenshot != null && !window.ScreenshotSaved)
         {
             runtime.Log.Error($"Screenshot could not be saved to {options.Screenshot}");

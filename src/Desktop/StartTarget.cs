@@ -10,7 +10,7 @@ namespace Dunmarrow.Desktop;
 /// goes through <see cref="ApplicationController.StraightToPlay"/> (a fresh offline level), any
 /// other scene is loaded as it is.
 /// </summary>
-internal sealed class StartTarget(string scene) : IRuntimeSystem
+internal sealed class StartTarget(string scene, bool night = false) : IRuntimeSystem
 {
     /// <summary>Scenes the game passes through on its own; asking for them would loop or do nothing new.</summary>
     private static readonly string[] StartUpScenes = [SceneCatalog.Bootstrap, SceneCatalog.Development];
@@ -19,6 +19,14 @@ internal sealed class StartTarget(string scene) : IRuntimeSystem
     private bool done;
 
     public string Scene { get; } = scene;
+
+    /// <summary>
+    /// True once the run is where it was asked to go: the scene loaded, for "Gameplay" its day
+    /// running, with --night its night. Measured runs start counting here.
+    /// </summary>
+    public bool Reached { get; private set; }
+
+    private bool daySkipped;
 
     /// <summary>The game's scenes, registered without a runtime so the command line can be checked before anything starts.</summary>
     public static SceneRegistry Registry()
@@ -46,7 +54,12 @@ internal sealed class StartTarget(string scene) : IRuntimeSystem
     // After the late steps, so the menu's start (which loads or makes the profile) has run this frame.
     public void LateFrameEnded(Runtime runtime)
     {
-        if (done || !menuLoaded || runtime.ActiveScene.Name != SceneCatalog.MainMenu) return;
+        if (done)
+        {
+            if (!Reached) Reached = Arrived(runtime);
+            return;
+        }
+        if (!menuLoaded || runtime.ActiveScene.Name != SceneCatalog.MainMenu) return;
         if (MainMenuController.Instance == null || ProfileData.Current == null) return;
         done = true;
         if (Scene == SceneCatalog.Gameplay)
@@ -58,5 +71,19 @@ internal sealed class StartTarget(string scene) : IRuntimeSystem
         {
             runtime.LoadScene(Scene);
         }
+    }
+
+    private bool Arrived(Runtime runtime)
+    {
+        if (runtime.ActiveScene.Name != Scene) return false;
+        if (Scene != SceneCatalog.Gameplay) return true;
+        var state = GameplayController.Instance?.StateMachine?.State;
+        if (!night) return state is Gameplay.States.PlayDayState;
+        if (state is Gameplay.States.PlayDayState && !daySkipped)
+        {
+            daySkipped = true;
+            GameplayController.Instance!.SkipDayTime();
+        }
+        return state is Gameplay.States.PlayNightState;
     }
 }

@@ -142,11 +142,17 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
 
     public void Draw(Runtime runtime)
     {
+        Timer?.Lap(FrameSection.Update);
         // Splits the frame's busy time in two, so fewer quick clicks fall wholly inside one stretch without a read.
         PollAndSample();
         BeginDrawing();
-        foreach (var r in Renderers) r.Draw(runtime, GetScreenWidth(), GetScreenHeight());
+        foreach (var r in Renderers)
+        {
+            r.Draw(runtime, GetScreenWidth(), GetScreenHeight());
+            Timer?.Lap(r is UI.UiRenderer ? FrameSection.Interface : FrameSection.World);
+        }
         EndDrawing();
+        Timer?.Lap(FrameSection.Present);
         // EndDrawing read the events and emptied raylib's key and text queues of the last read: take them now.
         SampleInput();
         if (screenshotPath != null)
@@ -164,6 +170,35 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     public void OpenUrl(string url) => OpenURL(url);
 
     /// <summary>
+    /// Times the sections of the frames <see cref="FrameStats.Recording"/> keeps, when set before
+    /// <see cref="Run"/>; <see cref="FrameStatsReport"/> sums them up afterwards.
+    /// </summary>
+    public FrameTimer? Timer
+    {
+        get => timer;
+        set
+        {
+            timer = value;
+            foreach (var r in Renderers)
+                if (r is WorldRenderer w) w.Timer = value;
+        }
+    }
+
+    private FrameTimer? timer;
+    private TimeSpan measuredCpu;
+    private double measuredWall;
+
+    /// <summary>The table of the frames <see cref="Timer"/> kept in the last <see cref="Run"/>, with the process's CPU time over them.</summary>
+    public string FrameStatsReport()
+    {
+        if (timer == null) return "";
+        float scale = Renderers.OfType<WorldRenderer>().FirstOrDefault()?.ResolutionScale ?? 1f;
+        string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "all cores";
+        string heading = $"frame stats: {GetScreenWidth()}x{GetScreenHeight()}, world scale {scale:0.00}, raster threads {threads}";
+        return timer.Stats.Report(measuredCpu.TotalSeconds, measuredWall, heading);
+    }
+
+    /// <summary>
     /// Runs frames until the window closes or the game quits, or for <paramref name="frames"/> frames
     /// when given; with <paramref name="screenshot"/> the last frame is saved as PNG.
     /// </summary>
@@ -172,15 +207,30 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     {
         var clock = Stopwatch.StartNew();
         double frameStart = 0;
+        double measureStart = -1;
+        TimeSpan cpuStart = default;
         for (int i = 0; !runtime.HasStopped; i++)
         {
             if (WindowShouldClose()) runtime.Quit();
             if (frames.HasValue && i == frames.Value - 1) screenshotPath = screenshot;
             double now = clock.Elapsed.TotalSeconds;
+            timer?.BeginFrame();
+            if (timer is { Active: true } && measureStart < 0)
+            {
+                measureStart = now;
+                cpuStart = Environment.CpuUsage.TotalTime;
+            }
             runtime.RunFrame(i == 0 ? FrameSeconds : now - frameStart);
+            timer?.Lap(FrameSection.Update);
+            timer?.EndFrame(Renderers.OfType<WorldRenderer>().FirstOrDefault()?.Triangles ?? 0);
             frameStart = now;
             if (frames.HasValue && i + 1 >= frames.Value) break;
             WaitForNextFrame(clock, frameStart + FrameSeconds);
+        }
+        if (measureStart >= 0)
+        {
+            measuredCpu = Environment.CpuUsage.TotalTime - cpuStart;
+            measuredWall = clock.Elapsed.TotalSeconds - measureStart;
         }
     }
 

@@ -34,6 +34,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--room Camp --players 5", 2, @"^Error: --players needs a number from 1 to 4, not '5'$")]
     [InlineData("--room Camp --play", 2, @"^Error: --room and --play ask for different starts$")]
     [InlineData("--realtime", 2, @"^Error: --realtime paces headless runs; a window keeps its own pace$")]
+    [InlineData("--night --headless", 2, @"^Error: --night needs --play$")]
+    [InlineData("--night --scene MainMenu", 2, @"^Error: --night needs --play$")]
     [InlineData("--screenshot {data}/x.png", 2, @"^Error: --screenshot needs --frames N$")]
     [InlineData("--frames 5 --screenshot {data}/x.jpg", 2, @"^Error: --screenshot needs a \.png file, not '.*/x\.jpg'$")]
     [InlineData("--headless --frames 5 --screenshot {data}/x.png", 2, @"^Error: --screenshot needs a window; drop --headless$")]
@@ -67,6 +69,23 @@ public class CommandLineTests : IDisposable
             Assert.True(exit == 0, run.Transcript);
             Assert.Matches($"^scene {scene} after \\d+ frames$", run.Output[^1]);
             AssertOnlyTheGamesOwnLines(run);
+        }
+    }
+
+    [Fact]
+    public void Frame_stats_measure_the_night_once_the_day_is_skipped()
+    {
+        var (exit, run) = ProgramRun.Complete(Game, Args("--headless --frames 900 --play --night --frame-stats --data {data}"));
+        using (run)
+        {
+            Assert.True(exit == 0, run.Transcript);
+            Assert.Matches(@"^update +\d+\.\d\d +\d+\.\d\d +\d+\.\d\d$", Assert.Single(run.Output, l => l.StartsWith("update", StringComparison.Ordinal)));
+            var kept = Regex.Match(run.Transcript, @"over (\d+) frames");
+            Assert.True(kept.Success, run.Transcript);
+            // The night comes a few hundred frames in, after the day's end and the settling frames: only what follows is kept.
+            Assert.InRange(int.Parse(kept.Groups[1].Value), 100, 800);
+            Assert.Matches(@"^real time +whole run \d+x", Assert.Single(run.Output, l => l.StartsWith("real time", StringComparison.Ordinal)));
+            Assert.Matches("^scene Gameplay after 900 frames$", run.Output[^1]);
         }
     }
 

@@ -42,6 +42,9 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
     /// <summary>Drawn instead when no camera draws to the window (a scene still without cameras shows its objects as markers).</summary>
     public IFrameRenderer? Fallback { get; set; } = new MarkerRenderer();
 
+    /// <summary>Splits the world's draw from the stretch of its buffer in measured runs; null otherwise.</summary>
+    public FrameTimer? Timer { get; set; }
+
     /// <summary>Meshes, sprites and particles drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -115,7 +118,12 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
             }
         }
         if (inWorldBuffer) EndTextureMode();
-        if (drewScreen && scaled) PresentWorldBuffer(width, height);
+        if (drewScreen && scaled)
+        {
+            Timer?.Lap(FrameSection.World);
+            PresentWorldBuffer(width, height);
+            Timer?.Lap(FrameSection.Stretch);
+        }
         if (!drewScreen)
         {
             ClearBackground(ToRl(Background));

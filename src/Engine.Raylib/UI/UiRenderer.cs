@@ -34,16 +34,17 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         var ui = runtime.Get<UiDispatcher>();
-        if (ui == null) return;
+        // Immediate labels (a frame counter, diagnostics) need no canvas: a scene without one still shows them.
+        if (ui == null && runtime.Get<ImmediateGui>() is not { Labels.Length: > 0 }) return;
         screenW = width;
         screenH = height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        var canvases = ui.Canvases;
-        for (int c = 0; c < canvases.Count; c++)
+        var canvases = ui?.Canvases;
+        for (int c = 0; c < (canvases?.Count ?? 0); c++)
         {
-            ui.BuildDrawList(c, list, height);
+            ui!.BuildDrawList(c, list, height);
             foreach (ref readonly var item in list.Items) DrawItem(runtime, item);
         }
         SetScissor(null);

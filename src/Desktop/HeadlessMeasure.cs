@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dunmarrow.Engine;
+
+namespace Dunmarrow.Desktop;
+
+/// <summary>
+/// A headless run with --frame-stats: frames as fast as they go, each kept frame's update timed, and
+/// at the end how many times faster than real time the run went (all of it, and the kept frames) and
+/// what the kept frames allocated.
+/// </summary>
+#pragma warning disable RS0030 // Measures real time: that is its purpose.
+internal static class HeadlessMeasure
+{
+    public static string Run(Runtime runtime, HeadlessHost host, int frames, FrameStats stats)
+    {
+        var whole = Stopwatch.StartNew();
+        double keptWall = 0, keptGame = 0;
+        long keptBytes = 0;
+        var cpuStart = Environment.CpuUsage.TotalTime;
+        for (int i = 0; i < frames && !runtime.HasStopped; i++)
+        {
+            if (!stats.Recording)
+            {
+                runtime.RunFrame(host.FrameDelta);
+                continue;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            runtime.RunFrame(host.FrameDelta);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            keptBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            stats.Add(FrameSection.Update, ms);
+            stats.EndFrame(0);
+            keptWall += ms / 1000.0;
+            keptGame += host.FrameDelta;
+        }
+        double wall = whole.Elapsed.TotalSeconds;
+        double cpu = (Environment.CpuUsage.TotalTime - cpuStart).TotalSeconds;
+        double game = runtime.Clock.UnscaledTimeAsDouble;
+        var c = CultureInfo.InvariantCulture;
+        string report = stats.Report(cpu * keptWall / Math.Max(wall, 1e-9), keptWall, "frame stats: headless");
+        return report + string.Create(c, $"""
+            real time  whole run {game / wall:0}x ({game:0.0} s of game in {wall:0.00} s); kept frames {keptGame / Math.Max(keptWall, 1e-9):0}x
+            allocated  {(stats.Frames == 0 ? 0 : keptBytes / stats.Frames)} B per kept frame
+
+            """);
+    }
+}
+#pragma warning restore RS0030
