@@ -113,6 +113,25 @@ public static class MainMenuScene
         StaticBatch.Combine(scene, renderers);
     }
 
+    // The shade covers the left ShadeReach of the screen: opaque-ish to ShadeSolid of it, then fading out.
+    private const float ShadeReach = 0.6f, ShadeSolid = 0.5f, ShadeDarkest = 0.708f;
+    private const int ShadeTexels = 256;
+
+    // White with the fade in alpha; the image's colour tints it. The outer texels repeat their
+    // neighbours and the sprite leaves them out, so bilinear filtering never wraps one edge into the other.
+    private static readonly Lazy<UiSprite> ShadeFade = new(() =>
+    {
+        var px = new byte[(ShadeTexels + 2) * 4];
+        for (int i = 0; i < ShadeTexels + 2; i++)
+        {
+            float u = Math.Clamp((i - 0.5f) / ShadeTexels, 0f, 1f);
+            float alpha = u <= ShadeSolid ? ShadeDarkest : ShadeDarkest * (1f - (u - ShadeSolid) / (1f - ShadeSolid));
+            px[i * 4] = px[i * 4 + 1] = px[i * 4 + 2] = 255;
+            px[i * 4 + 3] = (byte)MathF.Round(alpha * 255f);
+        }
+        return new UiSprite(UiTexture.FromPixels(ShadeTexels + 2, 1, px), new UiBox(1, 0, ShadeTexels, 1), default, 1f, "Shade");
+    });
+
     private static UI.MainMenuView BuildMenu(Scene scene)
     {
         var canvas = UiBuild.Canvas(CanvasName);
@@ -120,17 +139,15 @@ public static class MainMenuScene
         var left = new Vector2(0f, 0.5f);
 
         // A shade over the left of the picture, fading out toward the fire, keeps the letters readable.
-        const int bands = 24;
-        for (int i = 0; i < bands; i++)
-        {
-            var band = UiBuild.Image(root, $"Shade {i + 1}", new Color(0.01f, 0.01f, 0.03f, 0.05f));
-            band.Area.AnchorMin = Vector2.Zero;
-            band.Area.AnchorMax = new Vector2(0.3f + 0.3f * i / (bands - 1), 1f);
-            band.Area.Pivot = left;
-            band.Area.SizeDelta = Vector2.Zero;
-            band.Area.AnchoredPosition = Vector2.Zero;
-            band.RaycastTarget = false;
-        }
+        // One quad with the fade in its texture: stacked translucent bands cost the software renderer a
+        // blended full-height pass each.
+        var shade = UiBuild.Image(root, "Shade", new Color(0.01f, 0.01f, 0.03f), ShadeFade.Value);
+        shade.Area.AnchorMin = Vector2.Zero;
+        shade.Area.AnchorMax = new Vector2(ShadeReach, 1f);
+        shade.Area.Pivot = left;
+        shade.Area.SizeDelta = Vector2.Zero;
+        shade.Area.AnchoredPosition = Vector2.Zero;
+        shade.RaycastTarget = false;
 
         var title = UiBuild.Label(root, "Title", "DUNMARROW", 92, BoxAlignment.Left);
         title.Style = FontStyle.Bold;
