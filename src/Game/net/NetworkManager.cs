@@ -10,6 +10,22 @@ using Log = Dunmarrow.Engine.Logging.Log;
 /// lookup, then kept for the whole run; a manager with no binding listed makes its own relay binding,
 /// which opens no connection until the game goes online.
 /// </summary>
+/// <remarks>
+/// What the lobby and waiting-room screens use, all on the main thread, every answer a callback
+/// (success, text) that comes once and never blocks: <see cref="QornNetworkManager_RT{T}.SetNetworkType"/>
+/// to <c>Relay</c>; <see cref="QornNetworkManager_RT{T}.ConnectToMasterServer"/> and
+/// <see cref="QornNetworkManager_RT{T}.JoinLobby"/>; <see cref="RegisterEventListener"/> for
+/// <see cref="roomList"/> and <see cref="OnRoomListUpdatedEvent"/> (a room with a password shows
+/// <c>HasPassword</c>, never the password); quick play with
+/// <see cref="QornNetworkManager_RT{T}.JoinOrCreateRoom"/> (it creates a room when none matches),
+/// <see cref="QornNetworkManager_RT{T}.CreateRoom"/> and <see cref="QornNetworkManager_RT{T}.JoinRoom"/>
+/// with <see cref="QornRoomOptions"/> (its <c>password</c> goes to the relay beside the request; a
+/// wrong one answers "Wrong password"; a request the relay never answers fails after 30 s with
+/// "Connection timed out"); then <see cref="QornNetworkManager_RT{T}.CreateLocalPlayer"/>. The master
+/// starts the game with <see cref="Send_StartGame"/>; every device, the master included, gets
+/// <see cref="OnStartGameEvent"/> with the level seed stored. <see cref="DevelopmentRoomEntry"/> is a
+/// working example of the whole road.
+/// </remarks>
 public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
 {
     public const string CreatedObjectName = "GameplayNetworkManager";

@@ -147,4 +147,26 @@ public class GameRoomTests
         Assert.True(Vector3.Distance(ends[others[0]][before].At, ends[others[1]][before].At) < 1f);
         Assert.DoesNotContain(others, Held);
     }
+
+    [Fact]
+    public void The_next_level_reloads_every_device_with_the_masters_seed_and_fresh_avatars()
+    {
+        using var room = new GameRoom(2);
+        var devices = room.Devices;
+        var master = room.Master;
+        var first = devices.Select(GameRoom.Level).ToList();
+
+        master.Do(master.Manager.Send_NextLevel);
+        room.StepUntil(() => devices.All(d => GameRoom.InDay(d) && !first.Contains(GameRoom.Level(d)) && GameRoom.Level(d).allPlayersAvatars.Count == 2),
+            "the next level's day with both avatars on both devices", 1200);
+
+        Assert.Single(devices.Select(d => d.Read(() => ProfileData.LevelSeed)).Distinct());
+        Assert.All(devices, d =>
+        {
+            Assert.Equal(2, d.Read(() => ProfileData.Current!.difficultyLevel));
+            Assert.All(GameRoom.Level(d).allPlayersAvatars, a => Assert.True(a.Alive() && a.netController!.RelayView!.IsRegistered));
+            // The first level's avatars left the relay with their level: two views, no more.
+            Assert.Equal(2, d.Client.Views.Count(v => v.ResourcePath.StartsWith("Network/NetPlayer", StringComparison.Ordinal)));
+        });
+    }
 }

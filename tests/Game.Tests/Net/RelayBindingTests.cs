@@ -86,6 +86,29 @@ public class RelayBindingTests
     }
 
     [Fact]
+    public void A_listening_manager_keeps_the_lobbys_room_list_and_stops_when_it_no_longer_listens()
+    {
+        using var net = new RelayLockstep();
+        var host = net.Device("Host");
+        var guest = net.Device("Guest");
+        var lists = new List<int>();
+        guest.Manager.OnRoomListUpdatedEvent += rooms => lists.Add(rooms.Count);
+        guest.Do(guest.Manager.RegisterEventListener);
+        net.IntoLobby(guest);
+
+        Enter(net, host, answer => host.Manager.CreateRoom(Options("Camp", "ember"), answer));
+        net.StepUntil(() => guest.Manager.roomList.Count == 1, "the room in the guest's list");
+        Assert.True(guest.Manager.roomList[0].HasPassword);
+        Assert.Equal(1, lists[^1]);
+
+        guest.Do(guest.Manager.UnregisterEventListener);
+        var other = net.Device("Other");
+        Enter(net, other, answer => other.Manager.CreateRoom(Options("Hearth"), answer));
+        net.StepUntil(() => guest.Client.RoomList.Count == 2, "the second room in the relay's list");
+        Assert.Single(guest.Manager.roomList);
+    }
+
+    [Fact]
     public void A_game_event_to_all_comes_back_to_the_sender_too_and_one_to_the_others_does_not()
     {
         using var net = new RelayLockstep();
