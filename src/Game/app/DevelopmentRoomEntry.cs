@@ -80,6 +80,8 @@ public sealed class DevelopmentRoomEntry : Behaviour
         var profile = ProfileData.Current;
         int actor = network!.RelayController?.Client.LocalActorNumber ?? 1;
         if (profile != null && profile.characterIndex < 0) profile.characterIndex = (actor + 1) % 2;
+        // Told apart in the player list while nobody has typed a name.
+        if (network.RelayController?.Client is { Nickname: "Player" } client) client.Nickname = "Player " + actor;
         network!.CreateLocalPlayer();
     }
 
