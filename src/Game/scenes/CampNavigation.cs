@@ -2,6 +2,7 @@ using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Navigation;
 using Dunmarrow.Engine.Physics;
+using Dunmarrow.Engine.Rendering;
 using Gameplay;
 
 namespace Dunmarrow.Game.Scenes;
@@ -29,7 +30,12 @@ public static class CampNavigation
     /// <summary>What the avatars' taps and feet meet: the ground and the fire's tap block.</summary>
     public static int AvatarGroundMask => Layers.Mask(0, TapGroundLayer);
 
-    public static void Build(Scene scene, Campfire? campfire, IReadOnlyList<SceneObject> forestTrees)
+    /// <summary>Screen pixels kept between a standing avatar and the window's edges.</summary>
+    public const float FrameMargin = 45f;
+    /// <summary>The height of an avatar's head, for keeping it in the frame as well as its feet.</summary>
+    public const float AvatarHeight = 1.7f;
+
+    public static void Build(Scene scene, Camera? camera, Campfire? campfire, IReadOnlyList<SceneObject> forestTrees)
     {
         var ground = new SceneObject("Walkable Ground", scene) { Layer = 0 };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -40,7 +46,8 @@ public static class CampNavigation
 
         var nav = NavigationSystem.Of(scene.Runtime);
         nav.AgentRadius = AgentRadius;
-        nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
+        var grid = nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
+        if (camera != null) KeepInFrame(grid, camera);
 
         if (campfire != null)
         {
@@ -53,6 +60,25 @@ public static class CampNavigation
             if (MathF.Abs(p.X) > WalkableHalfSize + 1f || MathF.Abs(p.Z) > WalkableHalfSize + 1f) continue;
             tree.Add<PathObstacle>().Radius = TrunkRadius * tree.Transform.LocalScale.X;
         }
+    }
+
+    // The camera stays put, so ground it does not show (under it, or past the window's sides near it)
+    // is ground where a player would lose sight of the avatar: it is not walkable. Taps and pushes
+    // past the edge lead to the nearest point that is.
+    private static void KeepInFrame(WalkGrid grid, Camera camera)
+    {
+        var screen = camera.ScreenSize;
+        bool Shown(Vector3 p)
+        {
+            var s = camera.WorldToScreen(p);
+            return s.Z > 0f && s.X >= FrameMargin && s.X <= screen.X - FrameMargin && s.Y >= FrameMargin && s.Y <= screen.Y - FrameMargin;
+        }
+        for (int z = 0; z < grid.Depth; z++)
+            for (int x = 0; x < grid.Width; x++)
+            {
+                var c = grid.CellCenter(x, z);
+                if (!Shown(c) || !Shown(c + new Vector3(0f, AvatarHeight, 0f))) grid.SetGround(x, z, false, c.Y);
+            }
     }
 
     // Inside the fire's obstacle (plus the agent's radius), so no avatar ever stands over it.

@@ -75,7 +75,7 @@ public static class GameplayScene
         level.playerFemaleTemplate = runtime.Assets.Load<SceneObject>(FemaleAvatarResource)?.Get<Player>();
         var keepClear = LevelForest.SpawnPositions(level.levelGenerator).Append(PortalPosition).ToArray();
         var forest = CampScenery.BuildForest(scene, MonsterLair, ExitPosition, CameraPosition, keepClear);
-        CampNavigation.Build(scene, level.campfire, forest);
+        CampNavigation.Build(scene, level.gameplayCamera, level.campfire, forest);
     }
 
     // Templates the level clones; registered once per game, the first time a level is built.

@@ -47,4 +47,25 @@ public class AvatarWalkTests
         h.Game.Tap(off); // a press that starts on the ground still walks
         Assert.True(agent.HasPath);
     }
+
+    [Theory]
+    [InlineData(5f, 715f)]     // the bottom left corner: ground under the camera
+    [InlineData(1275f, 600f)]  // the right edge near the camera
+    public void A_tap_at_the_edge_of_the_window_stops_the_avatar_where_it_is_still_seen(float x, float y)
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var avatar = h.Level.localPlayer!;
+        var camera = h.Level.gameplayCamera!;
+        h.Game.Tap(new Vector2(x, y));
+        h.Game.StepUntil(() => !avatar.characterController!.Agent!.HasPath && avatar.characterController.realVelocity == 0f, 300, "the avatar at the edge");
+
+        var screen = camera.ScreenSize;
+        foreach (var point in new[] { avatar.Transform.Position, avatar.Transform.Position + new Vector3(0f, 1.7f, 0f) })
+        {
+            var shown = camera.WorldToScreen(point);
+            Assert.InRange(shown.X, 0f, screen.X);
+            Assert.InRange(shown.Y, 0f, screen.Y);
+        }
+        Assert.True(Vector2.Distance(new Vector2(x, y), new Vector2(camera.WorldToScreen(avatar.Transform.Position).X, camera.WorldToScreen(avatar.Transform.Position).Y)) < 150f, "it walked towards the tap");
+    }
 }
