@@ -122,6 +122,24 @@ public class PauseTests
         Assert.NotSame(h.Profile, ProfileData.Current); // the menu loaded it afresh
     }
 
+    [Fact]
+    public void Offline_the_network_simulation_values_are_only_stored_and_shown_as_whole_numbers()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var pause = UINavigationController.OpenScreen<PausePopup>()!;
+        Assert.Null(pause.Peer);
+
+        pause.Debug_Slider_LagChanged(37.8f);
+        pause.Debug_Slider_JitterChanged(5.2f);
+        pause.Debug_Slider_LossPercentageChanged(12f);
+        pause.Debug_Toggle_Simulation(true);
+
+        Assert.Equal(("37", "5", "12"), (pause.debugTextLag!.Text, pause.debugTextJitter!.Text, pause.debugTextLossPercentage!.Text));
+        Assert.Equal((37, 5, 12, 1), (Prefs.GetInt(PreferenceKeys.DebugLag), Prefs.GetInt(PreferenceKeys.DebugJitter), Prefs.GetInt(PreferenceKeys.DebugLossPercentage), Prefs.GetInt(PreferenceKeys.DebugSimulation)));
+        Assert.Contains(PreferenceKeys.DebugSimulation, File.ReadAllText(h.Runtime.Prefs.FilePath));
+        pause.Close();
+    }
+
     [Theory]
     [InlineData(1.3f, -0.5f, 1f, 1f)]
     [InlineData(5f, -0.5f, 1f, 4.5f)]

@@ -48,7 +48,9 @@ public partial class PausePopup : MenuScreen
     protected override void OnAwake()
     {
         if (isMenu) return;
-        Peer = Offline ? null : QornRelayNetworkController_RT.Instance?.Client.Simulation;
+        // Only an existing connection: asking the binding for its client would open a new one.
+        var binding = Offline ? null : QornRelayNetworkController_RT.Instance;
+        Peer = binding is { InRoom: true } ? binding.Client.Simulation : null;
         int lag = Prefs.GetInt(PreferenceKeys.DebugLag, 0);
         int jitter = Prefs.GetInt(PreferenceKeys.DebugJitter, 0);
         int loss = Prefs.GetInt(PreferenceKeys.DebugLossPercentage, 0);
