@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Physics;
+using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Animations;
 using Dunmarrow.Game.Models;
 using Gameplay;
@@ -39,10 +40,10 @@ public static class MonsterScenery
         animator.Enabled = false;
 
         // A faint cold glow of its own, so the monster reads in the dark beyond the fire's reach.
-        var glow = new SceneObject("Glow", scene, monster.Transform).Add<Dunmarrow.Engine.Rendering.Light>();
+        var glow = new SceneObject("Glow", scene, monster.Transform).Add<Light>();
         glow.Transform.LocalPosition = new Vector3(0f, 3.2f, 1.2f);
-        glow.Kind = Dunmarrow.Engine.Rendering.LightKind.Point;
-        glow.Color = new Dunmarrow.Engine.Rendering.Color(0.6f, 0.65f, 1f);
+        glow.Kind = LightKind.Point;
+        glow.Color = new Color(0.6f, 0.65f, 1f);
         glow.Intensity = 3f;
         glow.Range = 5f;
 
