@@ -15,6 +15,8 @@ public class ShellUtilsTests
     public void Round_takes_halves_to_the_even_neighbour(float x, float y, float z, float rx, float ry, float rz)
     {
         Assert.Equal(new Vector3(rx, ry, rz), WidgetUtils.Round(new Vector3(x, y, z)));
+        Assert.Equal(new Vector3(rx, ry, rz), RectUIUtil.Round(new Vector3(x, y, z)));
+        Assert.Equal(new Vector2(rx, ry), RectUIUtil.Round(new Vector2(x, y)));
     }
 
     [Theory]
