@@ -18,6 +18,7 @@ internal sealed record LaunchOptions
           --data DIR          folder for preferences, profiles and logs (also DUNMARROW_DATA)
           --room NAME         join (or make) room NAME on the relay from the title screen
           --players N         with --room: players the room's first device waits for (1-4, default 2)
+          --relay HOST:PORT   the relay for online games this run (default: the menu's, else 127.0.0.1:47810)
           --verbose           print info lines as well as warnings and errors
           --help              print this text
         """;
@@ -50,6 +51,8 @@ internal sealed record LaunchOptions
     public string? Room { get; init; }
 
     public int Players { get; init; } = 2;
+    /// <summary>The relay named by --relay, for this run only.</summary>
+    public RelayAddress? Relay { get; init; }
 
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Dunmarrow");
@@ -64,7 +67,7 @@ internal sealed record LaunchOptions
         {
             string arg = args[i];
             string? value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
-            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot" or "--room" or "--players";
+            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot" or "--room" or "--players" or "--relay";
             if (takesValue)
             {
                 if (string.IsNullOrEmpty(value)) return Fail($"{arg} needs {Placeholder(arg)}", out error);
@@ -115,6 +118,10 @@ internal sealed record LaunchOptions
                         return Fail($"--players needs a number from 1 to 4, not '{value}'", out error);
                     o = o with { Players = p };
                     break;
+                case "--relay":
+                    if (!RelayAddress.TryParse(value, out var relay)) return Fail($"--relay needs HOST:PORT, not '{value}'", out error);
+                    o = o with { Relay = relay };
+                    break;
                 case "--screenshot":
                     if (!value!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot needs a .png file, not '{value}'", out error);
                     o = o with { Screenshot = value };
@@ -142,6 +149,7 @@ internal sealed record LaunchOptions
         "--data" => "a folder",
         "--room" => "a room name",
         "--players" => "a number",
+        "--relay" => "HOST:PORT",
         _ => "a file",
     };
 

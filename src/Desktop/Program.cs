@@ -51,6 +51,9 @@ using (var runtime = new Runtime(host, scenes))
 {
     echo.Attach(runtime.Log);
     DunmarrowGame.Configure(runtime);
+    if (options.Relay is { } relay) RelayAddress.Choose(runtime, relay);
+    // Two windows of this computer meet with nothing else running: the first starts a relay.
+    runtime.SetService<ILocalRelayHost>(new EmbeddedRelay());
     var target = options.Scene != null ? runtime.AddSystem(new StartTarget(options.Scene, options.Night)) : null;
     var stats = options.FrameStats ? new FrameStats() : null;
     if (stats != null) runtime.AddSystem(new MeasuredStart(stats, target));

@@ -24,6 +24,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     private readonly string key;
     private readonly int requestedPort;
     private readonly int maxConnections;
+    private readonly bool loopbackOnly;
     private readonly IRelayLog log;
     private readonly ConcurrentQueue<InMemoryEvent> events = new();
     private readonly ConcurrentDictionary<int, PeerState> peers = new();
@@ -31,8 +32,10 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     private int nextId;
     private long lastUpdate;
 
-    public LiteNetServerTransport(int port, string connectionKey, int maxConnections, IRelayLog log)
+    /// <param name="loopbackOnly">Listen on this machine's loopback addresses only (a relay for the windows of one computer).</param>
+    public LiteNetServerTransport(int port, string connectionKey, int maxConnections, IRelayLog log, bool loopbackOnly = false)
     {
+        this.loopbackOnly = loopbackOnly;
         requestedPort = port;
         key = connectionKey;
         this.maxConnections = maxConnections;
@@ -58,7 +61,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public void Start()
     {
-        if (!manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, requestedPort))
+        if (!manager.StartInManualMode(loopbackOnly ? IPAddress.Loopback : IPAddress.Any, loopbackOnly ? IPAddress.IPv6Loopback : IPAddress.IPv6Any, requestedPort))
         {
             throw new InvalidOperationException($"Could not bind UDP port {requestedPort}");
         }

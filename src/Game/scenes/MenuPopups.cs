@@ -10,7 +10,7 @@ namespace Dunmarrow.Game.Scenes;
 
 /// <summary>
 /// The menu's popups: the character and skin choice over 3D previews, the leaderboards and their
-/// scores, the settings, and the multiplayer entry's place.
+/// scores, the settings, and the way online (the lobby builder's).
 /// </summary>
 internal static class MenuPopups
 {
@@ -29,7 +29,7 @@ internal static class MenuPopups
         BuildSkin(navigation, previews);
         BuildLeaderboards(navigation);
         BuildScores(navigation);
-        BuildMultiplayer(navigation);
+        LobbyBuilder.Build(scene, navigation);
         SettingsBuilder.Build(scene, navigation, isMenu: true);
     }
 
@@ -78,15 +78,6 @@ internal static class MenuPopups
         popup.textEmpty = Text(panel, "Empty", LeaderboardScoresPopup.EmptyText, Centre, new Vector2(0, 20), new Vector2(460, 40), 26, Muted);
         Button(panel, "Close Button", "CLOSE", popup.Close, Ash, BottomCentre, new Vector2(0, 24), new Vector2(220, 52));
         return popup;
-    }
-
-    // The multiplayer entry and lobby come with their own popups; until then their place says so.
-    private static void BuildMultiplayer(UINavigationController navigation)
-    {
-        var (popup, panel) = Popup<MultiplayerPopup>(navigation, new Vector2(560, 300));
-        Title(panel, "MULTIPLAYER");
-        Text(panel, "Soon", "Playing together online is on its way.\nFor now the fire is yours alone.", Centre, new Vector2(0, 20), new Vector2(500, 90), 22, Muted);
-        Button(panel, "Close Button", "CLOSE", popup.Close, Ash, BottomCentre, new Vector2(0, 26), new Vector2(220, 52));
     }
 
     private static void Portrait(Transform panel, string name, RenderTexture target, Vector2 at, Vector2? size = null)

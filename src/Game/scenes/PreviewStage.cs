@@ -48,7 +48,7 @@ internal static class PreviewStage
             skinMale, skinFemale, maleMaterial, femaleMaterial);
     }
 
-    private static (SceneObject avatar, Material material) Avatar(Scene scene, SceneObject stage, string name, bool female, Vector3 at, Texture? skin)
+    internal static (SceneObject avatar, Material material) Avatar(Scene scene, SceneObject stage, string name, bool female, Vector3 at, Texture? skin)
     {
         var root = new SceneObject(name, scene, stage.Transform);
         root.Transform.LocalPosition = at;
@@ -67,7 +67,7 @@ internal static class PreviewStage
     }
 
     // A camera a little above the avatar's middle, close enough that the avatar fills the portrait.
-    private static RenderTexture Film(Scene scene, SceneObject stage, string name, Vector3 subject, int width, int height)
+    internal static RenderTexture Film(Scene scene, SceneObject stage, string name, Vector3 subject, int width, int height)
     {
         var obj = new SceneObject(name, scene, stage.Transform);
         obj.Transform.LocalPosition = subject + new Vector3(0f, 1.15f, -3.1f);

@@ -110,14 +110,8 @@ public sealed partial class QornRelayNetworkController_RT : Behaviour, IQornNetw
     private static RelayClient DefaultClient(QornRelayNetworkController_RT controller)
     {
         var settings = new RelayClientSettings { AppVersion = controller.Runtime.App.Version };
-        // "host:port" of the relay, for playing across machines.
-        string? address = Environment.GetEnvironmentVariable("DUNMARROW_RELAY");
-        if (!string.IsNullOrWhiteSpace(address))
-        {
-            var parts = address.Trim().Split(':');
-            settings.Host = parts[0];
-            if (parts.Length > 1 && int.TryParse(parts[1], out int port) && port is > 0 and < 65536) settings.Port = port;
-        }
+        // The menu's field, the command line or the environment may name a relay on another machine.
+        RelayAddress.Of(controller.Runtime).ApplyTo(settings);
         return RelayClient.CreateUdp(settings, RelayEngineLog.Instance);
     }
 

@@ -77,7 +77,8 @@ public class MainMenuView : MenuView
         if (pendingSkinPopup.Alive()) pendingSkinPopup!.OnSelectedSkin -= SelectCharacterPopup_ClosedEvent;
         pendingSkinPopup = null;
         UINavigationController.CloseScreen<SelectCharacterPopup>();
-        ProfileData.LoadProfileData(false)?.Init();
+        // From the waiting room the room's own profile is current and stays.
+        if (ProfileData.Current is not { isForMultiplayer: true }) ProfileData.LoadProfileData(false)?.Init();
         SetupUI();
     }
 
