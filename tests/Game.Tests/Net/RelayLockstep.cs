@@ -40,20 +40,23 @@ internal sealed class NetDevice(TestGame game, NetworkManager manager, QornRelay
 /// </summary>
 internal sealed class RelayLockstep : IDisposable
 {
-    private const int Port = 47810;
+    public const int Port = 47810;
     private readonly List<NetDevice> devices = new();
+    private readonly RelayServer? server;
 
-    public RelayLockstep()
+    /// <param name="withServer">False leaves the port free: nothing answers there until a device starts a relay.</param>
+    public RelayLockstep(bool withServer = true)
     {
-        Server = new RelayServer(Network.CreateServer(Port, RelayServerSettings.DefaultConnectionKey), new RelayServerSettings(), Time, NullRelayLog.Instance);
-        Server.Start();
+        if (!withServer) return;
+        server = new RelayServer(Network.CreateServer(Port, RelayServerSettings.DefaultConnectionKey), new RelayServerSettings(), Time, NullRelayLog.Instance);
+        server.Start();
     }
 
     public ManualTimeSource Time { get; } = new(100);
 
     public InMemoryNetwork Network { get; } = new();
 
-    public RelayServer Server { get; }
+    public RelayServer Server => server ?? throw new InvalidOperationException("This rig has no relay of its own.");
 
     /// <summary>Devices left out of the steps: a frozen game that neither sends nor reads.</summary>
     public HashSet<NetDevice> Frozen { get; } = new();
@@ -90,7 +93,7 @@ internal sealed class RelayLockstep : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Time.Advance(1.0 / 60);
-            if (ServerRunning) Server.Update();
+            if (ServerRunning) server?.Update();
             foreach (var d in devices)
             {
                 if (!Frozen.Contains(d)) d.Game.Step();
@@ -129,6 +132,6 @@ internal sealed class RelayLockstep : IDisposable
             d.Game.Runtime.MakeCurrent();
             d.Game.Dispose();
         }
-        Server.Dispose();
+        server?.Dispose();
     }
 }

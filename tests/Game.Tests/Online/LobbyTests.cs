@@ -1,0 +1,298 @@
+using Dunmarrow.Game.Scenes;
+using Dunmarrow.Game.Tests.Net;
+using UI;
+using Xunit;
+using static Dunmarrow.Game.Tests.Online.LobbyRig;
+
+namespace Dunmarrow.Game.Tests.Online;
+
+public class LobbyTests
+{
+    private static string RoomName(NetDevice d) => d.Read(() => d.Client.CurrentRoom?.Name ?? "");
+
+    private static void Ready(NetDevice d, bool ready) => d.Do(() =>
+    {
+        var slot = Room(d).waitingRoomPlayersItems.Single(s => s.networkPlayer is { IsLocalPlayerOwned: true });
+        if (ready) slot.Button_SetReady();
+        else slot.Button_SetUnready();
+    });
+
+    private static string Title(NetDevice d) => d.Read(() => Room(d).textTitleMsg!.Text);
+
+    [Fact]
+    public void A_locked_room_is_listed_refuses_a_wrong_password_inside_the_waiting_room_and_takes_the_right_one_to_one_seed()
+    {
+        using var rig = new LobbyRig(3);
+        var (host, guest, other) = (rig.Devices[0], rig.Devices[1], rig.Devices[2]);
+        rig.IntoLobby(host);
+        host.Do(() => Lobby(host).CreateRoom("Ember camp of a rather long name", "Ember"));
+        rig.StepUntil(() => InRoom(host), "the host in its room");
+
+        rig.IntoLobby(guest, other);
+        rig.StepUntil(() => Lobby(guest).roomMenuItems.Count == 1, "the room listed");
+        var row = Lobby(guest).roomMenuItems[0];
+        Assert.True(row.isSelected);
+        Assert.Equal("Room #Ember ", row.textRoomName!.Text);
+        Assert.Equal("1/4", row.textPlayerCount!.Text);
+        Assert.True(row.imgLock!.Owner.ActiveSelf);
+
+        // Quick play never lands in a locked room: it makes a room of its own.
+        other.Do(() => Lobby(other).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(other), "quick play in a room");
+        Assert.NotEqual(RoomName(host), RoomName(other));
+
+        // The typed password goes to the relay, which refuses it inside the waiting room.
+        guest.Do(() =>
+        {
+            Lobby(guest).Button_JoinRoom();
+            Assert.True(Lobby(guest).goEnterPasswordPanel!.ActiveSelf);
+            Lobby(guest).inputEnterPassword!.Text = "ember?";
+            Lobby(guest).ConfirmPassword();
+        });
+        rig.StepUntil(() => Error(guest) == "Wrong password", "the relay's refusal shown");
+        Assert.False(Room(guest)._isOpen);
+        Assert.DoesNotContain(guest.Game.Messages(), m => m.Contains("ember?", StringComparison.Ordinal));
+        guest.Do(() =>
+        {
+            Screen<ErrorMessagePopup>(guest).Close();
+            Lobby(guest).inputEnterPassword!.Text = "Ember";
+            Lobby(guest).ConfirmPassword();
+        });
+        rig.StepUntil(() => InRoom(guest) && Room(host).waitingRoomPlayersItems[1].networkPlayer != null, "the guest in the host's room");
+        Assert.Equal(RoomName(host), RoomName(guest));
+        Assert.Equal("Player 2", host.Read(() => Room(host).waitingRoomPlayersItems[1].textUsername!.Text));
+        Assert.Equal(WaitingRoomPlayerMenuItem.LocalNameColor, guest.Read(() => Room(guest).waitingRoomPlayersItems.Single(s => s.networkPlayer is { IsLocalPlayerOwned: true }).textUsername!.Color));
+
+        // A ready button in another player's slot does nothing; each readies in its own.
+        host.Do(() => Room(host).waitingRoomPlayersItems.Single(s => s.networkPlayer is { IsLocalPlayerOwned: false }).Button_SetReady());
+        Ready(host, true);
+        rig.Step(10);
+        Assert.Equal(WaitingRoomPopup.WaitingText, Title(host));
+        Ready(guest, true);
+        rig.StepUntil(() => Title(host).StartsWith("Starts in", StringComparison.Ordinal), "the countdown");
+        rig.StepUntil(() => Scene(host) == SceneCatalog.Gameplay && Scene(guest) == SceneCatalog.Gameplay, "both in the level", 400);
+        Assert.Equal(host.Read(() => ProfileData.LevelSeed), guest.Read(() => ProfileData.LevelSeed));
+        Assert.Equal(SceneCatalog.MainMenu, Scene(other));
+        Assert.True(guest.Game.Logged("Instance_OnStartGameEvent") && host.Game.Logged("Instance_OnStartGameEvent"));
+    }
+
+    [Fact]
+    public void Quick_play_finds_an_open_room_and_the_countdown_runs_on_unscaled_time_from_three_again_after_an_unready()
+    {
+        using var rig = new LobbyRig(2);
+        var (host, guest) = (rig.Devices[0], rig.Devices[1]);
+        rig.IntoLobby(host, guest);
+        host.Do(() =>
+        {
+            // A password of spaces is no password: quick play may land in the room.
+            Lobby(host).OpenCreateRoomPanel();
+            Lobby(host).inputCreateRoomName!.Text = "Open camp";
+            Lobby(host).inputCreateRoomPassword!.Text = "   ";
+            Lobby(host).ConfirmCreateRoom();
+        });
+        rig.StepUntil(() => InRoom(host), "the host in its room");
+        guest.Do(() => Lobby(guest).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(guest) && host.Read(() => host.Manager.activePlayers.Count) == 2, "quick play in the open room");
+        Assert.Equal("Open camp", RoomName(guest));
+
+        host.Do(() => host.Game.Runtime.Clock.TimeScale = 0f);
+        Ready(host, true);
+        Ready(guest, true);
+        rig.StepUntil(() => Title(host) == "Starts in 2", "two seconds left");
+        Ready(guest, false);
+        rig.StepUntil(() => Title(host) == WaitingRoomPopup.WaitingText, "back to waiting");
+        Ready(guest, true);
+        rig.StepUntil(() => Title(host) == "Starts in 3", "from three again");
+        // Three seconds of frames at 60 a second, with the game's own time stopped.
+        int frames = 0;
+        for (; frames < 400 && !host.Game.Logged("NET::Send_StartGame"); frames++) rig.Step();
+        Assert.InRange(frames, 175, 185);
+        rig.StepUntil(() => Scene(host) == SceneCatalog.Gameplay && Scene(guest) == SceneCatalog.Gameplay, "both in the level");
+    }
+
+    [Fact]
+    public void A_player_leaving_empties_the_slot_and_a_skin_clash_is_settled_by_the_later_player()
+    {
+        using var rig = new LobbyRig(2);
+        var (host, guest) = (rig.Devices[0], rig.Devices[1]);
+        rig.IntoLobby(host, guest);
+        host.Do(() => Lobby(host).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(host), "the host in a room");
+        guest.Do(() => Lobby(guest).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(guest) && host.Read(() => host.Manager.activePlayers.Count) == 2, "both in");
+
+        foreach (var d in rig.Devices)
+        {
+            d.Do(() =>
+            {
+                ProfileData.Current!.characterIndex = 0;
+                ProfileData.Current.characterSkinType = SkinType.Brown;
+                d.Manager.LocalPlayer!.SetCharacterIndex(0, true);
+                d.Manager.LocalPlayer.SetCharacterSkinIndex((int)SkinType.Brown, true);
+            });
+        }
+        rig.StepUntil(() => guest.Read(() => ProfileData.Current!.characterSkinType) != SkinType.Brown, "the later player yields");
+        rig.Step(20);
+        Assert.Equal(SkinType.Brown, host.Read(() => ProfileData.Current!.characterSkinType));
+        var changed = guest.Read(() => ProfileData.Current!.characterSkinType);
+        rig.StepUntil(() => host.Read(() => Room(host).waitingRoomPlayersItems[1].networkPlayer?.CharacterSkinIndex) == (int)changed, "the new skin seen by the host");
+        var hostSlot = host.Read(() => Room(host).waitingRoomPlayersItems[1]);
+        Assert.True(hostSlot.goMale!.ActiveSelf);
+        Assert.Same(SkinTypesController.Instance!.GetMaleTexture(changed), hostSlot.maleMaterialInstance!.MainTexture);
+        Assert.NotSame(hostSlot.maleMaterialInstance, host.Read(() => Room(host).waitingRoomPlayersItems[0].maleMaterialInstance));
+
+        guest.Do(() => Room(guest).Button_LeaveRoom());
+        rig.StepUntil(() => host.Read(() => Room(host).waitingRoomPlayersItems[1].textUsername!.Text) == WaitingRoomPlayerMenuItem.EmptyText, "the slot emptied");
+        Assert.False(Room(guest)._isOpen);
+        Assert.True(Lobby(guest).IsOpen);
+        Assert.False(hostSlot.goMale.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_confirmed_look_goes_to_the_local_player_whichever_slot_handles_it()
+    {
+        using var rig = new LobbyRig(2);
+        var (host, guest) = (rig.Devices[0], rig.Devices[1]);
+        rig.IntoLobby(host, guest);
+        host.Do(() => Lobby(host).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(host), "the host in a room");
+        guest.Do(() => Lobby(guest).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(guest) && guest.Read(() => Room(guest).waitingRoomPlayersItems.Count(s => s.networkPlayer != null)) == 2, "both shown");
+
+        var slots = guest.Read(() => Room(guest).waitingRoomPlayersItems);
+        var own = slots.Single(s => s.networkPlayer is { IsLocalPlayerOwned: true });
+        var others = slots.Single(s => s.networkPlayer is { IsLocalPlayerOwned: false });
+        Assert.True(guest.Read(() => own.textSelectSkin!.Owner.ActiveSelf));
+        Assert.False(guest.Read(() => own.goMale!.ActiveSelf || own.goFemale!.ActiveSelf));
+        guest.Do(() =>
+        {
+            others.Button_OpenCustomization();
+            Assert.False(Screen<SelectCharacterPopup>(guest).IsOpen);
+            own.Button_OpenCustomization();
+            Screen<SelectCharacterPopup>(guest).Button_SelectFemale();
+            Screen<SelectSkinPopup>(guest).Button_Select();
+        });
+        var local = guest.Read(() => guest.Manager.LocalPlayer!);
+        Assert.Equal(1, local.CharacterIndex);
+        Assert.Equal((int)guest.Read(() => ProfileData.Current!.characterSkinType), local.CharacterSkinIndex);
+        Assert.True(guest.Read(() => ProfileData.Current!.isForMultiplayer));
+        rig.Step(2);
+        Assert.True(guest.Read(() => own.goFemale!.ActiveSelf && !own.textSelectSkin!.Owner.ActiveSelf));
+
+        // A handler whose slot has come to show someone else still dresses this device's player.
+        guest.Do(() =>
+        {
+            ProfileData.Current!.characterIndex = 0;
+            ProfileData.Current.characterSkinType = SkinType.Green;
+            others.SelectCharacterPopup_ClosedEvent(Screen<SelectSkinPopup>(guest));
+        });
+        Assert.Equal((0, (int)SkinType.Green), (local.CharacterIndex, local.CharacterSkinIndex));
+        rig.StepUntil(() => host.Read(() => host.Manager.activePlayers.Single(p => !p.IsLocalPlayerOwned).CharacterSkinIndex) == (int)SkinType.Green, "the look seen by the host");
+    }
+
+    [Fact]
+    public void An_unreachable_relay_is_said_at_once_in_the_lobby_and_the_waiting_room()
+    {
+        using var rig = new LobbyRig(1, withServer: false);
+        var d = rig.Devices[0];
+        d.Do(() =>
+        {
+            UINavigationController.OpenScreen<MultiplayerPopup>();
+            Screen<MultiplayerPopup>(d).Button_OpenLobby();
+        });
+        rig.StepUntil(() => Error(d) != null, "the lobby's message", 10);
+        Assert.StartsWith(LocalRelay.CannotReach(RelayAddress.Default), Error(d));
+        Assert.False(Screen<LoadingPopup>(d).IsOpen);
+        d.Do(() =>
+        {
+            Screen<ErrorMessagePopup>(d).Close();
+            Lobby(d).Button_QuickPlay();
+        });
+        rig.StepUntil(() => Error(d) != null, "the waiting room's message", 10);
+        Assert.StartsWith(LocalRelay.CannotReach(RelayAddress.Default), Error(d));
+        Assert.False(Room(d)._isOpen);
+    }
+
+    [Fact]
+    public void A_relay_lost_while_waiting_closes_the_waiting_room_with_a_message_at_once()
+    {
+        using var rig = new LobbyRig(1);
+        var d = rig.Devices[0];
+        rig.IntoLobby(d);
+        d.Do(() => Lobby(d).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(d), "in a room");
+        rig.Net.Server.Dispose();
+        rig.StepUntil(() => Error(d) == WaitingRoomPopup.LostConnectionMessage, "the loss said", 10);
+        Assert.False(Room(d)._isOpen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_window_starts_a_relay_the_second_uses_it_and_closing_the_first_ends_the_other_game(bool race)
+    {
+        InMemoryLocalRelay.Started = 0;
+        using var rig = new LobbyRig(2, withServer: false, localRelays: true);
+        var (first, second) = (rig.Devices[0], rig.Devices[1]);
+        if (race) rig.IntoLobby(first, second);
+        else
+        {
+            rig.IntoLobby(first);
+            rig.IntoLobby(second);
+        }
+        Assert.Equal(1, InMemoryLocalRelay.Started);
+        Assert.Single(rig.Devices, d => d.Read(() => d.Manager.Get<LocalRelay>()?.IsHosting == true));
+        var hosting = rig.Devices.Single(d => d.Read(() => d.Manager.Get<LocalRelay>()?.IsHosting == true));
+        var guest = hosting == first ? second : first;
+
+        hosting.Do(() => Lobby(hosting).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(hosting), "the hosting window in a room");
+        guest.Do(() => Lobby(guest).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(guest) && hosting.Read(() => hosting.Manager.activePlayers.Count) == 2, "both in one room");
+
+        // The window that hosts the relay closes.
+        rig.Net.Frozen.Add(hosting);
+        hosting.Do(() => hosting.Game.Runtime.Dispose());
+        rig.StepUntil(() => Error(guest) == WaitingRoomPopup.LostConnectionMessage, "the other window told", 10);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", true, "127.0.0.1", 47810)]
+    [InlineData("localhost:5000", true, "localhost", 5000)]
+    [InlineData(" relay.example.org:47811 ", true, "relay.example.org", 47811)]
+    [InlineData("[::1]:6000", true, "::1", 6000)]
+    [InlineData("host:0", false, "", 0)]
+    [InlineData("host:65536", false, "", 0)]
+    [InlineData("host:12ab", false, "", 0)]
+    [InlineData("a b:1", false, "", 0)]
+    [InlineData("a;rm:1", false, "", 0)]
+    [InlineData("::1:6000", false, "", 0)]
+    [InlineData("", false, "", 0)]
+    public void Relay_addresses_are_host_and_port_or_refused(string text, bool ok, string host, int port)
+    {
+        Assert.Equal(ok, RelayAddress.TryParse(text, out var address));
+        if (ok) Assert.Equal(new RelayAddress(host, port), address);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:1", true)]
+    [InlineData("127.8.0.2:1", true)]
+    [InlineData("localhost", true)]
+    [InlineData("[::1]", true)]
+    [InlineData("10.0.0.2", false)]
+    [InlineData("relay.example.org", false)]
+    public void Only_addresses_on_this_machine_may_get_a_relay_of_their_own(string text, bool loopback)
+    {
+        Assert.True(RelayAddress.TryParse(text, out var address));
+        Assert.Equal(loopback, address.IsLoopback);
+    }
+
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(31, true)]
+    public void A_room_name_over_thirty_characters_is_shown_by_its_first_six(int length, bool shortened)
+    {
+        string name = string.Concat(Enumerable.Repeat("abcdefghij", 4))[..length];
+        Assert.Equal(shortened ? "Room #abcdef" : name, RoomMenuItem.ShownName(name));
+    }
+}
