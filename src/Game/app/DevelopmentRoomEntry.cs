@@ -54,16 +54,26 @@ public sealed class DevelopmentRoomEntry : Behaviour
         network.OnStartGameEvent += OnStartGame;
         Status = "joining";
         Log.Info("Development entry: joining room " + roomName);
-        network.JoinLobby((ok, message) =>
+        var n = network;
+        // As the lobby does: a relay on this machine that is not there yet is started by the first window.
+        LocalRelay.Connect(n, (connected, why) =>
         {
-            if (!ok)
+            if (!connected)
             {
-                Fail(message);
+                Fail(why);
                 return;
             }
-            var options = new QornRoomOptions { name = roomName, gameVersion = Runtime.App.Version, minPlayers = 1 };
-            options.MaxPlayers = 4;
-            network.JoinOrCreateRoom(options, OnRoom);
+            n.JoinLobby((ok, message) =>
+            {
+                if (!ok)
+                {
+                    Fail(message);
+                    return;
+                }
+                var options = new QornRoomOptions { name = roomName, gameVersion = Runtime.App.Version, minPlayers = 1 };
+                options.MaxPlayers = 4;
+                n.JoinOrCreateRoom(options, OnRoom);
+            });
         });
     }
 
