@@ -98,12 +98,12 @@ internal sealed class TestManager : QornNetworkManager_RT<TestPlayer>
 /// <summary>One device: a manager over a fake binding; this device is actor 1, the master unless told otherwise.</summary>
 internal sealed class ManagerRig : IDisposable
 {
-    public ManagerRig(bool online = true, bool localIsMaster = true)
+    public ManagerRig(bool online = true, bool localIsMaster = true, int localNumber = 1)
     {
         Game = new TestGame();
         Game.Load("Net", _ => { });
         Manager = new SceneObject("Manager").Add<TestManager>();
-        LocalActor = new FakeActor(1, local: true, master: localIsMaster);
+        LocalActor = new FakeActor(localNumber, local: true, master: localIsMaster);
         Controller.Local = LocalActor;
         if (online) Manager.Bind(Controller);
     }
