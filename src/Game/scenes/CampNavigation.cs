@@ -68,6 +68,8 @@ public static class CampNavigation
     private static void KeepInFrame(WalkGrid grid, Camera camera)
     {
         var screen = camera.ScreenSize;
+        // A window not shown yet (or shrunk to nothing) tells nothing about what the player sees.
+        if (screen.X <= 2f * FrameMargin || screen.Y <= 2f * FrameMargin) return;
         bool Shown(Vector3 p)
         {
             var s = camera.WorldToScreen(p);

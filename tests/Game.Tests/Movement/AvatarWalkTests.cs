@@ -68,4 +68,22 @@ public class AvatarWalkTests
         }
         Assert.True(Vector2.Distance(new Vector2(x, y), new Vector2(camera.WorldToScreen(avatar.Transform.Position).X, camera.WorldToScreen(avatar.Transform.Position).Y)) < 150f, "it walked towards the tap");
     }
+
+    [Fact]
+    public void A_level_built_while_the_window_has_no_size_keeps_all_its_ground_walkable()
+    {
+        var h = new LevelHarness();
+        using var _ = h;
+        h.Game.Host.ScreenSize = Vector2.Zero;
+        h.Game.Step();
+        h.OpenLevel();
+        h.Game.Host.ScreenSize = new Vector2(1280f, 720f);
+        h.Game.Step();
+        var avatar = h.Level.localPlayer!;
+        var goal = avatar.Transform.Position + new Vector3(3f, 0f, 0f);
+        var screen = h.Level.gameplayCamera!.WorldToScreen(goal);
+        h.Game.Tap(new Vector2(screen.X, screen.Y));
+        h.Game.StepUntil(() => !avatar.characterController!.Agent!.HasPath && avatar.characterController.realVelocity == 0f, 300, "the avatar at the tapped point");
+        Assert.True(Vector3.Distance(goal, avatar.Transform.Position) < 0.3f, $"stopped at {avatar.Transform.Position}");
+    }
 }
