@@ -123,6 +123,53 @@ public sealed class AudioSystem : IRuntimeSystem
         if (MasterVolume <= 0f) stereo.Clear();
     }
 
+    /// <summary>
+    /// Moves every voice on by <paramref name="frames"/> output frames as <see cref="Mix"/> would (delays
+    /// run down, positions advance, loops wrap, clips end and stop) without computing a sample: what a
+    /// silent output does when nothing listens to its samples. Main thread only.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        if (frames <= 0) return;
+        for (int v = voices.Count - 1; v >= 0; v--)
+        {
+            var s = voices[v];
+            if (!s.Alive() || s.Clip == null || s.State == SourceState.Stopped)
+            {
+                voices.RemoveAt(v);
+                continue;
+            }
+            if (Paused || s.IsPaused) continue;
+            if (!SkipVoice(s, frames)) voices.RemoveAt(v);
+        }
+    }
+
+    private bool SkipVoice(AudioSource s, int frames)
+    {
+        var clip = s.Clip!;
+        int start = 0;
+        if (s.State == SourceState.Waiting)
+        {
+            if (s.DelayFrames >= frames)
+            {
+                s.DelayFrames -= frames;
+                return true;
+            }
+            start = (int)Math.Ceiling(s.DelayFrames);
+            s.DelayFrames = 0;
+            s.State = SourceState.Playing;
+        }
+        int length = clip.Frames;
+        double pos = s.Position + clip.SampleRate / (double)SampleRate * s.Pitch * (frames - start);
+        if (pos >= length && (!s.Loop || length == 0))
+        {
+            s.Stop();
+            return false;
+        }
+        s.Position = s.Loop ? pos % length : pos;
+        return true;
+    }
+
     // Adds one voice; false when it has finished.
     private bool MixVoice(AudioSource s, Span<float> stereo, int frames, float gain)
     {

@@ -22,7 +22,7 @@ public sealed class SilentAudioOutput : IAudioOutput
     /// <summary>The recorded samples, when <see cref="KeepSamples"/> is on.</summary>
     public List<float> Samples { get; } = new();
 
-    /// <summary>Largest absolute sample of the last pump.</summary>
+    /// <summary>Largest absolute sample of the last pump (mixed only while <see cref="KeepSamples"/> is on).</summary>
     public float LastPeak { get; private set; }
 
     public void Pump(AudioSystem system, float realDelta)
@@ -30,13 +30,20 @@ public sealed class SilentAudioOutput : IAudioOutput
         owed += Math.Max(0f, realDelta) * SampleRate;
         int frames = (int)owed;
         owed -= frames;
+        if (!KeepSamples)
+        {
+            // No one hears or reads these samples: move the voices on as mixing would, and skip the arithmetic.
+            system.Skip(frames);
+            LastPeak = 0f;
+            return;
+        }
         if (buffer.Length < frames * 2) buffer = new float[frames * 2];
         var span = buffer.AsSpan(0, frames * 2);
         system.Mix(span);
         float peak = 0f;
         foreach (var s in span) peak = MathF.Max(peak, MathF.Abs(s));
         LastPeak = peak;
-        if (KeepSamples) Samples.AddRange(span);
+        Samples.AddRange(span);
     }
 
     public void Dispose() { }
