@@ -15,12 +15,22 @@ namespace Dunmarrow.Relay.Transport;
 /// Every library update walks every peer, whether it has traffic or not, so the cost of a step grows
 /// with the connection count. A step therefore updates the library once (in <see cref="Flush"/>,
 /// after the relay has queued its sends, so acks and forwards share datagrams), and the loop paces
-/// itself with a short sleep in <see cref="WaitForEvents"/>: manual mode has no socket wait, and
-/// stepping without one spins a core while sending each message in a datagram of its own.
+/// itself in <see cref="WaitForEvents"/>: it waits on the library's sockets, so a datagram is handled
+/// as soon as it lands instead of after a millisecond's nap, but lets at least
+/// <see cref="MinStepMicroseconds"/> pass between steps, so a busy server still gathers several
+/// datagrams into a step instead of walking every peer for each one.
 /// </remarks>
 public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 {
-    private readonly NetManager manager;
+    /// <summary>Shortest time between two steps under load, in microseconds: bounds how often every peer is walked.</summary>
+    public const int MinStepMicroseconds = 500;
+
+    /// <summary>Longest wait of an idle step, in microseconds: the library's resends and pings need its update about this often.</summary>
+    public const int MaxWaitMicroseconds = 1000;
+
+    private readonly Manager manager;
+    private SocketWait? wait;
+    private long lastStep;
     private readonly string key;
     private readonly int requestedPort;
     private readonly int maxConnections;
@@ -40,7 +50,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         key = connectionKey;
         this.maxConnections = maxConnections;
         this.log = log;
-        manager = new NetManager(this)
+        manager = new Manager(this)
         {
             AutoRecycle = true,
             // Bounds what one client can make the server reassemble.
@@ -66,6 +76,19 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
             throw new InvalidOperationException($"Could not bind UDP port {requestedPort}");
         }
         lastUpdate = System.Diagnostics.Stopwatch.GetTimestamp();
+        lastStep = lastUpdate;
+        wait = new SocketWait(manager.Sockets());
+    }
+
+    // The library keeps its sockets to itself; the wait only watches them, it never reads.
+    private sealed class Manager(INetEventListener listener) : NetManager(listener)
+    {
+        public IEnumerable<Socket> Sockets()
+        {
+            if (_udpSocketv4 != null) yield return _udpSocketv4;
+            var v6 = typeof(LiteNetManager).GetField("_udpSocketv6", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)?.GetValue(this) as Socket;
+            if (v6 != null) yield return v6;
+        }
     }
 
     private void ManualUpdate()
@@ -151,15 +174,32 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     public void Flush() => ManualUpdate();
 
     /// <summary>
-    /// Sleeps about a millisecond (at most <paramref name="timeoutMs"/>): the socket cannot be waited
-    /// on in manual mode, so this bounds both the delay it adds and the cost of an idle server.
+    /// Waits for a datagram on the sockets, at most <paramref name="timeoutMs"/> and never more than
+    /// <see cref="MaxWaitMicroseconds"/>, then lets the rest of <see cref="MinStepMicroseconds"/> since
+    /// the last step pass. Returns at once when events are already queued.
     /// </summary>
     public void WaitForEvents(int timeoutMs)
     {
         if (timeoutMs > 0 && events.IsEmpty)
         {
-            Thread.Sleep(1);
+            if (wait == null)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                long sinceStep = (now - lastStep) * 1_000_000 / System.Diagnostics.Stopwatch.Frequency;
+                long limit = Math.Min(timeoutMs * 1000L, MaxWaitMicroseconds);
+                if (wait.Wait(limit - sinceStep))
+                {
+                    now = System.Diagnostics.Stopwatch.GetTimestamp();
+                    sinceStep = (now - lastStep) * 1_000_000 / System.Diagnostics.Stopwatch.Frequency;
+                    wait.Sleep(MinStepMicroseconds - sinceStep);
+                }
+            }
         }
+        lastStep = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public void Dispose() => manager.Stop(true);

@@ -1,0 +1,84 @@
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+
+namespace Dunmarrow.Relay.Transport;
+
+/// <summary>
+/// Waits until one of a few UDP sockets has a datagram, or a timeout in microseconds passes. The
+/// runtime's own socket waits count in milliseconds on this platform, which is the whole delay a
+/// relay step may add; <c>ppoll</c> takes nanoseconds. Where it is missing the wait falls back to a
+/// millisecond sleep, as the loop did before.
+/// </summary>
+internal sealed class SocketWait
+{
+    private const short PollIn = 0x001;
+
+    private readonly PollFd[] fds;
+    private bool native = OperatingSystem.IsLinux();
+
+    public SocketWait(IEnumerable<Socket> sockets)
+    {
+        fds = sockets.Select(s => new PollFd { Fd = (int)s.Handle, Events = PollIn }).ToArray();
+    }
+
+    /// <summary>Blocks until a socket is readable (true) or <paramref name="microseconds"/> pass (false).</summary>
+    public bool Wait(long microseconds)
+    {
+        if (microseconds <= 0) return false;
+        if (native)
+        {
+            var timeout = new TimeSpec { Seconds = microseconds / 1_000_000, Nanoseconds = microseconds % 1_000_000 * 1000 };
+            try
+            {
+                for (int i = 0; i < fds.Length; i++) fds[i].Revents = 0;
+                int ready = ppoll(fds, (nuint)fds.Length, ref timeout, IntPtr.Zero);
+                // An interrupted wait (a signal) is a short one: the loop steps and waits again.
+                return ready > 0;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                native = false;
+            }
+        }
+        Thread.Sleep(1);
+        return false;
+    }
+
+    /// <summary>Sleeps <paramref name="microseconds"/> without looking at the sockets.</summary>
+    public void Sleep(long microseconds)
+    {
+        if (microseconds <= 0) return;
+        if (native)
+        {
+            var timeout = new TimeSpec { Seconds = microseconds / 1_000_000, Nanoseconds = microseconds % 1_000_000 * 1000 };
+            try
+            {
+                ppoll(null, 0, ref timeout, IntPtr.Zero);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                native = false;
+            }
+        }
+        Thread.Sleep(1);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Revents;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int ppoll([In, Out] PollFd[]? fds, nuint count, ref TimeSpec timeout, IntPtr signalMask);
+}
