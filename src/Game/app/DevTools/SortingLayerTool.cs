@@ -1,0 +1,6 @@
+using Dunmarrow.Engine;
+
+/// <summary>A marker the authoring tools look for; it does nothing at run time.</summary>
+public class SortingLayerTool : Behaviour
+{
+}
