@@ -10,14 +10,14 @@ using Dunmarrow.Relay.Client;
 /// </summary>
 public static class QornObjectCalls
 {
-    [ThreadStatic] private static QornWriter? writer;
+    private static readonly RuntimeLocal<QornWriter?> writer = new();
 
     /// <summary>Sends <paramref name="method"/> to <paramref name="target"/> (others or the master); false when it could not go out.</summary>
     public static bool Send(RelayView? view, string method, RelayTarget target, params object?[] args)
     {
         var client = Client;
         if (view == null || client is not { InRoom: true } || !view.IsRegistered) return false;
-        var w = writer ??= new QornWriter(128);
+        var w = writer.Value ??= new QornWriter(128);
         w.Reset();
         if (!QornNetworkUtility.TryWriteAll(w, args)) return false;
         client.Call(view, method, target, w.ToArray());
