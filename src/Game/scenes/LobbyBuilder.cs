@@ -68,6 +68,7 @@ internal static class LobbyBuilder
         list.Owner.Get<UiRect>()!.Place(TopCentre, new Vector2(0, -100), new Vector2(740, 330));
         popup.scrollRectRooms = list;
         popup.roomMenuItemTemplate = Row(content.Transform);
+        popup.goNoRooms = Text(panel, "No Rooms", "No camps yet. Make one, or quick play to join anyone's.", TopCentre, new Vector2(0, -240), new Vector2(700, 40), 22, Muted).Owner;
 
         Button(panel, LobbyBackButtonName, "BACK", popup.Close, Ash, BottomCentre, new Vector2(-285, 30), new Vector2(170, 60));
         Button(panel, CreateButtonName, "NEW CAMP", popup.Button_CreatRoom, Ash, BottomCentre, new Vector2(-95, 30), new Vector2(190, 60));
@@ -189,6 +190,12 @@ internal static class LobbyBuilder
         slot.goFemale = female;
         slot.maleMaterialInstance = maleMaterial;
         slot.femaleMaterialInstance = femaleMaterial;
+        var lamp = new SceneObject($"Slot {i + 1} Light", scene, stage.Transform).Add<Light>();
+        lamp.Transform.LocalPosition = at + new Vector3(0f, 2.6f, -2.4f);
+        lamp.Kind = LightKind.Point;
+        lamp.Color = new Color(1f, 0.84f, 0.64f);
+        lamp.Intensity = 6f;
+        lamp.Range = 7f;
         var film = PreviewStage.Film(scene, stage, $"Slot {i + 1} Camera", at, 220, 260);
         var portrait = UiBuild.Element(box.Transform, "Portrait").Place(TopCentre, new Vector2(0, -60), new Vector2(220, 260));
         var image = portrait.Owner.Add<UiTextureImage>();

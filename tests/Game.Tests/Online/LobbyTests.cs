@@ -1,5 +1,6 @@
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Net;
+using Dunmarrow.Relay.Client;
 using UI;
 using Xunit;
 using static Dunmarrow.Game.Tests.Online.LobbyRig;
@@ -25,6 +26,7 @@ public class LobbyTests
         using var rig = new LobbyRig(3);
         var (host, guest, other) = (rig.Devices[0], rig.Devices[1], rig.Devices[2]);
         rig.IntoLobby(host);
+        Assert.True(Lobby(host).goNoRooms!.ActiveSelf);
         host.Do(() => Lobby(host).CreateRoom("Ember camp of a rather long name", "Ember"));
         rig.StepUntil(() => InRoom(host), "the host in its room");
 
@@ -35,6 +37,7 @@ public class LobbyTests
         Assert.Equal("Room #Ember ", row.textRoomName!.Text);
         Assert.Equal("1/4", row.textPlayerCount!.Text);
         Assert.True(row.imgLock!.Owner.ActiveSelf);
+        Assert.False(Lobby(guest).goNoRooms!.ActiveSelf);
 
         // Quick play never lands in a locked room: it makes a room of its own.
         other.Do(() => Lobby(other).Button_QuickPlay());
@@ -254,6 +257,62 @@ public class LobbyTests
         rig.Net.Frozen.Add(hosting);
         hosting.Do(() => hosting.Game.Runtime.Dispose());
         rig.StepUntil(() => Error(guest) == WaitingRoomPopup.LostConnectionMessage, "the other window told", 10);
+    }
+
+    private static RelayRoomInfo Info(string name, int players = 1, int max = 4, bool open = true, string? version = null)
+    {
+        var properties = new Dictionary<string, object>();
+        if (version != null) properties[QornRoomOptions.VersionKey] = version;
+        return new RelayRoomInfo(name, players, max, open, properties);
+    }
+
+    [Fact]
+    public void The_list_leaves_out_empty_and_closed_rooms_and_keeps_the_selection_by_name_across_refreshes()
+    {
+        using var rig = new LobbyRig(1);
+        var d = rig.Devices[0];
+        rig.IntoLobby(d);
+        d.Do(() =>
+        {
+            var lobby = Lobby(d);
+            lobby.Instance_OnRoomListUpdatedEvent([Info("Empty", players: 0), Info("Closed", open: false), Info("Alpha"), Info("Beta")]);
+            Assert.Equal(["Alpha", "Beta"], lobby.roomMenuItems.Select(r => r.roomInfo!.Name));
+            Assert.Same(lobby.roomMenuItems[0], lobby.selectedRoom);
+            lobby.roomMenuItems[1].Button_Select();
+            Assert.Equal(RoomMenuItem.SelectedColor, lobby.roomMenuItems[1].imgFrame!.Color);
+            Assert.Equal(RoomMenuItem.UnselectedColor, lobby.roomMenuItems[0].imgFrame!.Color);
+            lobby.Instance_OnRoomListUpdatedEvent([Info("Gamma"), Info("Beta", players: 2)]);
+            Assert.Equal("Beta", lobby.selectedRoom!.roomInfo!.Name);
+            Assert.Equal("2/4", lobby.selectedRoom.textPlayerCount!.Text);
+            // The selected room gone: the first row is selected on the next update.
+            lobby.Instance_OnRoomListUpdatedEvent([Info("Gamma")]);
+            Assert.Equal("Gamma", lobby.selectedRoom!.roomInfo!.Name);
+        });
+    }
+
+    [Theory]
+    [InlineData(1, 4, true, null, null)]
+    [InlineData(1, 4, true, "1.0", null)]
+    [InlineData(1, 4, false, "1.0", MultiplayerLobbyPopup.InProgressMessage)]
+    [InlineData(4, 4, true, "1.0", MultiplayerLobbyPopup.RoomFullMessage)]
+    [InlineData(1, 4, true, "0.9", MultiplayerLobbyPopup.VersionMismatchMessage)]
+    public void A_selected_room_that_cannot_be_joined_is_refused_with_its_reason(int players, int max, bool open, string? version, string? refusal)
+    {
+        using var rig = new LobbyRig(1);
+        var d = rig.Devices[0];
+        rig.IntoLobby(d);
+        d.Do(() =>
+        {
+            var lobby = Lobby(d);
+            Assert.False(lobby.CheckRoomAvailability());
+            Assert.Equal(MultiplayerLobbyPopup.NoRoomSelectedMessage, Error(d));
+            Screen<ErrorMessagePopup>(d).Close();
+            // Listed while it could be joined; the row then learns what the room has become.
+            lobby.Instance_OnRoomListUpdatedEvent([Info("Camp", version: version)]);
+            lobby.selectedRoom!.roomInfo = Info("Camp", players, max, open, version);
+            Assert.Equal(refusal == null, lobby.CheckRoomAvailability());
+            Assert.Equal(refusal, Error(d));
+        });
     }
 
     [Theory]

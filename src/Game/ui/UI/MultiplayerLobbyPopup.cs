@@ -30,6 +30,9 @@ public partial class MultiplayerLobbyPopup : MenuScreen
     public SceneObject? goEnterPasswordPanel;
     public UiTextField? inputEnterPassword;
 
+    /// <summary>Says the list is empty, so an empty lobby does not look like a broken one.</summary>
+    public SceneObject? goNoRooms;
+
     private NetworkManager? network;
 
     protected override void OnSetupUI()
@@ -110,6 +113,7 @@ public partial class MultiplayerLobbyPopup : MenuScreen
             }
         }
         if (btnJoin != null) btnJoin.Interactable = selectedRoom != null;
+        if (goNoRooms != null) goNoRooms.ActiveSelf = roomMenuItems.Count == 0;
     }
 
     public void OnSelectedRoom(RoomMenuItem roomMenuItem)
