@@ -63,7 +63,15 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("No game runtime on this thread.");
         if (instance.Value is { IsDestroyed: false } kept) return kept;
-        var found = runtime.FindFirst<NetworkManager>() ?? new SceneObject(CreatedObjectName).Add<NetworkManager>();
+        var found = runtime.FindFirst<NetworkManager>();
+        if (found == null)
+        {
+            found = new SceneObject(CreatedObjectName).Add<NetworkManager>();
+            // Made while a scene is being built, it would wake with that scene, which it leaves for
+            // the kept one: it readies itself now (both steps happen once).
+            found.AddOwnRelayBinding();
+            found.Init();
+        }
         found.Owner.KeepAcrossLoads();
         instance.Value = found;
         return found;

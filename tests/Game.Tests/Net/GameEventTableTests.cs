@@ -47,6 +47,19 @@ public class GameEventTableTests
         Assert.False(table.Find("StartGame")!.msgInfoIncluded);
     }
 
+    [Fact]
+    public void A_manager_first_asked_for_while_a_scene_is_built_is_ready_at_once()
+    {
+        using var game = new TestGame();
+        NetworkManager? made = null;
+        game.Load("Net", _ => made = NetworkManager.Instance);
+        game.Step();
+
+        Assert.Same(made, NetworkManager.Instance);
+        Assert.Equal(15, made!.RemoteCalls.Count);
+        Assert.True(made.SetNetworkType(NetworkManager.en_NetworkType.Relay, false));
+    }
+
     public static TheoryData<string, int, en_QornNetworkTarget> Senders => new()
     {
         { nameof(NetworkManager.Send_StartGame), 6, en_QornNetworkTarget.All },
