@@ -15,6 +15,7 @@ internal sealed record LaunchOptions
           --screenshot FILE   save the last frame as PNG (needs --frames and a window)
           --night             with --play: skip the level's first day, as its SKIP DAY button does
           --frame-stats       after the run, print frame times per section, triangles and CPU per frame
+          --world-scale S     draw the world at S (0.25-1) of the window, instead of a scale chosen from frame costs
           --data DIR          folder for preferences, profiles and logs (also DUNMARROW_DATA)
           --room NAME         join (or make) room NAME on the relay from the title screen
           --players N         with --room: players the room's first device waits for (1-4, default 2)
@@ -39,6 +40,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Measure the frames once the run has settled and print the table at the end.</summary>
     public bool FrameStats { get; init; }
+
+    /// <summary>A fixed world draw scale; null lets the host choose it from frame costs.</summary>
+    public float? WorldScale { get; init; }
 
     /// <summary>The scene asked for, by --scene or (as "Gameplay") by --play.</summary>
     public string? Scene { get; init; }
@@ -67,7 +71,7 @@ internal sealed record LaunchOptions
         {
             string arg = args[i];
             string? value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
-            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot" or "--room" or "--players" or "--relay";
+            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot" or "--world-scale" or "--room" or "--players" or "--relay";
             if (takesValue)
             {
                 if (string.IsNullOrEmpty(value)) return Fail($"{arg} needs {Placeholder(arg)}", out error);
@@ -92,6 +96,11 @@ internal sealed record LaunchOptions
                     break;
                 case "--frame-stats":
                     o = o with { FrameStats = true };
+                    break;
+                case "--world-scale":
+                    if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || scale < 0.25f || scale > 1f)
+                        return Fail($"--world-scale needs a number from 0.25 to 1, not '{value}'", out error);
+                    o = o with { WorldScale = scale };
                     break;
                 case "--play":
                     if (o.Scene is { } other && other != GameplayScene) return Fail($"--play and --scene {other} ask for different scenes", out error);
@@ -146,6 +155,7 @@ internal sealed record LaunchOptions
     {
         "--frames" => "a number",
         "--scene" => "a scene name",
+        "--world-scale" => "a number",
         "--data" => "a folder",
         "--room" => "a room name",
         "--players" => "a number",

@@ -71,6 +71,8 @@ using (var runtime = new Runtime(host, scenes))
     {
         var window = (RaylibHost)host;
         if (stats != null) window.Timer = new FrameTimer(stats);
+        if (options.WorldScale is { } fixedScale) window.Renderers.OfType<Dunmarrow.Engine.Raylib.Rendering.WorldRenderer>().First().ResolutionScale = fixedScale;
+        else window.Governor = new WorldScaleGovernor();
         window.Run(runtime, options.Frames, options.Screenshot);
         if (stats != null) Console.Write(window.FrameStatsReport());
         if (options.Screenshot != null && !window.ScreenshotSaved)

@@ -6,6 +6,7 @@ using Dunmarrow.Engine.Raylib.Audio;
 using Dunmarrow.Engine.Raylib.Input;
 using Dunmarrow.Engine.Raylib.Platform;
 using Dunmarrow.Engine.Raylib.Rendering;
+using Dunmarrow.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -185,6 +186,24 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     }
 
     private FrameTimer? timer;
+
+    /// <summary>
+    /// Picks the world's draw scale from measured frame costs when set (<see cref="WorldRenderer.ResolutionScale"/>
+    /// stays as it is otherwise). Fed each frame's busy time, from its start to its picture handed over.
+    /// </summary>
+    public WorldScaleGovernor? Governor
+    {
+        get => governor;
+        set
+        {
+            governor = value;
+            if (value != null && World is { } w) w.ResolutionScale = value.Scale;
+        }
+    }
+
+    private WorldScaleGovernor? governor;
+
+    private WorldRenderer? World => Renderers.Find(static r => r is WorldRenderer) as WorldRenderer;
     private TimeSpan measuredCpu;
     private double measuredWall;
 
@@ -192,9 +211,10 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     public string FrameStatsReport()
     {
         if (timer == null) return "";
-        float scale = Renderers.OfType<WorldRenderer>().FirstOrDefault()?.ResolutionScale ?? 1f;
+        float scale = World?.ResolutionScale ?? 1f;
         string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "all cores";
-        string heading = $"frame stats: {GetScreenWidth()}x{GetScreenHeight()}, world scale {scale:0.00}, raster threads {threads}";
+        string chosen = governor != null ? $" (chosen from frame costs, {governor.Min:0.00}-{governor.Max:0.00})" : "";
+        string heading = $"frame stats: {GetScreenWidth()}x{GetScreenHeight()}, world scale at the end {scale:0.00}{chosen}, raster threads {threads}";
         return timer.Stats.Report(measuredCpu.TotalSeconds, measuredWall, heading);
     }
 
@@ -221,8 +241,10 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
                 cpuStart = Environment.CpuUsage.TotalTime;
             }
             runtime.RunFrame(i == 0 ? FrameSeconds : now - frameStart);
+            if (governor != null && governor.Add((clock.Elapsed.TotalSeconds - now) * 1000.0) && World is { } world)
+                world.ResolutionScale = governor.Scale;
             timer?.Lap(FrameSection.Update);
-            timer?.EndFrame(Renderers.OfType<WorldRenderer>().FirstOrDefault()?.Triangles ?? 0);
+            timer?.EndFrame(World?.Triangles ?? 0);
             frameStart = now;
             if (frames.HasValue && i + 1 >= frames.Value) break;
             WaitForNextFrame(clock, frameStart + FrameSeconds);

@@ -35,6 +35,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--room Camp --play", 2, @"^Error: --room and --play ask for different starts$")]
     [InlineData("--realtime", 2, @"^Error: --realtime paces headless runs; a window keeps its own pace$")]
     [InlineData("--night --headless", 2, @"^Error: --night needs --play$")]
+    [InlineData("--world-scale 1.5", 2, @"^Error: --world-scale needs a number from 0.25 to 1, not '1.5'$")]
+    [InlineData("--world-scale", 2, @"^Error: --world-scale needs a number$")]
     [InlineData("--night --scene MainMenu", 2, @"^Error: --night needs --play$")]
     [InlineData("--relay", 2, @"^Error: --relay needs HOST:PORT$")]
     [InlineData("--relay example.org:99999", 2, @"^Error: --relay needs HOST:PORT, not 'example.org:99999'$")]
