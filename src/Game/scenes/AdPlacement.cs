@@ -9,8 +9,8 @@ namespace Dunmarrow.Game.Scenes;
 
 /// <summary>
 /// The ads of "Bootstrap": the controller with the simulated adapter (the game ships without an ad
-/// network), and the adapter's placeholder on a canvas of its own above every screen, both kept for
-/// the whole run.
+/// network), and the adapter's placeholder on a canvas of its own above every screen, which the
+/// adapter keeps for the whole run as the controller is.
 /// </summary>
 internal static class AdPlacement
 {
@@ -29,7 +29,6 @@ internal static class AdPlacement
     private static TestAdsPopup BuildPlaceholder()
     {
         var canvas = UiBuild.Canvas(CanvasName, sortOrder: 100);
-        canvas.Owner.KeepAcrossLoads();
         var root = UiBuild.Element(canvas.Transform, nameof(TestAdsPopup)).Stretch();
         var popup = root.Owner.Add<TestAdsPopup>();
         // Covers the whole screen and takes every tap, as a playing video would.

@@ -125,20 +125,30 @@ public class AdControllerTests
         var controller = AdvertisementsController.Instance!;
         Assert.Equal(TavrinGames.Core.MonoSingleton.TG_NAME, controller.Transform.Parent!.Owner.Name);
         Assert.IsType<SimulatedAdapter>(controller.NetworkAdapter);
-        h.Game.ExpectError("Ad loaded").ExpectError("Ad show success");
+        h.Game.ExpectError("Ad loaded").ExpectError("Ad show success").ExpectError("Ad show failed");
+        var pause = UINavigationController.FindScreen<PausePopup>()!;
+        var loading = UINavigationController.FindScreen<LoadingPopup>()!;
         h.Level.hudView!.Button_OpenPauseMenu();
         h.Game.Step(2);
 
-        UINavigationController.FindScreen<PausePopup>()!.Button_DebugAdv();
+        pause.Button_DebugAdv();
         h.Game.Step(30);
         var popup = h.Runtime.FindObject(nameof(TestAdsPopup))!;
         Assert.True(popup.ActiveInHierarchy);
-        Assert.True(UINavigationController.FindScreen<LoadingPopup>()!.IsOpen);
+        Assert.True(loading.IsOpen);
         h.Game.StepSeconds(5f);
-
         Assert.False(popup.ActiveInHierarchy);
-        Assert.False(UINavigationController.FindScreen<LoadingPopup>()!.IsOpen);
+        Assert.False(loading.IsOpen);
         Assert.True(h.Game.Logged("Ad show success"));
+
+        // The placeholder sits on a live canvas above the screens: its close control takes a tap.
+        pause.Button_DebugAdv();
+        h.Game.Step(30);
+        h.Game.Tap(PauseTests.Centre(h.Game, AdPlacement.CloseButtonName));
+        h.Game.Step(2);
+        Assert.False(popup.ActiveInHierarchy);
+        Assert.False(loading.IsOpen);
+        Assert.True(h.Game.Logged("Ad show failed"));
         Assert.Equal(0f, h.Runtime.Clock.TimeScale);
     }
 }

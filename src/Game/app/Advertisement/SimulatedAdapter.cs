@@ -22,7 +22,12 @@ public class SimulatedAdapter : TGBehaviour, INetworkAdapter
 
     private AdvertisementsController Controller => controller ?? throw new InvalidOperationException("SimulatedAdapter used before Init");
 
-    public void Init(AdvertisementsController controller) => this.controller = controller;
+    public void Init(AdvertisementsController controller)
+    {
+        this.controller = controller;
+        // A kept adapter keeps its placeholder too: an ad may be shown in any scene.
+        if (testAdsPopup.Alive() && Owner.Scene == Runtime.KeptScene) testAdsPopup!.Transform.Root.Owner.KeepAcrossLoads();
+    }
 
     public void Setup() => Log.Info("SimulatedAdapter::Setup");
 
