@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Dunmarrow.Desktop;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Raylib;
@@ -58,6 +59,14 @@ using (var runtime = new Runtime(host, scenes))
     var stats = options.FrameStats ? new FrameStats() : null;
     if (stats != null) runtime.AddSystem(new MeasuredStart(stats, target));
     if (options.Room != null) runtime.AddSystem(new RoomTarget(options.Room, options.Players));
+    // Ctrl-C or SIGTERM closes the game as its window's close button does: a relay it runs tells its players.
+    using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+    using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+    void Close(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        runtime.Quit();
+    }
     runtime.Start();
 
     if (host is HeadlessHost headless)
