@@ -86,4 +86,14 @@ public sealed class WireRoundTripTests : IDisposable
                 break;
         }
     }
+
+    [Fact]
+    public void A_property_message_can_only_change_its_senders_own_player()
+    {
+        // Whatever key it names, a property message lands on the sender's player: the guest cannot
+        // write the master's lives.
+        master.From(guestOnMaster, ManagerRig.Message(en_ManagerMsgType.PlayerProp, "lives", 0));
+        Assert.Equal(0, master.Manager.FindPlayer("p2")!.GetProperty("lives", -1));
+        Assert.Equal(3, master.Manager.FindPlayer("p1")!.GetProperty("lives", -1));
+    }
 }
