@@ -14,6 +14,7 @@ internal sealed record LaunchOptions
           --frames N          stop after N frames (headless: 600 unless given)
           --screenshot FILE   save the last frame as PNG (needs --frames and a window)
           --night             with --play: skip the level's first day, as its SKIP DAY button does
+          --level N           with --play: the fresh profile starts at night level N (1-99) rather than 1
           --frame-stats       after the run, print frame times per section, triangles and CPU per frame
           --world-scale S     draw the world at S (0.25-1) of the window, instead of a scale chosen from frame costs
           --data DIR          folder for preferences, profiles and logs (also DUNMARROW_DATA)
@@ -37,6 +38,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Skip the first day of the level --play opens.</summary>
     public bool Night { get; init; }
+
+    /// <summary>The night level the fresh profile of --play starts at (1: the game's own start).</summary>
+    public int Level { get; init; } = 1;
 
     /// <summary>Measure the frames once the run has settled and print the table at the end.</summary>
     public bool FrameStats { get; init; }
@@ -71,7 +75,7 @@ internal sealed record LaunchOptions
         {
             string arg = args[i];
             string? value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
-            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot" or "--world-scale" or "--room" or "--players" or "--relay";
+            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot" or "--world-scale" or "--room" or "--players" or "--relay" or "--level";
             if (takesValue)
             {
                 if (string.IsNullOrEmpty(value)) return Fail($"{arg} needs {Placeholder(arg)}", out error);
@@ -131,6 +135,11 @@ internal sealed record LaunchOptions
                     if (!RelayAddress.TryParse(value, out var relay)) return Fail($"--relay needs HOST:PORT, not '{value}'", out error);
                     o = o with { Relay = relay };
                     break;
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int l) || l is < 1 or > 99)
+                        return Fail($"--level needs a number from 1 to 99, not '{value}'", out error);
+                    o = o with { Level = l };
+                    break;
                 case "--screenshot":
                     if (!value!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot needs a .png file, not '{value}'", out error);
                     o = o with { Screenshot = value };
@@ -146,6 +155,7 @@ internal sealed record LaunchOptions
         if (o.Realtime && !o.Headless) return Fail("--realtime paces headless runs; a window keeps its own pace", out error);
         if (o.Room != null && o.Scene != null) return Fail("--room and --" + (o.Scene == GameplayScene ? "play" : "scene") + " ask for different starts", out error);
         if (o.Night && o.Scene != GameplayScene) return Fail("--night needs --play", out error);
+        if (o.Level != 1 && o.Scene != GameplayScene) return Fail("--level needs --play", out error);
         return true;
     }
 
@@ -158,7 +168,7 @@ internal sealed record LaunchOptions
         "--world-scale" => "a number",
         "--data" => "a folder",
         "--room" => "a room name",
-        "--players" => "a number",
+        "--players" or "--level" => "a number",
         "--relay" => "HOST:PORT",
         _ => "a file",
     };

@@ -55,6 +55,8 @@ using (var runtime = new Runtime(host, scenes))
     if (options.Relay is { } relay) RelayAddress.Choose(runtime, relay);
     // Two windows of this computer meet with nothing else running: the first starts a relay.
     runtime.SetService<ILocalRelayHost>(new EmbeddedRelay());
+    // A fresh profile takes its first night from here, so --play --level opens that night's level.
+    DifficultyController.StartingDifficultyLevel = options.Level - 1;
     var target = options.Scene != null ? runtime.AddSystem(new StartTarget(options.Scene, options.Night)) : null;
     var stats = options.FrameStats ? new FrameStats() : null;
     if (stats != null) runtime.AddSystem(new MeasuredStart(stats, target));

@@ -40,6 +40,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--night --scene MainMenu", 2, @"^Error: --night needs --play$")]
     [InlineData("--relay", 2, @"^Error: --relay needs HOST:PORT$")]
     [InlineData("--relay example.org:99999", 2, @"^Error: --relay needs HOST:PORT, not 'example.org:99999'$")]
+    [InlineData("--level 6", 2, @"^Error: --level needs --play$")]
+    [InlineData("--play --level 0", 2, @"^Error: --level needs a number from 1 to 99, not '0'$")]
     [InlineData("--screenshot {data}/x.png", 2, @"^Error: --screenshot needs --frames N$")]
     [InlineData("--frames 5 --screenshot {data}/x.jpg", 2, @"^Error: --screenshot needs a \.png file, not '.*/x\.jpg'$")]
     [InlineData("--headless --frames 5 --screenshot {data}/x.png", 2, @"^Error: --screenshot needs a window; drop --headless$")]
