@@ -146,6 +146,30 @@ public class DifficultyControllerTests
         Assert.True(nights[9].attacksCount >= 2 * first.attacksCount);
     }
 
+    [Fact]
+    public void The_tuned_monster_speed_reads_above_zero_and_rises_while_night_one_leaves_time_to_step_aside()
+    {
+        using var game = new TestGame();
+        var controller = NewController(game);
+        DifficultyTuning.ApplyTo(controller);
+
+        float Speed(int index)
+        {
+            var night = controller.GetDifficultyLevelData(index);
+            return controller.baseAttackSpeed * night.attackSpeedMultiplier + night.attackSpeedAddition;
+        }
+        var shown = Enumerable.Range(0, 20).Select(i => Speed(i) - UI.HUDView.SkarnothSpeedOffset).ToList();
+        Assert.InRange(shown[0], 0.5f, 2f);
+        for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] > shown[i - 1], $"the shown speed does not rise at index {i}: {shown[i - 1]} then {shown[i]}");
+
+        // A charge leaves the trees at the attack ring; an avatar on its last life, standing by the
+        // fire, must get two units out of the line (the monster's half width and its own) before the
+        // monster's front reaches it, with a second to spare for seeing it come.
+        float avatarSpeed = global::Gameplay.Player.TopSpeed(0.5f, 1f, 1) / Clock.FixedDeltaTime;
+        float arrival = (Dunmarrow.Game.Scenes.MonsterScenery.AttackRingRadius - 2f) / Speed(0);
+        Assert.True(arrival - 2f / avatarSpeed >= 1f, $"night 1 leaves {arrival - 2f / avatarSpeed:0.00} s to step aside");
+    }
+
     private static void WriteProfile(TestGame game, string text)
     {
         var folder = Path.Combine(game.Host.DataFolder, "saveData");

@@ -66,17 +66,20 @@ public class MonsterBodyTests
     }
 
     [Theory]
-    [InlineData(1, 1f)]
-    [InlineData(3, 3f)]
-    [InlineData(0, 1f)]
-    public void A_barricade_or_a_dagger_staggers_the_monster_for_longer_the_slower_it_runs(int barricadeTier, float seconds)
+    [InlineData(1, 10f, 0.5f)]
+    [InlineData(1, 5f, 1f)]
+    [InlineData(3, 5f, 3f)]
+    [InlineData(0, 10f, 0.5f)]
+    [InlineData(0, 5f, 1f)]
+    public void A_barricade_or_a_dagger_staggers_the_monster_for_longer_the_slower_it_runs(int barricadeTier, float speed, float seconds)
     {
         using var h = new LevelHarness().OpenLevel();
         var origin = new Vector3(-8f, 0f, -8f);
-        var charge = h.Run<StandardAttackState>(origin, MonsterRig.North);
         var body = h.Body();
+        body.baseSpeed = speed;
+        var charge = h.Run<StandardAttackState>(origin, MonsterRig.North);
         h.Game.Step(2);
-        Assert.Equal(5f, body.TrueSpeed);
+        Assert.Equal(speed, body.TrueSpeed);
         if (barricadeTier > 0)
         {
             var fence = h.Runtime.Clone(h.Runtime.Assets.Load<SceneObject>(Player.FenceResource)!).Get<Fence>()!;
@@ -124,6 +127,7 @@ public class MonsterBodyTests
     {
         using var h = new LevelHarness().OpenLevel();
         h.Profile.skarnothSpeedPenalty = 50f;
+        h.Body().baseSpeed = 5f;
         var charge = h.Run<StandardAttackState>(MonsterRig.SideOrigin, MonsterRig.North);
         h.Game.Step(2);
 
@@ -161,8 +165,9 @@ public class MonsterBodyTests
     public void A_slow_lasts_its_time_and_a_new_attack_clears_it()
     {
         using var h = new LevelHarness().OpenLevel();
-        var charge = h.Run<StandardAttackState>(MonsterRig.SideOrigin, MonsterRig.North);
         var body = h.Body();
+        body.baseSpeed = 5f;
+        var charge = h.Run<StandardAttackState>(MonsterRig.SideOrigin, MonsterRig.North);
         h.Game.Step(2);
 
         body.SetSlowed(7, 0.5f, 1f);

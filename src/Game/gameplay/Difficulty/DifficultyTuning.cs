@@ -6,6 +6,13 @@
 /// </summary>
 public static class DifficultyTuning
 {
+    /// <summary>
+    /// The monster's speed at night 1, units per second. The display shows the speed less 9, so the
+    /// first night reads 1.0 and each night's multiplier adds half a point; an avatar by the fire still
+    /// has over a second and a half to step aside once a charge leaves the trees.
+    /// </summary>
+    public const float BaseAttackSpeed = 10f;
+
     // night: pause min, pause max, points per dodge, attacks, speed multiplier, feint, boulder, water, trap
     private static readonly (float Min, float Max, int Score, int Attacks, float Speed, bool Fake, bool Boulder, bool Water, bool Trap)[] Nights =
     [
@@ -23,7 +30,7 @@ public static class DifficultyTuning
 
     public static void ApplyTo(DifficultyController controller)
     {
-        controller.baseAttackSpeed = 5f;
+        controller.baseAttackSpeed = BaseAttackSpeed;
         controller.incrementalProgressionStartsAtLevel = Nights.Length;
         // At index 10 these give 1.5-3.5 s, 25 points, 8 attacks and x1.5: one step past the table's last night.
         controller.defaultAttackIntervalMin = 2.5f;
