@@ -61,6 +61,13 @@ public class AdControllerTests
         Assert.False(rig.Controller.IsAdShown(AdType.None));
         var e = Assert.Throws<NotImplementedException>(() => rig.Controller.InvokeEvent((AdNetworkEvent)21));
         Assert.Equal("Network event 21 not implemented", e.Message);
+
+        // It has no placeholder: each show is an error at once, and three of them stop the loads.
+        for (int i = 0; i < 3; i++) rig.ShowRewarded();
+        Assert.Equal(3, rig.Outcomes.Count(o => o == "Error " + SimulatedAdapter.NoPopupError));
+        rig.Controller.ResetAd(AdType.IncentivizedVideo);
+        rig.Controller.LoadAd(AdType.IncentivizedVideo);
+        Assert.True(rig.Game.Logged("LoadIncentivizedVideo::load timeout"));
     }
 
     [Theory]

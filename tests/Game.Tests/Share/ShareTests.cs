@@ -61,6 +61,18 @@ public class ShareTests
     }
 
     [Fact]
+    public void The_menus_settings_popup_shares_too()
+    {
+        using var h = new LevelHarness();
+        Assert.Equal(SceneCatalog.MainMenu, h.Runtime.ActiveScene.Name);
+
+        ApplicationController.Instance!.StartShare(0, 0);
+        h.Game.StepUntil(() => h.Game.Logged("Shared to "), 60, "the share");
+
+        Assert.True(File.Exists(Path.Combine(h.Runtime.Host.DataFolder, FolderShareSheet.FolderName, "Image.png")));
+    }
+
+    [Fact]
     public void Without_a_share_overlay_in_the_scene_nothing_opens()
     {
         using var h = new LevelHarness().OpenLevel();
