@@ -149,6 +149,8 @@ public class LobbyTests
         Assert.False(Room(guest)._isOpen);
         Assert.True(Lobby(guest).IsOpen);
         Assert.False(hostSlot.goMale.ActiveSelf);
+        // Back in the lobby, the list lives again.
+        rig.StepUntil(() => Lobby(guest).roomMenuItems.Count == 1 && Lobby(guest).roomMenuItems[0].textPlayerCount!.Text == "1/4", "the host's room listed again");
     }
 
     [Fact]

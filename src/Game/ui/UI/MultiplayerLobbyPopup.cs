@@ -34,6 +34,7 @@ public partial class MultiplayerLobbyPopup : MenuScreen
     public SceneObject? goNoRooms;
 
     private NetworkManager? network;
+    private bool rejoining;
 
     protected override void OnSetupUI()
     {
@@ -42,6 +43,8 @@ public partial class MultiplayerLobbyPopup : MenuScreen
         network.OnRoomListUpdatedEvent -= Instance_OnRoomListUpdatedEvent;
         network.OnRoomListUpdatedEvent += Instance_OnRoomListUpdatedEvent;
         LoadingPopup.FadeIn();
+        // The join below stands for any rejoin until it is answered.
+        rejoining = true;
         var n = network;
         LocalRelay.Connect(n, (connected, connectMessage) =>
         {
@@ -59,6 +62,7 @@ public partial class MultiplayerLobbyPopup : MenuScreen
     private void OnLobbyJoined(bool result, string message)
     {
         Log.Info("JoinLobby. result " + (result ? "True" : "False"));
+        rejoining = false;
         LoadingPopup.FadeOut();
         if (!result && (isPreOpen || isOpen)) ErrorMessagePopup.ShowError(message, null);
     }
@@ -127,7 +131,22 @@ public partial class MultiplayerLobbyPopup : MenuScreen
 
     protected override void LateFrame()
     {
-        if (isOpen && btnJoin != null) btnJoin.Interactable = selectedRoom.Alive();
+        if (!isOpen) return;
+        if (btnJoin != null) btnJoin.Interactable = selectedRoom.Alive();
+        RejoinWhenIdle();
+    }
+
+    // Back from a waiting room the relay has this device in no lobby, and the list would stand still.
+    private void RejoinWhenIdle()
+    {
+        if (rejoining || network?.RelayController?.Client is not { State: RelayClientState.ConnectedAndReady }) return;
+        if (UINavigationController.FindScreen<WaitingRoomPopup>() is { _isOpen: true }) return;
+        rejoining = true;
+        network.JoinLobby((ok, _) =>
+        {
+            rejoining = false;
+            Log.Info("Back in the lobby: " + (ok ? "True" : "False"));
+        });
     }
 
     /// <summary>Refuses, with the reason shown, a selected room that is gone, closed, full or of another version.</summary>
