@@ -17,6 +17,23 @@ public sealed class CullingTests
     }
 
     [Fact]
+    public void A_steady_culling_pass_allocates_nothing()
+    {
+        using var game = new TestGame();
+        game.Load("Cull", s =>
+        {
+            new SceneObject("Camera", s).Add<Camera>();
+            new SceneObject("Lighting", s).Add<SceneLighting>();
+            for (int i = 0; i < 20; i++) Cube(s, "Box" + i, new Vector3(i * 3 - 30, 0, 10));
+        }).Step(3);
+        var world = RenderWorld.Of(game.Runtime);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.UpdateVisibility(game.Runtime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(world.DrawList(Camera.MainOf(game.Runtime)!));
+    }
+
+    [Fact]
     public void The_draw_list_holds_what_the_camera_sees_on_its_layers()
     {
         using var game = new TestGame();
