@@ -22,13 +22,9 @@ internal static class ShareOverlay
 
         var eye = new SceneObject("Share Camera", scene, view.Transform);
         var camera = eye.Add<Camera>();
-        camera.Projection = view.Projection;
-        camera.FieldOfView = view.FieldOfView;
-        camera.Near = view.Near;
-        camera.Far = view.Far;
-        camera.CullingMask = view.CullingMask;
-        camera.Clear = view.Clear;
-        camera.ClearColor = view.ClearColor;
+        var sync = eye.Add<ShareCameraSync>();
+        sync.source = view;
+        sync.Sync();
         // Drawn by the capture only: an enabled camera would draw over the screen every frame.
         camera.Enabled = false;
         sharing.cameraSharing = camera;

@@ -23,6 +23,8 @@ public class ShareTests
         string? titleAtCapture = null;
         if (fromPause)
         {
+            // The night darkens the sky: the picture shows the sky the player sees.
+            h.Level.gameplayCamera!.ClearColor = new Color(0.05f, 0.04f, 0.12f);
             h.Level.hudView!.Button_OpenPauseMenu();
             h.Game.Step(2);
             Assert.Equal(0f, h.Runtime.Clock.TimeScale);

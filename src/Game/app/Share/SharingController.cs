@@ -54,6 +54,7 @@ public class SharingController : MonoSingleton<SharingController>
         }
         else
         {
+            camera.Get<ShareCameraSync>()?.Sync();
             var viewport = camera.Viewport;
             // The picture is the whole window: a camera set to draw into a corner draws all of it here.
             camera.Viewport = new Vector4(0, 0, 1, 1);
