@@ -1,0 +1,106 @@
+using Dunmarrow.Relay.Client;
+using UI;
+using Xunit;
+using static Dunmarrow.Game.Tests.Online.LobbyRig;
+
+namespace Dunmarrow.Game.Tests.Online;
+
+/// <summary>The lobby's list and its refusals, and the relay addresses a player may type.</summary>
+public class LobbyListTests
+{
+    private static RelayRoomInfo Info(string name, int players = 1, int max = 4, bool open = true, string? version = null)
+    {
+        var properties = new Dictionary<string, object>();
+        if (version != null) properties[QornRoomOptions.VersionKey] = version;
+        return new RelayRoomInfo(name, players, max, open, properties);
+    }
+
+    [Fact]
+    public void The_list_leaves_out_empty_and_closed_rooms_and_keeps_the_selection_by_name_across_refreshes()
+    {
+        using var rig = new LobbyRig(1);
+        var d = rig.Devices[0];
+        rig.IntoLobby(d);
+        d.Do(() =>
+        {
+            var lobby = Lobby(d);
+            lobby.Instance_OnRoomListUpdatedEvent([Info("Empty", players: 0), Info("Closed", open: false), Info("Alpha"), Info("Beta")]);
+            Assert.Equal(["Alpha", "Beta"], lobby.roomMenuItems.Select(r => r.roomInfo!.Name));
+            Assert.Same(lobby.roomMenuItems[0], lobby.selectedRoom);
+            lobby.roomMenuItems[1].Button_Select();
+            Assert.Equal(RoomMenuItem.SelectedColor, lobby.roomMenuItems[1].imgFrame!.Color);
+            Assert.Equal(RoomMenuItem.UnselectedColor, lobby.roomMenuItems[0].imgFrame!.Color);
+            lobby.Instance_OnRoomListUpdatedEvent([Info("Gamma"), Info("Beta", players: 2)]);
+            Assert.Equal("Beta", lobby.selectedRoom!.roomInfo!.Name);
+            Assert.Equal("2/4", lobby.selectedRoom.textPlayerCount!.Text);
+            // The selected room gone: the first row is selected on the next update.
+            lobby.Instance_OnRoomListUpdatedEvent([Info("Gamma")]);
+            Assert.Equal("Gamma", lobby.selectedRoom!.roomInfo!.Name);
+        });
+    }
+
+    [Theory]
+    [InlineData(1, 4, true, null, null)]
+    [InlineData(1, 4, true, "1.0", null)]
+    [InlineData(1, 4, false, "1.0", MultiplayerLobbyPopup.InProgressMessage)]
+    [InlineData(4, 4, true, "1.0", MultiplayerLobbyPopup.RoomFullMessage)]
+    [InlineData(1, 4, true, "0.9", MultiplayerLobbyPopup.VersionMismatchMessage)]
+    public void A_selected_room_that_cannot_be_joined_is_refused_with_its_reason(int players, int max, bool open, string? version, string? refusal)
+    {
+        using var rig = new LobbyRig(1);
+        var d = rig.Devices[0];
+        rig.IntoLobby(d);
+        d.Do(() =>
+        {
+            var lobby = Lobby(d);
+            Assert.False(lobby.CheckRoomAvailability());
+            Assert.Equal(MultiplayerLobbyPopup.NoRoomSelectedMessage, Error(d));
+            Screen<ErrorMessagePopup>(d).Close();
+            // Listed while it could be joined; the row then learns what the room has become.
+            lobby.Instance_OnRoomListUpdatedEvent([Info("Camp", version: version)]);
+            lobby.selectedRoom!.roomInfo = Info("Camp", players, max, open, version);
+            Assert.Equal(refusal == null, lobby.CheckRoomAvailability());
+            Assert.Equal(refusal, Error(d));
+        });
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", true, "127.0.0.1", 47810)]
+    [InlineData("localhost:5000", true, "localhost", 5000)]
+    [InlineData(" relay.example.org:47811 ", true, "relay.example.org", 47811)]
+    [InlineData("[::1]:6000", true, "::1", 6000)]
+    [InlineData("host:0", false, "", 0)]
+    [InlineData("host:65536", false, "", 0)]
+    [InlineData("host:12ab", false, "", 0)]
+    [InlineData("a b:1", false, "", 0)]
+    [InlineData("a;rm:1", false, "", 0)]
+    [InlineData("::1:6000", false, "", 0)]
+    [InlineData("", false, "", 0)]
+    public void Relay_addresses_are_host_and_port_or_refused(string text, bool ok, string host, int port)
+    {
+        Assert.Equal(ok, RelayAddress.TryParse(text, out var address));
+        if (ok) Assert.Equal(new RelayAddress(host, port), address);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:1", true)]
+    [InlineData("127.8.0.2:1", true)]
+    [InlineData("localhost", true)]
+    [InlineData("[::1]", true)]
+    [InlineData("10.0.0.2", false)]
+    [InlineData("relay.example.org", false)]
+    public void Only_addresses_on_this_machine_may_get_a_relay_of_their_own(string text, bool loopback)
+    {
+        Assert.True(RelayAddress.TryParse(text, out var address));
+        Assert.Equal(loopback, address.IsLoopback);
+    }
+
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(31, true)]
+    public void A_room_name_over_thirty_characters_is_shown_by_its_first_six(int length, bool shortened)
+    {
+        string name = string.Concat(Enumerable.Repeat("abcdefghij", 4))[..length];
+        Assert.Equal(shortened ? "Room #abcdef" : name, RoomMenuItem.ShownName(name));
+    }
+}
