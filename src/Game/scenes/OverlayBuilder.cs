@@ -126,10 +126,11 @@ internal static class OverlayBuilder
         return text;
     }
 
-    // Up to four rows at the top left, hidden offline by the list itself.
+    // Up to four rows at the top left, hidden offline by the list itself. The status panel ends 156
+    // units down; the list starts a little gap below it.
     private static void PlayerList(Transform root)
     {
-        var list = UiBuild.Element(root, "Players List").Place(new Vector2(0f, 1f), new Vector2(130f, -150f), new Vector2(240f, 4 * 30f));
+        var list = UiBuild.Element(root, "Players List").Place(new Vector2(0f, 1f), new Vector2(130f, -166f), new Vector2(240f, 4 * 30f));
         var display = list.Owner.Add<NetworkPlayersListDisplayUI>();
         for (int i = 0; i < 4; i++)
         {

@@ -32,6 +32,20 @@ public class PlayerListTests
         Assert.False(list.items[2].imgNetworkIssue!.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void The_list_sits_clear_below_the_status_panel()
+    {
+        using var room = new OnlineRoom();
+        room.H.Network.allPlayers.AddRange(room.Players);
+        room.H.Game.Step(2);
+        var rects = room.H.Runtime.FindAll<UiRect>(true);
+        var status = rects.Single(r => r.Owner.Name == "Status").ScreenBox(0f);
+        var list = rects.Single(r => r.Owner.Name == "Players List").ScreenBox(0f);
+
+        Assert.True(list.Y >= status.Y + status.Height, $"the list's top {list.Y} is above the panel's bottom {status.Y + status.Height}");
+        Assert.InRange(list.X, status.X, status.X + status.Width);
+    }
+
     [Theory]
     [InlineData(2.9f, false)]
     [InlineData(3.0f, true)]
