@@ -149,6 +149,20 @@ public abstract class MonsterRunState : StateCommand<MonsterBehaviourController>
         OnReplayedStep(dt);
     }
 
+    /// <summary>
+    /// The start both runs share once the origin is set: the monster placed and faced, the night's
+    /// speeds (times <paramref name="factor"/>; the base speed reset too when <paramref name="setBase"/>),
+    /// the last attack's hits forgotten, and the walk of <paramref name="length"/> units along the run.
+    /// Nothing happens past the placing when nobody is alive.
+    /// </summary>
+    protected void StartRun(object[] args, float factor, bool setBase, float length, Action onArrival)
+    {
+        if (!BeginRun(args)) return;
+        ApplySpeeds(factor, setBase);
+        Body?.hitPlayers.Clear();
+        RunTo(Brain.Transform.Position + Direction * length, onArrival);
+    }
+
     /// <summary>After each hand-driven step on a replaying device, with its length in seconds.</summary>
     protected virtual void OnReplayedStep(float seconds)
     {

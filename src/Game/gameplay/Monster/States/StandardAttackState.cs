@@ -1,6 +1,3 @@
-using System.Numerics;
-using Dunmarrow.Engine;
-
 namespace Gameplay.Monster.States;
 
 /// <summary>
@@ -12,36 +9,15 @@ namespace Gameplay.Monster.States;
 /// is caught up like transit delay, but only the part in which the simulation did not run: the game
 /// keeps running in the background, and that time the monster already walked.
 /// </remarks>
-public class StandardAttackState : MonsterRunState
+public class StandardAttackState : MonsterRunState<StandardAttackState>
 {
     public const float ChargeLength = 45f;
-
-    private static readonly RuntimeLocal<Vector3> origin = new();
-    private static readonly RuntimeLocal<Vector3> direction = new();
 
     /// <summary>Server time (milliseconds) when the application lost focus.</summary>
     public float timeStampBeforeFocusLost;
 
     private bool awayFromFocus;
     private float simulatedSinceFocusLost;
-
-    /// <summary>Where the current charge starts (one per game, shared by every charge).</summary>
-    public static Vector3 OriginPosition
-    {
-        get => origin.Value;
-        set => origin.Value = value;
-    }
-
-    /// <summary>Horizontal unit direction of the current charge.</summary>
-    public static Vector3 AttackDirection
-    {
-        get => direction.Value;
-        set => direction.Value = value;
-    }
-
-    protected override Vector3 Origin { get => OriginPosition; set => OriginPosition = value; }
-
-    protected override Vector3 Direction { get => AttackDirection; set => AttackDirection = value; }
 
     protected override void OnInit(object[] args)
     {
@@ -51,12 +27,8 @@ public class StandardAttackState : MonsterRunState
 
     protected override void OnStart(object[] args)
     {
-        if (!BeginRun(args)) return;
-        var record = Record();
-        if (record != null) Note("attackSpeedMultiplier " + record.attackSpeedMultiplier);
-        ApplySpeeds(1f, setBase: false);
-        Body?.hitPlayers.Clear();
-        RunTo(Brain.Transform.Position + AttackDirection * ChargeLength, OnArrived);
+        if (Record() is { } record) Note("attackSpeedMultiplier " + record.attackSpeedMultiplier);
+        StartRun(args, 1f, setBase: false, ChargeLength, OnArrived);
     }
 
     private void OnArrived()
