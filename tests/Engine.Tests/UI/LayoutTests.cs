@@ -31,6 +31,31 @@ public class LayoutTests
         Assert.Equal(w - 20 * scale, bar.Right, 1);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 0.25f)]
+    public void Offsets_of_a_stretched_rect_set_after_a_layout_pass_move_only_the_edges_they_name(float px, float py)
+    {
+        using var game = UiFixture.Start(c => UiBuild.Image(c.Transform, "Panel", Color.Gray).Area.Stretch());
+        var panel = game.Find<UiRect>("Panel");
+        panel.Pivot = new Vector2(px, py);
+        game.Step(); // the parent's size is known from here on
+        Assert.Equal(Vector2.Zero, panel.OffsetMin);
+        Assert.Equal(Vector2.Zero, panel.OffsetMax);
+
+        panel.OffsetMin = new Vector2(42, 10);
+        panel.OffsetMax = new Vector2(-20, -30);
+        game.Step();
+        var box = panel.ScreenBox(720);
+        Assert.Equal(42, box.X, 1);
+        Assert.Equal(1280 - 20, box.Right, 1);
+        Assert.Equal(30, box.Y, 1); // screen rows run down from the top
+        Assert.Equal(720 - 10, box.Top, 1);
+        Assert.Equal(new Vector2(42, 10), panel.OffsetMin);
+        Assert.Equal(new Vector2(-20, -30), panel.OffsetMax);
+    }
+
     [Fact]
     public void A_vertical_stack_lays_out_rows_cloned_at_local_position_zero()
     {

@@ -91,7 +91,7 @@ public sealed class UiRect : Component
     /// <summary>Lower-left corner offset from the lower-left anchor, in canvas units.</summary>
     public Vector2 OffsetMin
     {
-        get => AnchoredPosition - Size * pivot;
+        get => AnchoredPosition - sizeDelta * pivot;
         set
         {
             var offsetMax = OffsetMax;
@@ -102,7 +102,7 @@ public sealed class UiRect : Component
     /// <summary>Upper-right corner offset from the upper-right anchor, in canvas units.</summary>
     public Vector2 OffsetMax
     {
-        get => AnchoredPosition + Size * (Vector2.One - pivot);
+        get => AnchoredPosition + sizeDelta * (Vector2.One - pivot);
         set
         {
             var offsetMin = OffsetMin;
@@ -155,10 +155,10 @@ public sealed class UiRect : Component
 
     private void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
-        // Offsets are from the anchors: size = span + (max - min), pivot = min + size x pivot.
+        // Offsets are from the anchors, so the anchors' span drops out: the lower-left corner sits at
+        // offset min from the lower-left anchor whatever the parent's size.
         SizeDelta = offsetMax - offsetMin;
-        var size = Size;
-        AnchoredPosition = offsetMin + size * pivot;
+        AnchoredPosition = offsetMin + SizeDelta * pivot;
     }
 
     /// <summary>Anchor reference point in the parent's local space, for a parent of the cached size.</summary>
