@@ -206,7 +206,7 @@ public class AvatarOnlineTests
     }
 
     [Fact]
-    public void A_copy_told_of_a_late_destination_leads_its_hit_box_along_its_way_by_the_delay()
+    public void A_copy_told_of_a_late_destination_leads_its_hit_box_along_its_way_by_the_delay_not_yet_made_up()
     {
         var (room, _, remote) = Room();
         using var __ = room;
@@ -220,7 +220,9 @@ public class AvatarOnlineTests
         var lead = remote.collisionBox!.Transform.LocalPosition;
         Assert.Equal(0.12f, remote.lag);
         Assert.True(controller.realVelocity > 0.1f);
-        var expected = controller.movementVector * controller.realVelocity * 0.12f * 20f;
+        // Catching up, the copy has already made good part of the delay; the lead covers the rest.
+        Assert.InRange(remote.UnrecoveredLag, 0.05f, 0.119f);
+        var expected = controller.movementVector * controller.realVelocity * remote.UnrecoveredLag * 20f;
         var world = remote.Transform.TransformPoint(lead) - remote.Transform.Position;
         Assert.True(Vector3.Distance(expected, world) < 0.05f, "lead " + world + " expected " + expected);
         Assert.True(world.X > 0.2f);

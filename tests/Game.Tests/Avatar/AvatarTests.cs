@@ -26,6 +26,29 @@ public class AvatarTests
         Assert.True(avatar.characterController.minDistanceSpeed <= top);
     }
 
+    [Theory]
+    [InlineData(1.2f, 1.2f)]
+    [InlineData(3f, Player.MaxCatchUpSpeedFactor)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void A_catch_up_factor_scales_both_speeds_once_however_often_they_are_recomputed(float factor, float applied)
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var avatar = Local(h);
+        var controller = avatar.characterController!;
+        h.Game.Step();
+        float top = controller.maxDistanceSpeed, near = controller.minDistanceSpeed;
+
+        avatar.lagCompensatorSpeedMultiplier = factor;
+        h.Game.Step(30);
+
+        Assert.Equal(top * applied, controller.maxDistanceSpeed, 4);
+        Assert.Equal(near * applied, controller.minDistanceSpeed, 4);
+        avatar.lagCompensatorSpeedMultiplier = 1f;
+        avatar.UpdateSpeed();
+        Assert.Equal(near, controller.minDistanceSpeed, 4);
+    }
+
     [Fact]
     public void A_tap_on_the_ground_walks_the_avatar_there()
     {

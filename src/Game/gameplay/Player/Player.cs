@@ -108,6 +108,7 @@ public partial class Player : Behaviour
         {
             controller.maxDistanceSpeed = baseSpeed;
             controller.minDistanceSpeed = MathF.Min(controller.minDistanceSpeed, controller.maxDistanceSpeed);
+            nearSpeed = controller.minDistanceSpeed;
         }
 
         if (netController != null) netController.player = this;
@@ -157,14 +158,16 @@ public partial class Player : Behaviour
     {
         var level = GameplayController.Instance;
         if (level == null) return;
+        if (!IsLocalAvatar) CatchUpWithOwner();
         UpdateSpeed();
         var controller = characterController;
         if (!IsLocalAvatar)
         {
             if (controller != null && collisionBox != null)
             {
-                // The copy's hit box runs ahead along its travel by what the message delay hides.
-                var lead = controller.movementVector * controller.realVelocity * lag * 20f;
+                // The copy's hit box runs ahead along its travel by the part of the message delay
+                // that its catch-up has not made good yet.
+                var lead = controller.movementVector * controller.realVelocity * UnrecoveredLag * 20f;
                 collisionBox.Transform.LocalPosition = Transform.InverseTransformPoint(Transform.Position + lead);
             }
             if (!isDead && netController?.networkPlayerOwner is { IsDisconnected: true }) Death();
@@ -212,7 +215,11 @@ public partial class Player : Behaviour
     public static Quaternion RightAlong(Vector3 right) =>
         MathX.LookRotation(Vector3.Cross(right, Vector3.UnitY), Vector3.UnitY);
 
-    /// <summary>Recomputes the top speed from the speed level and the lives left (fewer lives, slower avatar).</summary>
+    /// <summary>
+    /// Recomputes the top speed from the speed level and the lives left (fewer lives, slower avatar),
+    /// times a copy's catch-up factor. The near speed is taken from the value the avatar was made
+    /// with, so calling this every frame gives the same speeds each time.
+    /// </summary>
     public void UpdateSpeed()
     {
         var profile = ProfileData.Current;
@@ -224,12 +231,15 @@ public partial class Player : Behaviour
         int livesNow = netController != null
             ? owner?.Lives ?? lives
             : GameplayController.Instance?.localPlayer?.lives ?? lives;
-        controller.maxDistanceSpeed = TopSpeed(baseSpeed, speedMultiplier, livesNow) * lagCompensatorSpeedMultiplier;
-        controller.minDistanceSpeed = MathF.Min(controller.minDistanceSpeed, controller.maxDistanceSpeed) * lagCompensatorSpeedMultiplier;
+        float top = TopSpeed(baseSpeed, speedMultiplier, livesNow);
+        float near = NearSpeed(controller);
+        float factor = CatchUpFactor;
+        controller.maxDistanceSpeed = top * factor;
+        controller.minDistanceSpeed = MathF.Min(near, top) * factor;
         if (NetworkManager.Instance.OfflineMode && ProfileData.OverridePlayerSpeed)
         {
             controller.maxDistanceSpeed = profile.playerSpeedOverride;
-            controller.minDistanceSpeed = MathF.Min(controller.minDistanceSpeed, controller.maxDistanceSpeed);
+            controller.minDistanceSpeed = MathF.Min(near, controller.maxDistanceSpeed);
         }
     }
 

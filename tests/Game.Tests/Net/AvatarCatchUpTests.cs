@@ -1,0 +1,88 @@
+using System.Numerics;
+using Gameplay;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Dunmarrow.Game.Tests.Net;
+
+/// <summary>
+/// A copy of an avatar that hears of its owner's destinations late: it runs faster for a while to
+/// make up the delay, ends where its owner ends, and never outruns its owner or the speed bound.
+/// </summary>
+public class AvatarCatchUpTests(ITestOutputHelper output)
+{
+    private static Player AvatarOf(NetDevice d, int owner) => d.Read(() =>
+        GameRoom.Level(d).allPlayersAvatars.Single(a => a.netController!.NetworkPlayerOwner!.PlayerIndex == owner));
+
+    // The agent's stopping distance: an avatar ends its walk up to this far short of the destination.
+    private const float Arrived = 0.1f + 1e-4f;
+
+    // Half a step at the top speed.
+    private const float MaxLead = 0.25f;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(120)]
+    [InlineData(250)]
+    public void A_late_copy_catches_up_within_its_speed_bound_and_ends_where_its_owner_ends(int lagMs)
+    {
+        using var room = new GameRoom(2);
+        var (master, guest) = (room.Devices[0], room.Devices[1]);
+        var link = guest.Client.Simulation;
+        link.Enabled = true;
+        link.OutgoingLag = lagMs;
+        // Past the avatars' first idle clip, whose start stops a walk begun in the same frame.
+        room.Net.Step(120);
+        var owner = AvatarOf(guest, 2);
+        var copy = AvatarOf(master, 2);
+        var start = guest.Read(() => Flat(owner.Transform.Position));
+        var target = start + new Vector3(-9f, 0f, 4f);
+
+        guest.Do(() => owner.characterController!.SetDestination(target, true));
+        // A tree on the spot moves it to the nearest open ground, on every device alike.
+        target = guest.Read(() => Flat(owner.characterController!.Agent!.Destination));
+        float ownerTop = 0f, copyTop = 0f, maxFactor = 1f, worstLead = float.MinValue;
+        int ownerArrived = -1, copyArrived = -1;
+        for (int frame = 0; frame < 240 && (copyArrived < 0 || ownerArrived < 0); frame++)
+        {
+            room.Net.Step();
+            var (ownerAt, ownerStep) = guest.Read(() => (Flat(owner.Transform.Position), owner.characterController!.realVelocity));
+            var (copyAt, copyStep, factor, topSpeed) = master.Read(() => (Flat(copy.Transform.Position), copy.characterController!.realVelocity,
+                copy.lagCompensatorSpeedMultiplier, copy.characterController.maxDistanceSpeed));
+            ownerTop = MathF.Max(ownerTop, ownerStep);
+            copyTop = MathF.Max(copyTop, copyStep);
+            maxFactor = MathF.Max(maxFactor, factor);
+            // How much nearer the target the copy stands than its owner: never ahead of it.
+            worstLead = MathF.Max(worstLead, Vector3.Distance(ownerAt, target) - Vector3.Distance(copyAt, target));
+            Assert.True(topSpeed <= Player.MaxCatchUpSpeedFactor * 0.5f + 1e-4f, "top speed " + topSpeed + " at frame " + frame);
+            if (ownerArrived < 0 && Vector3.Distance(ownerAt, target) <= Arrived) ownerArrived = frame;
+            if (copyArrived < 0 && Vector3.Distance(copyAt, target) <= Arrived) copyArrived = frame;
+        }
+        output.WriteLine($"lag {lagMs} ms: owner there at frame {ownerArrived}, copy at {copyArrived}; top steps {ownerTop} / {copyTop}; factor {maxFactor}; lead {worstLead}; measured lag {master.Read(() => copy.lag)}");
+
+        Assert.True(ownerArrived >= 0 && copyArrived >= 0, "both there");
+        Assert.InRange(maxFactor, 1.01f, Player.MaxCatchUpSpeedFactor);
+        Assert.True(copyTop <= ownerTop * Player.MaxCatchUpSpeedFactor + 1e-4f, "copy step " + copyTop + " against " + ownerTop);
+        // The measured delay is whole frames coarse, so the copy may draw level a step early: never more.
+        Assert.True(worstLead <= MaxLead, "copy ahead of its owner by " + worstLead);
+        // Without the catch-up the copy would arrive the whole delay late.
+        Assert.True((copyArrived - ownerArrived) / 60f < lagMs / 1000f, "copy " + (copyArrived - ownerArrived) + " frames late");
+
+        // Both stop by the same rule, inside the agent's stopping distance of the destination.
+        var ends = (guest.Read(() => Flat(owner.Transform.Position)), master.Read(() => Flat(copy.Transform.Position)));
+        Assert.True(Vector3.Distance(ends.Item1, ends.Item2) <= Arrived, "the copy ends " + Vector3.Distance(ends.Item1, ends.Item2) + " from its owner");
+
+        // Standing still, it is back at its owner's speeds with nothing left to make up: the faster
+        // walk left no lasting mark on the near speed.
+        room.Net.Step(5);
+        float ownerNear = guest.Read(() => owner.characterController!.minDistanceSpeed);
+        master.Do(() =>
+        {
+            Assert.Equal(1f, copy.lagCompensatorSpeedMultiplier);
+            Assert.Equal(0f, copy.CatchUpGained);
+            Assert.Equal(ownerNear, copy.characterController!.minDistanceSpeed, 5);
+        });
+    }
+}
