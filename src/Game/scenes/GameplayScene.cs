@@ -165,6 +165,12 @@ public static class GameplayScene
         look.cycle = cycle;
         look.lighting = new SceneObject("Lighting", scene).Add<SceneLighting>();
         look.gameplayCamera = camera;
+        var fill = new SceneObject("Avatar Fill", scene).Add<Light>();
+        fill.Kind = LightKind.Point;
+        fill.Color = new Color(1f, 0.8f, 0.6f);
+        fill.Range = 3.2f;
+        fill.Intensity = 0f;
+        look.avatarFill = fill;
         look.Apply();
         return cycle;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core.Audio;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Rendering;
@@ -30,7 +31,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void Night_darkens_the_ambient_light_the_fog_and_the_sky_and_turns_the_sun_into_the_moon()
+    public void Night_darkens_the_ambient_light_the_fog_and_the_sky_turns_the_sun_into_the_moon_and_fills_in_the_avatar()
     {
         using var h = new LevelHarness().OpenLevel();
         var look = h.Runtime.FindFirst<global::Gameplay.DayNightLighting>()!;
@@ -38,9 +39,19 @@ public class LevelSceneTests
         var camera = h.Level.gameplayCamera!;
         Near(look.dayAmbient, lighting.Ambient);
         Near(look.dayFog, camera.ClearColor);
+        var fill = look.avatarFill!;
+        Assert.False(fill.Enabled);
 
         h.ToNight();
         h.Game.Step();
+
+        // The fill hangs over the avatar on the camera's side, not the fire's.
+        var avatar = h.Level.localPlayer!.Transform.Position;
+        Assert.True(fill.Enabled);
+        Assert.Equal(look.avatarFillIntensity, fill.Intensity, 3);
+        Assert.True(Vector3.Distance(fill.Transform.Position, camera.Transform.Position) < Vector3.Distance(avatar, camera.Transform.Position));
+        Assert.True(Vector3.Distance(fill.Transform.Position, h.Level.campfire!.Transform.Position) > Vector3.Distance(avatar, h.Level.campfire.Transform.Position));
+        Assert.True(Vector3.Distance(fill.Transform.Position, avatar) < fill.Range);
 
         Near(look.nightAmbient, lighting.Ambient);
         Near(look.nightFog, lighting.FogColor);
