@@ -115,6 +115,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
         float dt = Runtime.Clock.DeltaTime;
         elapsedTimeDaggerToggle += dt;
         elapsedTimeFenceToggle += dt;
+        WatchRelayConnection();
     }
 
     public void StartLevel(int levelID)
@@ -291,6 +292,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
     /// </summary>
     public void ReturnToMenu()
     {
+        leavingLevel = true;
         var network = Network;
         if (!network.OfflineMode) network.LeaveRoom(true);
         network.ClearNextLevelFlags();

@@ -5,12 +5,13 @@ using static Dunmarrow.Game.Scenes.PopupKit;
 
 namespace Dunmarrow.Game.Scenes;
 
-/// <summary>The level's popups: the pause, game over, the rate request and the leaderboard's scores.</summary>
+/// <summary>The level's popups: the pause, game over, the rate request, the leaderboard's scores and the lost connection.</summary>
 internal static class LevelPopups
 {
     public const string RestartButtonName = "Restart Button";
     public const string SkipButtonName = "Skip Button";
     public const string RateButtonName = "Rate Button";
+    public const string LostConnectionButtonName = "Back To Menu Button";
 
     public static void Build(Scene scene, UINavigationController navigation)
     {
@@ -18,6 +19,16 @@ internal static class LevelPopups
         BuildGameOver(navigation);
         BuildRateRequest(navigation);
         MenuPopups.BuildScores(navigation);
+        BuildLostConnection(navigation);
+    }
+
+    private static void BuildLostConnection(UINavigationController navigation)
+    {
+        var (popup, panel) = Popup<LostConnectionPopup>(navigation, new Vector2(620, 300));
+        Title(panel, "CONNECTION LOST");
+        Text(panel, "Message", LostConnectionPopup.Message, Centre, new Vector2(0, 24), new Vector2(560, 40), 28);
+        Text(panel, "Reason", "The other players are gone and this game cannot go on.", Centre, new Vector2(0, -18), new Vector2(560, 30), 20, Muted);
+        Button(panel, LostConnectionButtonName, "BACK TO THE MENU", popup.Button_ReturnToMenu, Ember, BottomCentre, new Vector2(0, 30), new Vector2(360, 64), 26);
     }
 
     private static void BuildGameOver(UINavigationController navigation)
