@@ -10,12 +10,9 @@ using Xunit;
 namespace Dunmarrow.Game.Tests.Online;
 
 /// <summary>A relay that a device starts on the rig's in-memory wire and steps in its own frames, as a window does.</summary>
-internal sealed class InMemoryLocalRelay(RelayLockstep net) : ILocalRelayHost
+internal sealed class InMemoryLocalRelay(RelayLockstep net, LobbyRig rig) : ILocalRelayHost
 {
     private RelayServer? server;
-
-    /// <summary>Relays started through any host of the rig.</summary>
-    public static int Started;
 
     public bool IsRunning => server != null;
 
@@ -33,7 +30,7 @@ internal sealed class InMemoryLocalRelay(RelayLockstep net) : ILocalRelayHost
             return false;
         }
         server = candidate;
-        Started++;
+        rig.LocalRelaysStarted++;
         return true;
     }
 
@@ -60,7 +57,7 @@ internal sealed class LobbyRig : IDisposable
             var game = new TestGame(DunmarrowGame.Configure);
             // A fresh install: no saved profile of either kind.
             game.ExpectError("File does not exists. ");
-            if (localRelays) game.Runtime.SetService<ILocalRelayHost>(new InMemoryLocalRelay(Net));
+            if (localRelays) game.Runtime.SetService<ILocalRelayHost>(new InMemoryLocalRelay(Net, this));
             game.Load(SceneCatalog.Bootstrap);
             game.StepUntil(() => game.Runtime.ActiveScene.Name == SceneCatalog.MainMenu, 10, "the menu");
             game.Runtime.Random.Seed(3000 + i);
@@ -72,6 +69,9 @@ internal sealed class LobbyRig : IDisposable
     }
 
     public RelayLockstep Net { get; }
+
+    /// <summary>Relays started through any device's host of this rig (a count per rig, as rigs run side by side).</summary>
+    public int LocalRelaysStarted { get; set; }
 
     public List<NetDevice> Devices { get; } = new();
 

@@ -236,7 +236,6 @@ public class LobbyTests
     [InlineData(true)]
     public void The_first_window_starts_a_relay_the_second_uses_it_and_closing_the_first_ends_the_other_game(bool race)
     {
-        InMemoryLocalRelay.Started = 0;
         using var rig = new LobbyRig(2, withServer: false, localRelays: true);
         var (first, second) = (rig.Devices[0], rig.Devices[1]);
         if (race) rig.IntoLobby(first, second);
@@ -245,7 +244,7 @@ public class LobbyTests
             rig.IntoLobby(first);
             rig.IntoLobby(second);
         }
-        Assert.Equal(1, InMemoryLocalRelay.Started);
+        Assert.Equal(1, rig.LocalRelaysStarted);
         Assert.Single(rig.Devices, d => d.Read(() => d.Manager.Get<LocalRelay>()?.IsHosting == true));
         var hosting = rig.Devices.Single(d => d.Read(() => d.Manager.Get<LocalRelay>()?.IsHosting == true));
         var guest = hosting == first ? second : first;
