@@ -17,16 +17,20 @@ public class AvatarCatchUpTests(ITestOutputHelper output)
     // The agent's stopping distance: an avatar ends its walk up to this far short of the destination.
     private const float Arrived = 0.1f + 1e-4f;
 
-    // Half a step at the top speed.
-    private const float MaxLead = 0.25f;
+    // Under a third of a step at the top speed.
+    private const float MaxLead = 0.15f;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <param name="steeredFrames">0: one tap far away; more: the owner steers (a new destination three
+    /// units ahead every frame, as the joystick sends them) for that many frames and lets go.</param>
     [Theory]
-    [InlineData(60)]
-    [InlineData(120)]
-    [InlineData(250)]
-    public void A_late_copy_catches_up_within_its_speed_bound_and_ends_where_its_owner_ends(int lagMs)
+    [InlineData(60, 0)]
+    [InlineData(120, 0)]
+    [InlineData(250, 0)]
+    [InlineData(120, 20)]
+    [InlineData(250, 20)]
+    public void A_late_copy_catches_up_within_its_speed_bound_and_ends_where_its_owner_ends(int lagMs, int steeredFrames)
     {
         using var room = new GameRoom(2);
         var (master, guest) = (room.Devices[0], room.Devices[1]);
@@ -38,15 +42,19 @@ public class AvatarCatchUpTests(ITestOutputHelper output)
         var owner = AvatarOf(guest, 2);
         var copy = AvatarOf(master, 2);
         var start = guest.Read(() => Flat(owner.Transform.Position));
-        var target = start + new Vector3(-9f, 0f, 4f);
+        var way = Vector3.Normalize(new Vector3(-9f, 0f, 4f));
+        float Progress(Vector3 at) => Vector3.Dot(at - start, way);
 
-        guest.Do(() => owner.characterController!.SetDestination(target, true));
-        // A tree on the spot moves it to the nearest open ground, on every device alike.
-        target = guest.Read(() => Flat(owner.characterController!.Agent!.Destination));
+        var target = steeredFrames == 0 ? start + way * 18f : Vector3.Zero;
+        if (steeredFrames == 0) guest.Do(() => owner.characterController!.SetDestination(target, true));
         float ownerTop = 0f, copyTop = 0f, maxFactor = 1f, worstLead = float.MinValue;
         int ownerArrived = -1, copyArrived = -1;
         for (int frame = 0; frame < 240 && (copyArrived < 0 || ownerArrived < 0); frame++)
         {
+            if (frame < steeredFrames)
+                guest.Do(() => owner.characterController!.SetDestination(Flat(owner.Transform.Position) + way * 3f, true));
+            // A tree on the spot moves it to the nearest open ground, on every device alike.
+            if (frame <= steeredFrames) target = guest.Read(() => Flat(owner.characterController!.Agent!.Destination));
             room.Net.Step();
             var (ownerAt, ownerStep) = guest.Read(() => (Flat(owner.Transform.Position), owner.characterController!.realVelocity));
             var (copyAt, copyStep, factor, topSpeed) = master.Read(() => (Flat(copy.Transform.Position), copy.characterController!.realVelocity,
@@ -54,9 +62,10 @@ public class AvatarCatchUpTests(ITestOutputHelper output)
             ownerTop = MathF.Max(ownerTop, ownerStep);
             copyTop = MathF.Max(copyTop, copyStep);
             maxFactor = MathF.Max(maxFactor, factor);
-            // How much nearer the target the copy stands than its owner: never ahead of it.
-            worstLead = MathF.Max(worstLead, Vector3.Distance(ownerAt, target) - Vector3.Distance(copyAt, target));
+            // How much farther along the way the copy stands than its owner: never ahead of it.
+            worstLead = MathF.Max(worstLead, Progress(copyAt) - Progress(ownerAt));
             Assert.True(topSpeed <= Player.MaxCatchUpSpeedFactor * 0.5f + 1e-4f, "top speed " + topSpeed + " at frame " + frame);
+            if (frame < steeredFrames) continue;
             if (ownerArrived < 0 && Vector3.Distance(ownerAt, target) <= Arrived) ownerArrived = frame;
             if (copyArrived < 0 && Vector3.Distance(copyAt, target) <= Arrived) copyArrived = frame;
         }
@@ -65,7 +74,7 @@ public class AvatarCatchUpTests(ITestOutputHelper output)
         Assert.True(ownerArrived >= 0 && copyArrived >= 0, "both there");
         Assert.InRange(maxFactor, 1.01f, Player.MaxCatchUpSpeedFactor);
         Assert.True(copyTop <= ownerTop * Player.MaxCatchUpSpeedFactor + 1e-4f, "copy step " + copyTop + " against " + ownerTop);
-        // The measured delay is whole frames coarse, so the copy may draw level a step early: never more.
+        // The measured delay is whole frames coarse: the copy may draw level a little early, never pass.
         Assert.True(worstLead <= MaxLead, "copy ahead of its owner by " + worstLead);
         // Without the catch-up the copy would arrive the whole delay late.
         Assert.True((copyArrived - ownerArrived) / 60f < lagMs / 1000f, "copy " + (copyArrived - ownerArrived) + " frames late");

@@ -3,9 +3,9 @@ namespace Gameplay;
 // A copy hears of each destination `lag` seconds after its owner set off, so walking at the owner's
 // speed it replays the owner's walk that much later. While it walks it runs a little faster
 // (`lagCompensatorSpeedMultiplier`) until it has made up that delay, then at the owner's speed again.
-// What it has made up is counted in seconds of the owner's walk and never exceeds the measured lag, so
-// the copy cannot pass the owner's replayed walk, and the factor is set afresh each frame from that
-// count, never multiplied onto last frame's. Standing still ends the walk: the next destination starts
+// What it has made up is counted in seconds of the owner's walk and never exceeds a share of the
+// measured lag, so the copy cannot pass the owner's replayed walk, and the factor is set afresh each
+// frame from that count, never multiplied onto last frame's. Standing still ends the walk: the next destination starts
 // a new delay.
 public partial class Player
 {
@@ -15,10 +15,17 @@ public partial class Player
     /// <summary>Seconds of delay a copy tries to make up at most; a later message (a stall, a skewed clock) is only followed.</summary>
     public const float MaxCatchUpLag = 0.5f;
 
+    /// <summary>
+    /// Share of the measured delay a copy makes up. The measure carries the relay clock's sync error
+    /// and whole frames of waiting, and runs high on a lopsided link; chasing all of it would carry
+    /// the copy past its owner.
+    /// </summary>
+    public const float CatchUpShare = 0.75f;
+
     /// <summary>Seconds of the owner's walk this copy has made up since it last stood still.</summary>
     public float CatchUpGained { get; private set; }
 
-    /// <summary>The delay still to make up, in seconds: what leads the copy's hit box.</summary>
+    /// <summary>The measured delay less what the copy has made up, in seconds: what leads the copy's hit box.</summary>
     public float UnrecoveredLag => MathF.Max(0f, lag - CatchUpGained);
 
     // The controller's near speed as the avatar was made; scaled afresh by each speed update.
@@ -42,7 +49,7 @@ public partial class Player
         }
         float dt = Runtime.Clock.DeltaTime;
         CatchUpGained += (lagCompensatorSpeedMultiplier - 1f) * dt;
-        float owed = MathF.Min(lag, MaxCatchUpLag) - CatchUpGained;
+        float owed = MathF.Min(lag * CatchUpShare, MaxCatchUpLag) - CatchUpGained;
         // Over one frame the factor k makes up (k - 1) x dt; the last frame asks only for what is left.
         lagCompensatorSpeedMultiplier = owed > 0f && dt > 0f
             ? 1f + MathF.Min(MaxCatchUpSpeedFactor - 1f, owed / dt)
