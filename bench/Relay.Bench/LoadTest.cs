@@ -121,7 +121,8 @@ internal static class LoadTest
         long delivered = sinks.Sum(s => s.Received);
         double expected = (double)total * o.Rate * (o.PerRoom - 1) * seconds;
         Console.WriteLine($"forwarded messages/s: {delivered / seconds:F0} (expected about {expected / seconds:F0})");
-        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds * 100:F1}% of one core");
+        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds * 100:F1}% of one core, " +
+            $"{(delivered > 0 ? cpu.TotalSeconds * 1e6 / delivered : 0):F1} us per delivered message");
         if (all.Length > 0)
         {
             Console.WriteLine($"delivery latency ms: p50 {all[all.Length / 2]:F2}, p99 {all[(int)(all.Length * 0.99)]:F2}, max {all[^1]:F2} ({all.Length} samples)");
