@@ -157,6 +157,8 @@ public static class MonsterTemplates
     {
         var trap = Flight<Trap>(root, MonsterPropModels.Trap(), 0.15f, new Color(0.8f, 0.8f, 0.9f, 0.7f));
         ((SphereCollider)trap.mainCollider!).Radius = 0.6f;
+        trap.jaws = trap.tweenRotation!.Owner.Get<MeshRenderer>();
+        trap.shutMesh = MonsterPropModels.TrapShut();
         // The caught player taps the trap itself to break free.
         var tapTarget = new SceneObject("Tap Target", root.Scene, root.Transform) { Layer = Gameplay.ClickListener.Layer };
         var target = tapTarget.Add<SphereCollider>();

@@ -100,7 +100,7 @@ public class MonsterTossTests
     }
 
     [Fact]
-    public void A_trap_catches_the_first_avatar_on_it_only_and_ten_quick_taps_set_it_free()
+    public void A_trap_shuts_on_the_first_avatar_on_it_only_and_ten_quick_taps_set_it_free()
     {
         using var h = new LevelHarness().OpenLevel();
         var trap = LandedTrap(h);
@@ -110,11 +110,17 @@ public class MonsterTossTests
         // A second offline avatar would hear this device's taps as well.
         other.characterController!.ListensForInput = false;
 
+        var openLook = trap.jaws!.Mesh;
         player.Transform.Position = trap.Transform.Position;
         h.Game.Step(3);
         Assert.True(trap.hasTriggered);
         Assert.True(player.isTrapped);
         Assert.Same(player, trap.trappedPlayer);
+        // Shut, it lies flat with its teeth closed; the template the next trap comes from stays open.
+        Assert.Same(trap.shutMesh, trap.jaws.Mesh);
+        Assert.True(Vector3.Dot(trap.jaws.Transform.Up, Vector3.UnitY) > 0.999f);
+        var template = h.Runtime.Assets.Load<SceneObject>(MonsterBehaviourController.TrapResource)!.Get<Trap>()!;
+        Assert.Same(openLook, template.jaws!.Mesh);
         other.Transform.Position = trap.Transform.Position;
         h.Game.Step(3);
         Assert.False(other.isTrapped);

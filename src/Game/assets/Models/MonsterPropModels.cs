@@ -28,7 +28,7 @@ public static class MonsterPropModels
         .Add(Tube, new Vector3(0, 0.4f, 0), band, new Vector3(0.2f, 0.14f, 0.2f))
         .Build("Bomb");
 
-    /// <summary>A ring of iron with teeth pointing up; lying flat it waits open, stood on edge it has shut.</summary>
+    /// <summary>A ring of iron with teeth pointing up, lying flat and open.</summary>
     public static Mesh Trap()
     {
         var b = new MeshBuilder().Add(Primitives.Cylinder(0.5f, 1f, 16), Vector3.Zero, Iron, new Vector3(1.3f, 0.08f, 1.3f));
@@ -40,6 +40,24 @@ public static class MonsterPropModels
             b.Add(Spike, at, Teeth, new Vector3(0.1f, 0.22f, 0.1f));
         }
         return b.Build("Trap");
+    }
+
+    /// <summary>
+    /// The trap shut: the same ring, its teeth grown and leaning in over the middle, where the caught
+    /// feet stand; pale against the fire-lit ground so a caught avatar's player sees why it cannot walk.
+    /// </summary>
+    public static Mesh TrapShut()
+    {
+        var b = new MeshBuilder().Add(Primitives.Cylinder(0.5f, 1f, 16), Vector3.Zero, Iron, new Vector3(1.3f, 0.08f, 1.3f));
+        b.Add(Tube, new Vector3(0, 0.02f, 0), Rgb(0x5A3A2A), new Vector3(0.5f, 0.1f, 0.5f));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI * 2f / 12f;
+            var at = new Vector3(MathF.Cos(a) * 0.55f, 0.24f, MathF.Sin(a) * 0.55f);
+            var tangent = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
+            b.Add(Spike, at, Teeth, new Vector3(0.13f, 0.42f, 0.13f), Quaternion.CreateFromAxisAngle(tangent, 0.6f));
+        }
+        return b.Build("Trap Shut");
     }
 
     /// <summary>A one-shot burst of <paramref name="count"/> particles that removes its object when done.</summary>

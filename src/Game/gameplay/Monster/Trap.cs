@@ -25,6 +25,11 @@ public class Trap : TossedObject, IIndexableObject, IClickListenerHandler
     public bool hasEscaped;
     [NotCloned] public ProgressBar? progressBar;
     [NotCloned] public Player? trappedPlayer;
+    /// <summary>What draws the trap, and the look it takes on shutting; without them it keeps its open look.</summary>
+    public MeshRenderer? jaws;
+    public Mesh? shutMesh;
+    /// <summary>How high over the trap the escape bar stands: above the caught avatar's head, so it hides neither.</summary>
+    public const float EscapeBarHeight = 2.4f;
 
     public int Index { get; set; } = -1;
 
@@ -71,11 +76,12 @@ public class Trap : TossedObject, IIndexableObject, IClickListenerHandler
         trappedPlayer = player;
         if (tweenRotation != null)
         {
-            // Shut: the jaws stand up around the caught feet.
+            // Shut: flat on the ground again, whatever the flight left of its spin, with the teeth
+            // closed over the caught feet. Stood on edge it hid behind the avatar's legs.
             tweenRotation.Enabled = false;
-            var spin = tweenRotation.Transform;
-            spin.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            tweenRotation.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw(tweenRotation.Transform.LocalRotation));
         }
+        if (jaws != null && shutMesh != null) jaws.Mesh = shutMesh;
         player.OnUnTrappedEvent -= Player_OnUnTrappedEvent;
         player.OnUnTrappedEvent += Player_OnUnTrappedEvent;
         hasTriggered = true;
@@ -99,13 +105,20 @@ public class Trap : TossedObject, IIndexableObject, IClickListenerHandler
         if (!hasTriggered || hasEscaped) return;
         if (!progressBar.Alive() || progressBar!.IsFinished)
         {
-            progressBar = ProgressBarsController.Instance?.CreateProgressBar(Transform.Position + new Vector3(0f, 1f, 0f));
+            progressBar = ProgressBarsController.Instance?.CreateProgressBar(Transform.Position + new Vector3(0f, EscapeBarHeight, 0f));
             if (progressBar == null) return;
             progressBar.defaultValueIncrease = EscapeTap;
             progressBar.decreaseRate = EscapeDrainPerSecond;
             progressBar.Setup(0f, EscapeTarget, OnFinishedEscaping, "");
         }
         progressBar.AddValue(EscapeTap, ProgressBar.TapSound);
+    }
+
+    // The turn about the vertical of a rotation, radians: its forward axis flattened onto the ground.
+    private static float Yaw(Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        return forward.X * forward.X + forward.Z * forward.Z < 1e-6f ? 0f : MathF.Atan2(forward.X, forward.Z);
     }
 
     public void OnFinishedEscaping()
