@@ -8,11 +8,15 @@ namespace Dunmarrow.Engine.Raylib.Input;
 /// <summary>
 /// raylib's input: its states are those of its last event read (its own, in EndDrawing, or
 /// <see cref="Poll"/>). Where the X server's raw button events can be read, buttons come from them
-/// instead (<see cref="X11RawButtons"/>): presses off the window are dropped.
+/// instead (<see cref="X11RawButtons"/>): presses off the window are dropped. Typed characters come
+/// from <see cref="GlfwCharHook"/> where it could be installed, so a busy frame loses none.
 /// </summary>
 internal sealed class RaylibRawInput : IRawInput, IDisposable
 {
     private readonly X11RawButtons? buttons = X11RawButtons.TryStart();
+
+    // Made once the window is open, so its character callback can be wrapped.
+    private readonly bool allCharacters = GlfwCharHook.TryInstall();
 
     private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.All.ToDictionary(k => k.Raylib, k => k.Key);
     private static readonly KeyboardKey[] RaylibOf = BuildRaylibOf();
@@ -61,7 +65,8 @@ internal sealed class RaylibRawInput : IRawInput, IDisposable
         return Key.None;
     }
 
-    public int NextChar() => GetCharPressed();
+    // raylib's own queue keeps only 16 characters a read; the wrapped callback's keeps them all.
+    public int NextChar() => !allCharacters ? GetCharPressed() : GlfwCharHook.TryTake(out int c) ? c : 0;
 
     private static KeyboardKey[] BuildRaylibOf()
     {
