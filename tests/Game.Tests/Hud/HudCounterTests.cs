@@ -119,6 +119,12 @@ public class HudCounterTests
         using var h = new LevelHarness(adjust: p => p.playerSpeedLevel = 2).OpenLevel();
         var hud = h.Level.hudView!;
         var body = h.Level.monster!.monsterAvatar!;
+        // Before the monster has any speed (the level held before its first day) there is no figure.
+        body.baseSpeed = 0f;
+        body.UpdateSpeed();
+        h.Game.Step();
+        Assert.Equal("", hud.textSkarnothSpeed!.Text);
+
         body.baseSpeed = 12f;
         body.speedMultiplier = 1f;
         body.additionalSpeed = 0f;

@@ -67,6 +67,14 @@ public partial class HUDView
     private void ShowMonsterSpeed(Gameplay.Monster.MonsterAvatarController? body, ProfileData profile)
     {
         if (body == null) return;
+        // No speed yet: the level has not reached its first day (a popup may hold it at the start),
+        // and the figure would read as -9.0.
+        if (body.TrueSpeed <= 0f)
+        {
+            ShowText(textSkarnothSpeed, "");
+            ShowText(textSkarnothSpeedPenalty, "");
+            return;
+        }
         var (speed, penalty) = SkarnothSpeed(body.TrueSpeed, body.SpeedPenaltyMultiplier, profile.skarnothSpeedPenalty);
         ShowDecimal(textSkarnothSpeed, speed, "");
         if (penalty > 0f) ShowDecimal(textSkarnothSpeedPenalty, penalty, "-");
