@@ -52,6 +52,8 @@ public sealed class NavigationSystem : IRuntimeSystem
         int w = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
         int d = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
         Grid = new WalkGrid(min, w, d, cellSize, min.Y);
+        // The planner's per-cell arrays come with the grid, not with the first walk in the middle of a level.
+        Planner.Prepare(Grid);
         RasterizeAll();
         return Grid;
     }

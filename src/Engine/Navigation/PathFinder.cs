@@ -61,7 +61,7 @@ internal sealed class PathFinder
         return true;
     }
 
-    private void Prepare(WalkGrid w)
+    internal void Prepare(WalkGrid w)
     {
         if (ReferenceEquals(grid, w) && g.Length == w.CellCount) return;
         grid = w;

@@ -25,6 +25,36 @@ public sealed class PathAgentTests
     }
 
     [Fact]
+    public void Planning_and_replanning_around_a_moving_obstacle_allocate_nothing()
+    {
+        using var f = new NavFixture();
+        var rock = f.Obstacle(new Vector3(0, 0, 0), 1.5f);
+        var agent = f.Agent(new Vector3(0, 0, -6));
+        agent.SetDestination(new Vector3(0, 0, 6));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(agent.HasPath, "the first plan, around the rock");
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The planner's per-cell arrays (80 B a cell) came with the grid; the first plan only grows
+        // its short lists.
+        Assert.InRange(first, 0, 4096);
+
+        rock.Transform.Position = new Vector3(0.05f, 0, 0);
+        f.Nav.Sync();
+        Assert.True(agent.HasPath);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            // The rock drifts each step, so the grid changes and the agent plans again.
+            rock.Transform.Position = new Vector3(0.05f * i, 0, 0);
+            f.Nav.Sync();
+            Assert.True(agent.HasPath);
+            agent.NextPosition += agent.DesiredVelocity * 0.1f;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_path_plans_again_around_an_obstacle_that_appears_mid_way()
     {
         using var f = new NavFixture();
