@@ -9,6 +9,9 @@ namespace Dunmarrow.Relay.Protocol;
 /// </summary>
 public ref struct PacketReader
 {
+    // One strict decoder for every string read: a new one per string was garbage per message.
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
     private readonly ReadOnlySpan<byte> data;
     private int position;
 
@@ -90,7 +93,7 @@ public ref struct PacketReader
         string value;
         try
         {
-            value = new UTF8Encoding(false, true).GetString(Take(count));
+            value = StrictUtf8.GetString(Take(count));
         }
         catch (DecoderFallbackException)
         {

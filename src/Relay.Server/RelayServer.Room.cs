@@ -168,7 +168,7 @@ public sealed partial class RelayServer
         session.LastRoomTrafficAt = now;
 
         writer.Reset();
-        RelayCodec.Encode(new CallDelivered(session.Actor, call.ObjectId, call.Method, call.Args, call.SentTime), writer);
+        CallDelivered.Write(writer, session.Actor, call.ObjectId, call.Method, call.Args, call.SentTime);
         var encoded = writer.WrittenSpan;
         switch (call.Target)
         {

@@ -5,13 +5,25 @@ public sealed record CallDelivered(int Sender, int ObjectId, string Method, byte
 {
     public MessageId Id => MessageId.CallDelivered;
 
-    public void WriteBody(PacketWriter w)
+    public void WriteBody(PacketWriter w) => WriteBody(w, Sender, ObjectId, Method, Args, SentTime);
+
+    /// <summary>
+    /// Writes the whole message (id and body) from its parts, as <see cref="RelayCodec.Encode(IRelayMessage, PacketWriter)"/>
+    /// would from a record: the server forwards every call this way without a record per call.
+    /// </summary>
+    public static void Write(PacketWriter w, int sender, int objectId, string method, byte[] args, double sentTime)
     {
-        w.WriteByte((byte)Sender);
-        w.WriteInt32(ObjectId);
-        w.WriteString(Method);
-        w.WriteBytes(Args);
-        w.WriteDouble(SentTime);
+        w.WriteByte((byte)MessageId.CallDelivered);
+        WriteBody(w, sender, objectId, method, args, sentTime);
+    }
+
+    private static void WriteBody(PacketWriter w, int sender, int objectId, string method, byte[] args, double sentTime)
+    {
+        w.WriteByte((byte)sender);
+        w.WriteInt32(objectId);
+        w.WriteString(method);
+        w.WriteBytes(args);
+        w.WriteDouble(sentTime);
     }
 
     public static CallDelivered Read(ref PacketReader r) => new(
