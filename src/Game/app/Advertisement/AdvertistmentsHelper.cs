@@ -41,69 +41,54 @@ public static partial class AdvertistmentsHelper
     private static AdvertisementsController? Controller => AdvertisementsController.Instance;
 
     /// <summary>Shows a loaded rewarded video; the outcome comes through exactly one of the callbacks.</summary>
-    public static void ShowIncentivizedVideo(bool useCustomPopups, Action<string?>? onCompleteAd, Action<AdFailReason, string>? onFailedAd)
-    {
-        var controller = Controller;
-        if (controller == null)
+    public static void ShowIncentivizedVideo(bool useCustomPopups, Action<string?>? onCompleteAd, Action<AdFailReason, string>? onFailedAd) =>
+        Show("ShowIncentivizedVideo", AdType.IncentivizedVideo, useCustomPopups, onFailedAd, (state, controller) =>
         {
-            Log.Warning("ShowIncentivizedVideo. there is no AdvertisementsController");
-            Clear(true);
-            onFailedAd?.Invoke(AdFailReason.NotLoaded, DEFAULT_ERROR_MESSAGE);
-            return;
-        }
-        if (controller.IsAdLoaded(AdType.IncentivizedVideo))
-        {
-            Clear(true);
-            var state = Flow;
-            var token = state.current = new object();
-            state.useCustomPopups = useCustomPopups;
             state.onCompleteAd = onCompleteAd;
-            state.onFailedAd = onFailedAd;
             controller.IncentivizedVideoDidComplete += OnIncentivizedVideoComplete;
             controller.IncentivizedVideoDidNotComplete += OnIncentivizedVideoNotComplete;
             controller.IncentivizedVideoDidRaiseError += OnIncentivizedVideoError;
-            controller.ShowAd(AdType.IncentivizedVideo);
-            ReportIfNotShown(controller, AdType.IncentivizedVideo, token);
-            return;
-        }
-        Log.Info("ShowIncentivizedVideo. ad is not loaded. current state - " + controller.GetAdState(AdType.IncentivizedVideo));
-        controller.LoadAd(AdType.IncentivizedVideo);
-        Clear(true);
-        Flow.onFailedAd = onFailedAd;
-        FailedAd(AdFailReason.NotLoaded, DEFAULT_ERROR_MESSAGE);
-    }
+        });
 
     /// <summary>
     /// Shows a loaded offer wall; the outcome comes through exactly one of the callbacks.
     /// </summary>
     /// <exception cref="NotImplementedException">When no offer wall is marked loaded: its availability cannot be asked.</exception>
-    public static void ShowOfferWall(bool useCustomPopups, Action<int, string>? onCompleteAd, Action<AdFailReason, string>? onFailedAd)
+    public static void ShowOfferWall(bool useCustomPopups, Action<int, string>? onCompleteAd, Action<AdFailReason, string>? onFailedAd) =>
+        Show("ShowOfferWall", AdType.OfferWall, useCustomPopups, onFailedAd, (state, controller) =>
+        {
+            state.onOfferWallCompleteAd = onCompleteAd;
+            controller.OfferWallDidComplete += OnOfferWallComplete;
+            controller.OfferWallDidNotComplete += OnOfferWallNotComplete;
+            controller.OfferWallDidRaiseError += OnOfferWallError;
+        });
+
+    // The one show flow both kinds share; attach stores the kind's completion callback and hooks its events.
+    private static void Show(string name, AdType type, bool useCustomPopups, Action<AdFailReason, string>? onFailedAd,
+        Action<ShowFlow, AdvertisementsController> attach)
     {
         var controller = Controller;
         if (controller == null)
         {
-            Log.Warning("ShowOfferWall. there is no AdvertisementsController");
+            Log.Warning(name + ". there is no AdvertisementsController");
             Clear(true);
             onFailedAd?.Invoke(AdFailReason.NotLoaded, DEFAULT_ERROR_MESSAGE);
             return;
         }
-        if (controller.IsAdLoaded(AdType.OfferWall))
+        if (controller.IsAdLoaded(type))
         {
             Clear(true);
             var state = Flow;
             var token = state.current = new object();
             state.useCustomPopups = useCustomPopups;
-            state.onOfferWallCompleteAd = onCompleteAd;
             state.onFailedAd = onFailedAd;
-            controller.OfferWallDidComplete += OnOfferWallComplete;
-            controller.OfferWallDidNotComplete += OnOfferWallNotComplete;
-            controller.OfferWallDidRaiseError += OnOfferWallError;
-            controller.ShowAd(AdType.OfferWall);
-            ReportIfNotShown(controller, AdType.OfferWall, token);
+            attach(state, controller);
+            controller.ShowAd(type);
+            ReportIfNotShown(controller, type, token);
             return;
         }
-        Log.Info("ShowOfferWall. ad is not loaded. current state - " + controller.GetAdState(AdType.OfferWall));
-        controller.LoadAd(AdType.OfferWall);
+        Log.Info(name + ". ad is not loaded. current state - " + controller.GetAdState(type));
+        controller.LoadAd(type);
         Clear(true);
         Flow.onFailedAd = onFailedAd;
         FailedAd(AdFailReason.NotLoaded, DEFAULT_ERROR_MESSAGE);
