@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
@@ -110,7 +111,14 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
                     events.OnClientConnected(e.ConnectionId, e.Text);
                     break;
                 case InMemoryEventKind.Data:
-                    events.OnClientData(e.ConnectionId, e.Data);
+                    try
+                    {
+                        events.OnClientData(e.ConnectionId, e.Bytes);
+                    }
+                    finally
+                    {
+                        ArrayPool<byte>.Shared.Return(e.Data!);
+                    }
                     break;
                 case InMemoryEventKind.Disconnected:
                     events.OnClientDisconnected(e.ConnectionId, e.Text);
@@ -247,7 +255,12 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     {
         if (peer.Tag is PeerState state)
         {
-            Push(new InMemoryEvent(InMemoryEventKind.Data, state.Id, reader.GetRemainingBytes(), ""));
+            // A pooled copy, handed back once the server has read it in Poll: a new array per
+            // datagram was most of the relay's garbage.
+            int length = reader.AvailableBytes;
+            var data = ArrayPool<byte>.Shared.Rent(length);
+            reader.GetBytes(data, length);
+            Push(new InMemoryEvent(InMemoryEventKind.Data, state.Id, data, "", length));
         }
     }
 
