@@ -57,6 +57,8 @@ public partial class MonsterAvatarController : Behaviour
     public readonly HashSet<int> hitPlayers = new();
 
     public readonly HashSet<Player> playersInsideAttackCollider = new();
+    // A hit can change who is inside: the frame walks a copy, kept here so a swing makes no garbage.
+    [Dunmarrow.Engine.Core.NotCloned] private readonly List<Player> insideCopy = new();
     /// <summary>Shown at a hit avatar.</summary>
     public SceneObject? hitEffectTemplate;
     public List<Collider> colliders = new();
@@ -115,7 +117,11 @@ public partial class MonsterAvatarController : Behaviour
                 OnReachedDestination?.Invoke();
             }
             if (playersInsideAttackCollider.Count > 0)
-                foreach (var player in playersInsideAttackCollider.ToArray()) CheckCollisionWithPlayer(player);
+            {
+                insideCopy.AddRange(playersInsideAttackCollider);
+                for (int i = 0; i < insideCopy.Count; i++) CheckCollisionWithPlayer(insideCopy[i]);
+                insideCopy.Clear();
+            }
         }
         if (isAttacking)
         {
