@@ -40,13 +40,8 @@ public class MainMenuView : MenuView
     {
         Log.Info("Button_NewGame");
         ProfileData.Current?.Reset();
-        UINavigationController.OpenScreen<SelectCharacterPopup>();
-        var skins = UINavigationController.FindScreen<SelectSkinPopup>();
-        if (skins == null) return;
-        // Pressing New Game again before a skin is chosen must not load the level twice.
-        skins.OnSelectedSkin -= SelectCharacterPopup_ClosedEvent;
-        skins.OnSelectedSkin += SelectCharacterPopup_ClosedEvent;
-        pendingSkinPopup = skins;
+        // Pressing New Game again before a skin is chosen must not load the level twice: heard once.
+        pendingSkinPopup = SelectSkinPopup.OpenCharacterChoice(SelectCharacterPopup_ClosedEvent) ?? pendingSkinPopup;
     }
 
     /// <summary>The skin is confirmed: the new game gets its seed, is saved and starts offline.</summary>

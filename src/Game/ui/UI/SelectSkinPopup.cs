@@ -22,6 +22,21 @@ public class SelectSkinPopup : MenuScreen
     /// <summary>Raised with the popup when a skin is confirmed.</summary>
     public event Action<SelectSkinPopup>? OnSelectedSkin;
 
+    /// <summary>
+    /// Opens the character choice, which leads on to this popup, and has <paramref name="onSelected"/>
+    /// hear the skin confirmed: once, however often the choice is opened again before that. Returns the
+    /// popup heard from (null when the screens have none), for the caller to let go of on leaving.
+    /// </summary>
+    public static SelectSkinPopup? OpenCharacterChoice(Action<SelectSkinPopup> onSelected)
+    {
+        UINavigationController.OpenScreen<SelectCharacterPopup>();
+        var skins = UINavigationController.FindScreen<SelectSkinPopup>();
+        if (skins == null) return null;
+        skins.OnSelectedSkin -= onSelected;
+        skins.OnSelectedSkin += onSelected;
+        return skins;
+    }
+
     /// <summary>The skin on show; None when the character has no skins.</summary>
     public SkinType ShownSkin => skinTextureIndex >= 0 && skinTextureIndex < availableSkinTypes.Count ? availableSkinTypes[skinTextureIndex] : SkinType.None;
 

@@ -105,12 +105,7 @@ public class WaitingRoomPlayerMenuItem : Behaviour
     {
         if (!ShowsLocalPlayer) return;
         Log.Info("Button_OpenCustomization");
-        UINavigationController.OpenScreen<SelectCharacterPopup>();
-        var skins = UINavigationController.FindScreen<SelectSkinPopup>();
-        if (skins == null) return;
-        skins.OnSelectedSkin -= SelectCharacterPopup_ClosedEvent;
-        skins.OnSelectedSkin += SelectCharacterPopup_ClosedEvent;
-        pendingSkinPopup = skins;
+        pendingSkinPopup = SelectSkinPopup.OpenCharacterChoice(SelectCharacterPopup_ClosedEvent) ?? pendingSkinPopup;
     }
 
     /// <summary>
