@@ -184,7 +184,7 @@ public static class WorldTemplates
     private static void BuildTree(SceneObject root, int size)
     {
         var tree = root.Add<Gameplay.Tree>();
-        var spec = WorldObjectModels.TreeSizes[size];
+        var shape = WorldObjectModels.TreeSizes[size];
         var trunk = new SceneObject("Trunk", root.Scene, root.Transform);
         Attach(trunk, WorldObjectModels.Trunk(size));
         var body = trunk.Add<PhysicsBody>();
@@ -194,7 +194,7 @@ public static class WorldTemplates
         var capsule = trunk.Add<CapsuleCollider>();
         float height = WorldObjectModels.Height(size);
         capsule.Height = height;
-        capsule.Radius = MathF.Max(spec.TrunkWidth, spec.CrownWidth * 0.3f);
+        capsule.Radius = MathF.Max(shape.TrunkWidth, shape.CrownWidth * 0.3f);
         capsule.Center = new Vector3(0f, height / 2f, 0f);
         capsule.IsTrigger = true;
         trunk.Add<Collision3DListener>();
@@ -206,6 +206,6 @@ public static class WorldTemplates
         tree.rigBody = body;
         tree.meshRenderer = crownRenderer;
         tree.stumpview = stump;
-        root.Add<PathObstacle>().Radius = spec.TrunkWidth * 0.5f + 0.1f;
+        root.Add<PathObstacle>().Radius = shape.TrunkWidth * 0.5f + 0.1f;
     }
 }
