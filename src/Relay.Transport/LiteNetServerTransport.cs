@@ -196,19 +196,17 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
             }
             else
             {
-                long now = System.Diagnostics.Stopwatch.GetTimestamp();
-                long sinceStep = (now - lastStep) * 1_000_000 / System.Diagnostics.Stopwatch.Frequency;
                 long limit = Math.Min(timeoutMs * 1000L, MaxWaitMicroseconds);
-                if (wait.Wait(limit - sinceStep))
+                if (wait.Wait(limit - MicrosecondsSinceStep()))
                 {
-                    now = System.Diagnostics.Stopwatch.GetTimestamp();
-                    sinceStep = (now - lastStep) * 1_000_000 / System.Diagnostics.Stopwatch.Frequency;
-                    wait.Sleep(MinStepMicroseconds - sinceStep);
+                    wait.Sleep(MinStepMicroseconds - MicrosecondsSinceStep());
                 }
             }
         }
         lastStep = System.Diagnostics.Stopwatch.GetTimestamp();
     }
+
+    private long MicrosecondsSinceStep() => (long)System.Diagnostics.Stopwatch.GetElapsedTime(lastStep).TotalMicroseconds;
 
     public void Dispose() => manager.Stop(true);
 
