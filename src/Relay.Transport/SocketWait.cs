@@ -25,36 +25,27 @@ internal sealed class SocketWait
     public bool Wait(long microseconds)
     {
         if (microseconds <= 0) return false;
-        if (native)
-        {
-            var timeout = new TimeSpec { Seconds = microseconds / 1_000_000, Nanoseconds = microseconds % 1_000_000 * 1000 };
-            try
-            {
-                for (int i = 0; i < fds.Length; i++) fds[i].Revents = 0;
-                int ready = ppoll(fds, (nuint)fds.Length, ref timeout, IntPtr.Zero);
-                // An interrupted wait (a signal) is a short one: the loop steps and waits again.
-                return ready > 0;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                native = false;
-            }
-        }
-        Thread.Sleep(1);
-        return false;
+        for (int i = 0; i < fds.Length; i++) fds[i].Revents = 0;
+        // An interrupted wait (a signal) is a short one: the loop steps and waits again.
+        return Poll(fds, microseconds) > 0;
     }
 
     /// <summary>Sleeps <paramref name="microseconds"/> without looking at the sockets.</summary>
     public void Sleep(long microseconds)
     {
         if (microseconds <= 0) return;
+        Poll(null, microseconds);
+    }
+
+    /// <summary><c>ppoll</c> on <paramref name="set"/> (none: a plain sleep); 0 after the millisecond fallback.</summary>
+    private int Poll(PollFd[]? set, long microseconds)
+    {
         if (native)
         {
             var timeout = new TimeSpec { Seconds = microseconds / 1_000_000, Nanoseconds = microseconds % 1_000_000 * 1000 };
             try
             {
-                ppoll(null, 0, ref timeout, IntPtr.Zero);
-                return;
+                return ppoll(set, (nuint)(set?.Length ?? 0), ref timeout, IntPtr.Zero);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -62,6 +53,7 @@ internal sealed class SocketWait
             }
         }
         Thread.Sleep(1);
+        return 0;
     }
 
     [StructLayout(LayoutKind.Sequential)]
