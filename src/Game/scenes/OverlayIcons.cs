@@ -33,17 +33,25 @@ internal static class OverlayIcons
         {
             string path = ProgressBarIconPath(logs);
             if (assets.Exists(path)) continue;
-            var sprite = new UiSprite(Firewood(logs), null, default, 1f, "Firewood" + logs);
-            assets.AddTemplate(path, root =>
-            {
-                root.ActiveSelf = false;
-                root.Layer = UiLayers.Interface;
-                var image = root.Add<UiImage>();
-                image.Sprite = sprite;
-                image.RaycastTarget = false;
-                image.Area.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Size, Size));
-            });
+            AddIconTemplate(assets, path, new UiSprite(Firewood(logs), null, default, 1f, "Firewood" + logs));
         }
+    }
+
+    /// <summary>
+    /// Registers under <paramref name="path"/> an inactive icon of <see cref="Size"/> pixels that
+    /// shows <paramref name="sprite"/> and lets taps through to whatever it is placed on.
+    /// </summary>
+    public static void AddIconTemplate(AssetStore assets, string path, UiSprite sprite)
+    {
+        assets.AddTemplate(path, root =>
+        {
+            root.ActiveSelf = false;
+            root.Layer = UiLayers.Interface;
+            var image = root.Add<UiImage>();
+            image.Sprite = sprite;
+            image.RaycastTarget = false;
+            image.Area.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Size, Size));
+        });
     }
 
     public static string ProgressBarIconPath(int logs) => UI.ProgressBar.IconsFolder + "Firewood" + logs;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dunmarrow.Engine;
 
 namespace Dunmarrow.Game.Scenes;
@@ -21,25 +20,17 @@ internal static class ShopIcons
         foreach (int tier in new[] { 2, 3 })
         {
             var metal = tier == 2 ? Color.FromBytes(196, 204, 214) : Color.FromBytes(236, 190, 64);
-            Add(assets, "Dagger" + tier, Draw((x, y) => Dagger(x, y, metal)));
-            Add(assets, "Barricade" + tier, Draw((x, y) => Barricade(x, y, metal)));
+            Add(assets, "Dagger" + tier, (x, y) => Dagger(x, y, metal));
+            Add(assets, "Barricade" + tier, (x, y) => Barricade(x, y, metal));
         }
     }
 
-    private static void Add(AssetStore assets, string name, UiTexture texture)
+    // Drawn only when missing: every level built registers again.
+    private static void Add(AssetStore assets, string name, Func<float, float, Color?> shape)
     {
         string path = UI.StoreMenuItem.IconsFolder + name;
         if (assets.Exists(path)) return;
-        var sprite = new UiSprite(texture, null, default, 1f, name);
-        assets.AddTemplate(path, root =>
-        {
-            root.ActiveSelf = false;
-            root.Layer = UiLayers.Interface;
-            var image = root.Add<UiImage>();
-            image.Sprite = sprite;
-            image.RaycastTarget = false;
-            image.Area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Size, Size));
-        });
+        OverlayIcons.AddIconTemplate(assets, path, new UiSprite(Draw(shape), null, default, 1f, name));
     }
 
     // A blade up the diagonal with a dark grip and a cross guard.
