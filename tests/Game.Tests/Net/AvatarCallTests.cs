@@ -50,4 +50,24 @@ public class AvatarCallTests
         Assert.All(room.Devices.Where(d => d != third), d => Assert.True(Vector3.Distance(At(d, AvatarOf(d, 2)), target) < 0.6f));
         Assert.All(room.Devices, d => Assert.Single(Fences(d)));
     }
+
+    [Fact]
+    public void A_copy_stopped_here_stays_stopped_until_its_owner_sends_a_new_destination()
+    {
+        using var room = new GameRoom(2);
+        var (master, guest) = (room.Devices[0], room.Devices[1]);
+        // Past the avatars' first idle clip, whose start stops a walk begun in the same frame.
+        room.Net.Step(120);
+        var copy = AvatarOf(master, 2);
+        var start = At(master, copy);
+        guest.Do(() => AvatarOf(guest, 2).characterController!.SetDestination(new Vector3(-9f, 0f, 4f), true));
+        room.StepUntil(() => Vector3.Distance(At(master, copy), start) > 1f, "the copy on its way");
+
+        // A hit on this device makes the copy reel where it stands; the walk it was given is over.
+        master.Do(() => copy.SetStaggered());
+        room.Net.Step();
+        var stoppedAt = At(master, copy);
+        room.Net.Step(30);
+        Assert.True(Vector3.Distance(At(master, copy), stoppedAt) < 0.05f, "the copy walked on to an old destination");
+    }
 }

@@ -19,6 +19,8 @@ public partial class PlayerNet
     protected override void LateFrame()
     {
         if (pendingDestination is not { } next || player == null) return;
+        // Once only: held over, it would re-path the copy every frame and undo whatever stopped it since.
+        pendingDestination = null;
         player.SetDestination(next.At, next.TimeStampDelta, next.Lag);
     }
 
