@@ -129,7 +129,7 @@ public partial class MonsterAvatarController
         if (profile != null) profile.skarnothSpeedPenalty += DaggerSpeedPenalty;
         FloatingTextPool.Instance?.SpawnFloatingSpeedPenalty(Transform.Position, "-" + DaggerSpeedPenalty.ToString("0.0", CultureInfo.InvariantCulture));
         AudioController.Instance?.PlaySFX("MonsterHitWithDagger", caller: Transform);
-        Spawn(Runtime, DaggerHitEffect, hitPosition);
+        EffectSpawner.Spawn(Runtime, DaggerHitEffect, hitPosition);
         var indexer = ObjectsIndexer.Instance;
         if (indexer?.GetObjectRef(daggerIndex) is Dagger dagger && dagger.Alive()) dagger.ToDestroy();
         else

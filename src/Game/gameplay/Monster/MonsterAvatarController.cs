@@ -251,13 +251,4 @@ public partial class MonsterAvatarController : Behaviour
         foreach (var c in colliders)
             if (c != null) c.Enabled = false;
     }
-
-    private static void Spawn(Runtime runtime, string resource, Vector3 position)
-    {
-        var template = runtime.Assets.Exists(resource) ? runtime.Assets.Load<SceneObject>(resource) : null;
-        if (template == null) return;
-        var effect = runtime.Clone(template);
-        effect.Transform.Position = position;
-        effect.ActiveSelf = true;
-    }
 }

@@ -83,16 +83,7 @@ public abstract class TossedObject : Behaviour
         new(GameRandom.Range(min, max), GameRandom.Range(min, max), GameRandom.Range(min, max));
 
     /// <summary>The effect "Effects/" + <paramref name="name"/> at <paramref name="position"/>, when there is one.</summary>
-    protected void SpawnEffect(string name, Vector3 position)
-    {
-        string path = "Effects/" + name;
-        var assets = Runtime.Assets;
-        var template = assets.Exists(path) ? assets.Load<SceneObject>(path) : null;
-        if (template == null) return;
-        var effect = Runtime.Clone(template);
-        effect.Transform.Position = position;
-        effect.ActiveSelf = true;
-    }
+    protected void SpawnEffect(string name, Vector3 position) => EffectSpawner.Spawn(Runtime, "Effects/" + name, position);
 
     /// <summary>The avatar a hit box belongs to, when the collider is one.</summary>
     protected static Player? AvatarOf(Collider other) =>
