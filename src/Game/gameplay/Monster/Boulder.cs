@@ -32,7 +32,7 @@ public class Boulder : TossedObject
 
     public new void Destroy()
     {
-        SpawnEffect(landingEffectTemplate, Transform.Position);
+        SpawnEffect(destroyEffectTemplate, Transform.Position);
         GameplayController.Instance?.boulders.Remove(this);
         Owner.Destroy();
     }
