@@ -101,9 +101,7 @@ public abstract class MonsterRunState : StateCommand<MonsterBehaviourController>
             body.additionalSpeed = record.attackSpeedAddition * factor;
         }
         body.UnSlow();
-        body.staggeredStateElapsedTime = 0f;
-        body.isStaggered = false;
-        body.UpdateSpeed();
+        body.UnStaggered();
     }
 
     protected void RunTo(Vector3 destination, Action onArrival)
