@@ -144,21 +144,27 @@ public sealed class AudioSystem : IRuntimeSystem
         }
     }
 
+    // Runs a waiting voice's delay down by this block; true while the whole block is still delay,
+    // otherwise the voice plays from output frame start on.
+    private static bool StillWaiting(AudioSource s, int frames, out int start)
+    {
+        start = 0;
+        if (s.State != SourceState.Waiting) return false;
+        if (s.DelayFrames >= frames)
+        {
+            s.DelayFrames -= frames;
+            return true;
+        }
+        start = (int)Math.Ceiling(s.DelayFrames);
+        s.DelayFrames = 0;
+        s.State = SourceState.Playing;
+        return false;
+    }
+
     private bool SkipVoice(AudioSource s, int frames)
     {
+        if (StillWaiting(s, frames, out int start)) return true;
         var clip = s.Clip!;
-        int start = 0;
-        if (s.State == SourceState.Waiting)
-        {
-            if (s.DelayFrames >= frames)
-            {
-                s.DelayFrames -= frames;
-                return true;
-            }
-            start = (int)Math.Ceiling(s.DelayFrames);
-            s.DelayFrames = 0;
-            s.State = SourceState.Playing;
-        }
         int length = clip.Frames;
         double pos = s.Position + clip.SampleRate / (double)SampleRate * s.Pitch * (frames - start);
         if (pos >= length && (!s.Loop || length == 0))
@@ -173,19 +179,8 @@ public sealed class AudioSystem : IRuntimeSystem
     // Adds one voice; false when it has finished.
     private bool MixVoice(AudioSource s, Span<float> stereo, int frames, float gain)
     {
+        if (StillWaiting(s, frames, out int start)) return true;
         var clip = s.Clip!;
-        int start = 0;
-        if (s.State == SourceState.Waiting)
-        {
-            if (s.DelayFrames >= frames)
-            {
-                s.DelayFrames -= frames;
-                return true;
-            }
-            start = (int)Math.Ceiling(s.DelayFrames);
-            s.DelayFrames = 0;
-            s.State = SourceState.Playing;
-        }
         float left = gain * MathF.Min(1f, 1f - s.Pan), right = gain * MathF.Min(1f, 1f + s.Pan);
         double step = clip.SampleRate / (double)SampleRate * s.Pitch;
         double pos = s.Position;
