@@ -90,7 +90,10 @@ public sealed class FrameStats
         s.AppendLine(c, $"{"section",-10} {"p50 ms",8} {"p95 ms",8} {"max ms",8}");
         // A host that never times a section (headless draws nothing) leaves it out.
         foreach (var section in Enum.GetValues<FrameSection>())
-            if (Of(section).Max > 0) Line(s, section.ToString().ToLowerInvariant(), Of(section));
+        {
+            var v = Of(section);
+            if (v.Max > 0) Line(s, section.ToString().ToLowerInvariant(), v);
+        }
         Line(s, "frame", Total());
         var (tp50, _, tmax) = Summary(triangles);
         s.AppendLine(c, $"triangles  p50 {tp50:0} max {tmax:0}");
