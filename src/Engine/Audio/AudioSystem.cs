@@ -108,12 +108,8 @@ public sealed class AudioSystem : IRuntimeSystem
         var ears = listener != null && listener.Alive() ? listener.Transform.Position : default;
         for (int v = voices.Count - 1; v >= 0; v--)
         {
+            if (Dropped(v)) continue;
             var s = voices[v];
-            if (!s.Alive() || s.Clip == null || s.State == SourceState.Stopped)
-            {
-                voices.RemoveAt(v);
-                continue;
-            }
             if (Paused || s.IsPaused) continue;
             float gain = s.Mute ? 0f : s.Volume * MasterVolume * (s.Output?.Gain ?? 1f);
             if (s.Spatial && listener != null)
@@ -133,15 +129,20 @@ public sealed class AudioSystem : IRuntimeSystem
         if (frames <= 0) return;
         for (int v = voices.Count - 1; v >= 0; v--)
         {
+            if (Dropped(v)) continue;
             var s = voices[v];
-            if (!s.Alive() || s.Clip == null || s.State == SourceState.Stopped)
-            {
-                voices.RemoveAt(v);
-                continue;
-            }
             if (Paused || s.IsPaused) continue;
             if (!SkipVoice(s, frames)) voices.RemoveAt(v);
         }
+    }
+
+    // A voice whose source is gone, has no clip or has stopped leaves the list: true when voice v did.
+    private bool Dropped(int v)
+    {
+        var s = voices[v];
+        if (s.Alive() && s.Clip != null && s.State != SourceState.Stopped) return false;
+        voices.RemoveAt(v);
+        return true;
     }
 
     // Runs a waiting voice's delay down by this block; true while the whole block is still delay,
