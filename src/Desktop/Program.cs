@@ -82,7 +82,7 @@ using (var runtime = new Runtime(host, scenes))
     {
         var window = (RaylibHost)host;
         if (stats != null) window.Timer = new FrameTimer(stats);
-        if (options.WorldScale is { } fixedScale) window.Renderers.OfType<Dunmarrow.Engine.Raylib.Rendering.WorldRenderer>().First().ResolutionScale = fixedScale;
+        if (options.WorldScale is { } fixedScale && window.World is { } world) world.ResolutionScale = fixedScale;
         else window.Governor = new WorldScaleGovernor();
         window.Run(runtime, options.Frames, options.Screenshot);
         if (stats != null) Console.Write(window.FrameStatsReport());

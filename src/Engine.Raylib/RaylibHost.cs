@@ -203,7 +203,8 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
 
     private WorldScaleGovernor? governor;
 
-    private WorldRenderer? World => Renderers.Find(static r => r is WorldRenderer) as WorldRenderer;
+    /// <summary>The renderer that draws the world's cameras, when <see cref="Renderers"/> holds one.</summary>
+    public WorldRenderer? World => Renderers.Find(static r => r is WorldRenderer) as WorldRenderer;
     private TimeSpan measuredCpu;
     private double measuredWall;
 
