@@ -6,12 +6,7 @@ using Dunmarrow.Engine.UI;
 public static partial class SceneObjectUtils
 {
     /// <summary>The T on the object or, failing that, on its nearest ancestor that has one; none for no object.</summary>
-    public static T? FindInParents<T>(SceneObject? obj) where T : class
-    {
-        for (var t = obj?.Transform; t != null; t = t.Parent)
-            if (t.Owner.Get<T>() is { } found) return found;
-        return null;
-    }
+    public static T? FindInParents<T>(SceneObject? obj) where T : class => obj?.FindInParents<T>(includeInactive: true);
 
     /// <summary>Destroys, at the end of the frame, every T on the parent and its active descendants.</summary>
     public static void DestroyComponentInChilds<T>(SceneObject parent) where T : Component
