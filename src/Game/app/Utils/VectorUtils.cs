@@ -4,7 +4,7 @@ using System.Numerics;
 public static class VectorUtils
 {
     /// <summary>Degrees per radian.</summary>
-    public const float Rad2Deg = 57.29578f;
+    public const float Rad2Deg = Dunmarrow.Engine.Maths.MathX.Rad2Deg;
 
     public static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
