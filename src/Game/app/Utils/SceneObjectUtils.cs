@@ -71,12 +71,15 @@ public static partial class SceneObjectUtils
 
     public static void setLayer(Component component, int layer) => setLayer(component.Owner, layer);
 
-    public static string FullNameByTransform(Transform child)
+    public static string FullNameByTransform(Transform child) => PathOfNames(child, ".");
+
+    /// <summary>The names from the root down to the node, joined with <paramref name="separator"/>.</summary>
+    internal static string PathOfNames(Transform node, string separator)
     {
         var names = new List<string>();
-        for (var t = child; t != null; t = t.Parent) names.Add(t.Owner.Name);
+        for (var t = node; t != null; t = t.Parent) names.Add(t.Owner.Name);
         names.Reverse();
-        return string.Join(".", names);
+        return string.Join(separator, names);
     }
 
     /// <summary>Puts the direct children in the order of their names (culture-aware).</summary>

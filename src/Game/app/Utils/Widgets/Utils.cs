@@ -19,14 +19,7 @@ public static partial class Utils
     public static int RandomRange(int min, int max) => min == max ? min : MathUtil.random(min, max);
 
     /// <summary>The names from the root down to the object, joined with a backslash; "" for no object.</summary>
-    public static string GetHierarchy(SceneObject? obj)
-    {
-        if (obj == null) return "";
-        var names = new List<string>();
-        for (var t = obj.Transform; t != null; t = t.Parent) names.Add(t.Owner.Name);
-        names.Reverse();
-        return string.Join("\\", names);
-    }
+    public static string GetHierarchy(SceneObject? obj) => obj == null ? "" : SceneObjectUtils.PathOfNames(obj.Transform, "\\");
 
     public static string GetTypeName<T>() => TypeName(typeof(T));
 
