@@ -84,13 +84,8 @@ public sealed class LocalVideoAds : IVideoAdService, IRuntimeSystem
     void IRuntimeSystem.LateFrameEnded(Runtime runtime)
     {
         now = runtime.Clock.UnscaledTimeAsDouble;
-        foreach (var (placement, at) in loading.ToList())
-        {
-            if (now < at) continue;
-            loading.Remove(placement);
-            ready.Add(placement);
-            Report(l => l.OnAdServiceReady(placement));
-        }
+        // Runs every frame; copy the pending loads only when there are some.
+        if (loading.Count > 0) ReadyDueLoads();
         if (playing != null && !started)
         {
             started = true;
@@ -100,6 +95,17 @@ public sealed class LocalVideoAds : IVideoAdService, IRuntimeSystem
         }
         else if (playing != null && now >= playingEnds) Finish(AdShowResult.Finished);
         Flush();
+    }
+
+    private void ReadyDueLoads()
+    {
+        foreach (var (placement, at) in loading.ToList())
+        {
+            if (now < at) continue;
+            loading.Remove(placement);
+            ready.Add(placement);
+            Report(l => l.OnAdServiceReady(placement));
+        }
     }
 
     private void Finish(AdShowResult result)
