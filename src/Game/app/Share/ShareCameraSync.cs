@@ -4,14 +4,13 @@ using Dunmarrow.Engine.Rendering;
 namespace Utils;
 
 /// <summary>
-/// Keeps the share camera seeing what the scene's camera sees: the level turns its sky to the night's
+/// Lets the share camera see what the scene's camera sees: the level turns its sky to the night's
 /// colour, and a picture taken at night should show that sky. Sits on the share camera's object.
+/// The share camera draws only for a capture, and the capture syncs first, so nothing runs per frame.
 /// </summary>
 public class ShareCameraSync : Behaviour
 {
     public Camera? source;
-
-    protected override void LateFrame() => Sync();
 
     /// <summary>Copies the view settings now.</summary>
     public void Sync()
