@@ -40,16 +40,19 @@ public class WizardShopPopup : MenuScreen
     /// <summary>Pairs rows and items by position and refreshes each row.</summary>
     public void Init()
     {
-        for (int i = 0; i < storeMenuItems.Count && i < items.Count; i++)
-        {
-            storeMenuItems[i].item = items[i];
-            storeMenuItems[i].UpdateView();
-        }
+        PairRows();
+        for (int i = 0; i < storeMenuItems.Count && i < items.Count; i++) storeMenuItems[i].UpdateView();
+    }
+
+    private void PairRows()
+    {
+        for (int i = 0; i < storeMenuItems.Count && i < items.Count; i++) storeMenuItems[i].item = items[i];
     }
 
     protected override void OnSetupUI()
     {
-        Init();
+        // Each row's view clones its icon afresh: refreshed once, by the whole list, not first by pairing.
+        PairRows();
         AudioController.Instance?.PlaySFX("ShopOpen");
         UpdateStoreList();
         ShowDiamonds();
