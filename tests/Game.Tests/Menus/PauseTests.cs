@@ -140,6 +140,21 @@ public class PauseTests
         pause.Close();
     }
 
+    [Fact]
+    public void The_development_speeds_are_written_only_while_their_panel_shows()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var pause = UINavigationController.OpenScreen<PausePopup>()!;
+        ProfileData.Current!.playerSpeedOverride = 3.25f;
+        h.Game.Step(2);
+        Assert.Equal("", pause.debugTextPlayerOverrideSpeed!.Text);
+
+        pause.goSPTools!.ActiveSelf = true;
+        h.Game.Step(2);
+        Assert.Equal("3.3", pause.debugTextPlayerOverrideSpeed.Text);
+        pause.Close();
+    }
+
     [Theory]
     [InlineData(1.3f, -0.5f, 1f, 1f)]
     [InlineData(5f, -0.5f, 1f, 4.5f)]

@@ -106,6 +106,8 @@ public partial class PausePopup : MenuScreen
     protected override void LateFrame()
     {
         if (isMenu || !IsOpen) return;
+        // The speeds are the development panel's: no strings built each paused frame for a hidden panel.
+        if (goSPTools.Alive() && !goSPTools!.ActiveSelf) return;
         var profile = ProfileData.Current;
         var level = GameplayController.Instance;
         if (profile == null) return;
