@@ -12,7 +12,8 @@ using Log = Dunmarrow.Engine.Logging.Log;
 /// </summary>
 public sealed class QornRelayObjectView : IRelayView, IRelayCallTarget
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Handlers = new();
+    // Per type and name: each handler with the types of its decoded arguments (all but the trailing info).
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type[] ArgTypes)[]> Handlers = new();
     private readonly object target;
 
     public QornRelayObjectView(RelayView view, object target)
@@ -34,12 +35,9 @@ public sealed class QornRelayObjectView : IRelayView, IRelayCallTarget
 
     public bool OnRelayCall(string method, byte[] args, RelayCallInfo info)
     {
-        foreach (var handler in HandlersOf(target.GetType(), method))
+        foreach (var (handler, types) in HandlersOf(target.GetType(), method))
         {
-            var parameters = handler.GetParameters();
-            var types = new Type[parameters.Length - 1];
-            for (int i = 0; i < types.Length; i++) types[i] = parameters[i].ParameterType;
-            var values = new object?[parameters.Length];
+            var values = new object?[types.Length + 1];
             if (!QornCallDecoder.Instance.TryDecode(args, types, values)) continue;
             var sender = NetworkManager.Instance.FindPlayer(info.Sender.ActorNumber.ToString(CultureInfo.InvariantCulture));
             values[^1] = new QornNetworkMsgInfo<NetworkPlayer>(sender, info.SentServerTime);
@@ -56,9 +54,12 @@ public sealed class QornRelayObjectView : IRelayView, IRelayCallTarget
         return false;
     }
 
-    private static MethodInfo[] HandlersOf(Type type, string name) =>
+    private static (MethodInfo Method, Type[] ArgTypes)[] HandlersOf(Type type, string name) =>
         Handlers.GetOrAdd((type, name), static key => key.Item1
             .GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .Where(m => m.Name == key.Item2 && m.GetParameters() is { Length: > 0 } p && p[^1].ParameterType == typeof(QornNetworkMsgInfo<NetworkPlayer>))
+            .Where(m => m.Name == key.Item2)
+            .Select(m => (Method: m, Parameters: m.GetParameters()))
+            .Where(h => h.Parameters is { Length: > 0 } p && p[^1].ParameterType == typeof(QornNetworkMsgInfo<NetworkPlayer>))
+            .Select(h => (h.Method, h.Parameters[..^1].Select(p => p.ParameterType).ToArray()))
             .ToArray());
 }
