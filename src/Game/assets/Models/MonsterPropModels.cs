@@ -31,8 +31,7 @@ public static class MonsterPropModels
     /// <summary>A ring of iron with teeth pointing up, lying flat and open.</summary>
     public static Mesh Trap()
     {
-        var b = new MeshBuilder().Add(Primitives.Cylinder(0.5f, 1f, 16), Vector3.Zero, Iron, new Vector3(1.3f, 0.08f, 1.3f));
-        b.Add(Tube, new Vector3(0, 0.02f, 0), Rgb(0x5A3A2A), new Vector3(0.5f, 0.1f, 0.5f));
+        var b = TrapRing();
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI * 2f / 12f;
@@ -48,8 +47,7 @@ public static class MonsterPropModels
     /// </summary>
     public static Mesh TrapShut()
     {
-        var b = new MeshBuilder().Add(Primitives.Cylinder(0.5f, 1f, 16), Vector3.Zero, Iron, new Vector3(1.3f, 0.08f, 1.3f));
-        b.Add(Tube, new Vector3(0, 0.02f, 0), Rgb(0x5A3A2A), new Vector3(0.5f, 0.1f, 0.5f));
+        var b = TrapRing();
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI * 2f / 12f;
@@ -59,6 +57,11 @@ public static class MonsterPropModels
         }
         return b.Build("Trap Shut");
     }
+
+    // The iron ring and the plate at its middle, which the open and the shut trap share; the teeth differ.
+    private static MeshBuilder TrapRing() => new MeshBuilder()
+        .Add(Primitives.Cylinder(0.5f, 1f, 16), Vector3.Zero, Iron, new Vector3(1.3f, 0.08f, 1.3f))
+        .Add(Tube, new Vector3(0, 0.02f, 0), Rgb(0x5A3A2A), new Vector3(0.5f, 0.1f, 0.5f));
 
     /// <summary>A one-shot burst of <paramref name="count"/> particles that removes its object when done.</summary>
     public static ParticleSystem Burst(SceneObject root, Color start, Color end, int count, float speed, float size, float gravity, BlendMode blend)
