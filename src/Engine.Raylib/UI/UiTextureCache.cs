@@ -21,6 +21,7 @@ internal sealed class UiTextureCache : IDisposable
 
     private readonly ConditionalWeakTable<UiTexture, Entry> textures = new();
     private readonly List<(WeakReference<UiTexture> Owner, Entry Entry)> owned = new();
+    private int sweptAt = -1;
 
     /// <summary>The graphics-library id to draw <paramref name="texture"/> with (the default white texture for none; 0 for nothing to draw).</summary>
     public uint Id(UiTexture? texture)
@@ -70,6 +71,11 @@ internal sealed class UiTextureCache : IDisposable
     /// <summary>Frees the GPU copies of textures nothing holds any more.</summary>
     public void Sweep()
     {
+        // Only a collection lets a texture go, and the renderer sweeps every frame: between
+        // collections there is nothing to find.
+        int collections = GC.CollectionCount(0);
+        if (collections == sweptAt) return;
+        sweptAt = collections;
         for (int i = owned.Count - 1; i >= 0; i--)
         {
             if (owned[i].Owner.TryGetTarget(out _)) continue;
