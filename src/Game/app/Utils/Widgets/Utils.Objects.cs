@@ -39,13 +39,7 @@ public static partial class Utils
     public static void Broadcast(string funcName, object? param) => Runtime.Current?.CallMethodOnAll(funcName, param);
 
     /// <summary>Whether <paramref name="child"/> is <paramref name="parent"/> or lies below it.</summary>
-    public static bool IsChild(Transform? parent, Transform? child)
-    {
-        if (parent == null || child == null) return false;
-        for (var t = child; t != null; t = t.Parent)
-            if (t == parent) return true;
-        return false;
-    }
+    public static bool IsChild(Transform? parent, Transform? child) => parent != null && child != null && child.IsChildOf(parent);
 
     public static void Activate(Transform transform) => Activate(transform, false);
 
