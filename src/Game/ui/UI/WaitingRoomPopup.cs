@@ -24,6 +24,8 @@ public partial class WaitingRoomPopup : MenuScreen
     public List<WaitingRoomPlayerMenuItem> waitingRoomPlayersItems = new();
     public bool isCountingDown;
     public float countdownElapsedTime;
+    private int countdownShownSeconds;
+    private string? countdownShownText;
     public float countdownTime = 3f;
     public bool _isOpen;
     public bool hasStartedLoading;
@@ -88,7 +90,7 @@ public partial class WaitingRoomPopup : MenuScreen
         {
             countdownElapsedTime += Runtime.Clock.UnscaledDeltaTime;
             float t = Math.Clamp((countdownTime - countdownElapsedTime) / countdownTime, 0f, 1f);
-            if (textTitleMsg != null) textTitleMsg.Text = "Starts in " + (int)MathF.Ceiling(t * countdownTime);
+            if (textTitleMsg != null) textTitleMsg.Text = CountdownText((int)MathF.Ceiling(t * countdownTime));
             if (allReady && count > 0)
             {
                 if (t <= 0f && network.IsMasterClientOrOffline) StartGame(network);
@@ -99,6 +101,17 @@ public partial class WaitingRoomPopup : MenuScreen
         countdownElapsedTime = 0f;
         if (textTitleMsg != null) textTitleMsg.Text = WaitingText;
         isCountingDown = allReady && count > 0;
+    }
+
+    // The countdown is shown every frame but changes once a second: its text is built only then.
+    private string CountdownText(int seconds)
+    {
+        if (seconds != countdownShownSeconds || countdownShownText == null)
+        {
+            countdownShownSeconds = seconds;
+            countdownShownText = "Starts in " + seconds;
+        }
+        return countdownShownText;
     }
 
     private void StartGame(NetworkManager network)
