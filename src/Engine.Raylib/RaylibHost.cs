@@ -226,6 +226,8 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
 #pragma warning disable RS0030 // The host's clock: real time paces the frames and measures each one.
     public void Run(Runtime runtime, int? frames = null, string? screenshot = null)
     {
+        // Where the wrap could not be made, fast typing may lose letters again: say why, once.
+        if (!GlfwCharHook.Installed) runtime.Log.Info("Typed characters come through raylib's own queue: " + GlfwCharHook.Reason);
         var clock = Stopwatch.StartNew();
         double frameStart = 0;
         double measureStart = -1;
