@@ -1,6 +1,4 @@
-using System.Numerics;
 using Dunmarrow.Engine;
-using Log = Dunmarrow.Engine.Logging.Log;
 
 namespace UI;
 
@@ -33,18 +31,7 @@ public partial class HUDView
             current.Destroy();
         }
         if (path == null || parent == null || !parent.Owner.Alive()) return null;
-        var template = Runtime.Assets.Load<SceneObject>(path);
-        if (template == null)
-        {
-            Log.Warning("HUDView: no icon at " + path);
-            return null;
-        }
-        var icon = Runtime.Clone(template, parent);
-        icon.Transform.LocalPosition = Vector3.Zero;
-        icon.Transform.LocalScale = Vector3.One;
-        icon.Transform.SiblingIndex = 0;
-        icon.ActiveSelf = true;
-        return icon;
+        return IconClone.Place(Runtime, path, parent, "HUDView");
     }
 
     /// <summary>Offline the day ends at once; online this player only votes to skip it.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 
@@ -94,18 +93,7 @@ public class StoreMenuItem : Behaviour
     private void ShowIcon(string path)
     {
         if (trIconParent == null) return;
-        var template = Runtime.Assets.Load<SceneObject>(path);
-        if (template == null)
-        {
-            Log.Warning("Shop: no icon at " + path);
-            return;
-        }
-        var icon = Runtime.Clone(template, trIconParent);
-        icon.Transform.LocalPosition = Vector3.Zero;
-        icon.Transform.LocalScale = Vector3.One;
-        icon.Transform.SetAsFirstSibling();
-        icon.ActiveSelf = true;
-        goIconInstance = icon;
+        goIconInstance = IconClone.Place(Runtime, path, trIconParent, "Shop");
     }
 
     private static void SetText(UiLabel? label, string text)
