@@ -16,7 +16,7 @@ namespace Dunmarrow.Engine.Raylib.Rendering;
 /// and particles from far to near. It is also the runtime's <see cref="IRenderBackend"/>, so a camera
 /// can be rendered into a texture on demand and its pixels read back upright.
 /// </summary>
-public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisposable
+public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBackend, IDisposable
 {
     private readonly GpuCache cache = new();
     private readonly List<Renderer> culled = new();
@@ -130,29 +130,6 @@ public sealed unsafe class WorldRenderer : IFrameRenderer, IRenderBackend, IDisp
             Fallback?.Draw(runtime, width, height);
         }
         cache.Sweep();
-    }
-
-    private RenderTexture2D worldBuffer;
-
-    private void EnsureWorldBuffer(int width, int height)
-    {
-        int w = Math.Max(1, (int)MathF.Round(width * resolutionScale));
-        int h = Math.Max(1, (int)MathF.Round(height * resolutionScale));
-        if (worldBuffer.Id != 0 && worldBuffer.Texture.Width == w && worldBuffer.Texture.Height == h) return;
-        if (worldBuffer.Id != 0) UnloadRenderTexture(worldBuffer);
-        worldBuffer = LoadRenderTexture(w, h);
-        SetTextureFilter(worldBuffer.Texture, TextureFilter.Bilinear);
-    }
-
-    // Stretches the world's buffer over the whole window; opaque, so blending is off (and cheaper).
-    private void PresentWorldBuffer(int width, int height)
-    {
-        var tex = worldBuffer.Texture;
-        Rlgl.DisableColorBlend();
-        // Rows come bottom first from a texture: a negative height turns them the right way up.
-        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     void IRenderBackend.Render(ECamera camera)
