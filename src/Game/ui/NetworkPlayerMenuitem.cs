@@ -1,4 +1,5 @@
 using Dunmarrow.Engine;
+using static UI.ActiveSwitch;
 
 /// <summary>One row of the online player list: the name, coloured for the local and the disconnected player, the master's icon and the network-issue icon.</summary>
 public class NetworkPlayerMenuitem : Behaviour
@@ -21,12 +22,7 @@ public class NetworkPlayerMenuitem : Behaviour
             textUsername.Text = networkPlayer.PlayerName;
             textUsername.Color = networkPlayer.IsLocalPlayerOwned ? LocalPlayerColor : disconnected ? DisconnectedColor : Color.White;
         }
-        Show(imgMasterClient, networkPlayer.IsMasterClient);
-        Show(imgNetworkIssue, !disconnected && networkPlayer.inacticeElapsedTime >= NetworkIssueAfterSeconds);
-    }
-
-    private static void Show(UiImage? image, bool on)
-    {
-        if (image != null && image.Owner.ActiveSelf != on) image.Owner.ActiveSelf = on;
+        SetActive(imgMasterClient?.Owner, networkPlayer.IsMasterClient);
+        SetActive(imgNetworkIssue?.Owner, !disconnected && networkPlayer.inacticeElapsedTime >= NetworkIssueAfterSeconds);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dunmarrow.Engine;
 using UI;
 using ELog = Dunmarrow.Engine.Logging.Log;
+using static UI.ActiveSwitch;
 
 namespace Gameplay;
 
@@ -163,9 +164,4 @@ public class Wizard : Behaviour
     }
 
     public void SetToIdle() => state = Idle;
-
-    private static void SetActive(SceneObject? obj, bool on)
-    {
-        if (obj.Alive()) obj!.ActiveSelf = on;
-    }
 }

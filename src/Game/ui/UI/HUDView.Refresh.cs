@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gameplay;
+using static UI.ActiveSwitch;
 
 namespace UI;
 

@@ -1,6 +1,7 @@
 using Dunmarrow.Engine;
 using Gameplay;
 using Log = Dunmarrow.Engine.Logging.Log;
+using static UI.ActiveSwitch;
 
 namespace UI;
 
@@ -182,9 +183,4 @@ public partial class HUDView : Behaviour
     public void Instance_OnEndedShowingSpeechEvent() => SetActive(textSubtitles?.Owner, false);
 
     public void Instance_OnSkillTierIncreasedEvent() => UpdateActionIcons();
-
-    private static void SetActive(SceneObject? obj, bool on)
-    {
-        if (obj.Alive()) obj.ActiveSelf = on;
-    }
 }

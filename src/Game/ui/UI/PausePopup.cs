@@ -3,6 +3,7 @@ using Core.Audio;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using Dunmarrow.Relay.Transport;
+using static UI.ActiveSwitch;
 
 namespace UI;
 
@@ -176,10 +177,6 @@ public partial class PausePopup : MenuScreen
         else NetworkManager.Instance.LocalPlayer?.OnPause(paused);
     }
 
-    private static void SetActive(SceneObject? obj, bool on)
-    {
-        if (obj.Alive()) obj!.ActiveSelf = on;
-    }
 
     private static void SetText(UiLabel? label, int value)
     {

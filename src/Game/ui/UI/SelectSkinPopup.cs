@@ -1,6 +1,7 @@
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.UI;
+using static UI.ActiveSwitch;
 
 namespace UI;
 
@@ -123,10 +124,5 @@ public class SelectSkinPopup : MenuScreen
             case 0 when maleMaterial != null: maleMaterial.MainTexture = skins.GetMaleTexture(skin); break;
             case 1 when femaleMaterial != null: femaleMaterial.MainTexture = skins.GetFemaleTexture(skin); break;
         }
-    }
-
-    private static void SetActive(SceneObject? obj, bool on)
-    {
-        if (obj.Alive()) obj!.ActiveSelf = on;
     }
 }

@@ -1,6 +1,7 @@
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.UI;
+using static UI.ActiveSwitch;
 
 namespace UI;
 
@@ -60,28 +61,28 @@ public class WaitingRoomPlayerMenuItem : Behaviour
         if (networkPlayer == null)
         {
             SetLabel(textUsername, EmptyText, Color.White);
-            Show(goMale, false);
-            Show(goFemale, false);
-            Show(btnIsReady, false);
-            Show(btnIsNotReady, false);
-            Show(btnCustomize, false);
-            if (imgLocalPlayerFrame != null) imgLocalPlayerFrame.Owner.ActiveSelf = false;
-            if (textSelectSkin != null) textSelectSkin.Owner.ActiveSelf = false;
+            SetActive(goMale, false);
+            SetActive(goFemale, false);
+            SetActive(btnIsReady, false);
+            SetActive(btnIsNotReady, false);
+            SetActive(btnCustomize, false);
+            SetActive(imgLocalPlayerFrame?.Owner, false);
+            SetActive(textSelectSkin?.Owner, false);
             return;
         }
         var p = networkPlayer;
         bool local = p.IsLocalPlayerOwned;
         SetLabel(textUsername, p.PlayerName, local ? LocalNameColor : Color.White);
-        if (imgLocalPlayerFrame != null) imgLocalPlayerFrame.Owner.ActiveSelf = local;
-        Show(btnCustomize, local);
+        SetActive(imgLocalPlayerFrame?.Owner, local);
+        SetActive(btnCustomize, local);
         int character = p.CharacterIndex;
         int skinIndex = p.CharacterSkinIndex;
-        if (textSelectSkin != null) textSelectSkin.Owner.ActiveSelf = local && (character == -1 || skinIndex == -1 || skinIndex == (int)SkinType.None);
+        SetActive(textSelectSkin?.Owner, local && (character == -1 || skinIndex == -1 || skinIndex == (int)SkinType.None));
         bool ready = p.IsReady;
-        Show(btnIsReady, ready);
-        Show(btnIsNotReady, !ready);
-        Show(goMale, character == 0);
-        Show(goFemale, character == 1);
+        SetActive(btnIsReady, ready);
+        SetActive(btnIsNotReady, !ready);
+        SetActive(goMale, character == 0);
+        SetActive(goFemale, character == 1);
         if (character is not (0 or 1)) return;
         var skins = SkinTypesController.Instance;
         if (skinIndex == -1 || skins == null) return;
@@ -137,10 +138,5 @@ public class WaitingRoomPlayerMenuItem : Behaviour
         if (label == null) return;
         label.Text = text;
         label.Color = color;
-    }
-
-    private static void Show(SceneObject? obj, bool on)
-    {
-        if (obj.Alive() && obj!.ActiveSelf != on) obj.ActiveSelf = on;
     }
 }
