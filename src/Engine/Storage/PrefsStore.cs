@@ -70,9 +70,7 @@ public sealed class PrefsStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var temp = FilePath + ".tmp";
-            File.WriteAllText(temp, sb.ToString(), new UTF8Encoding(false));
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.WriteText(FilePath, sb.ToString());
             dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

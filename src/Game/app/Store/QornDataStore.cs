@@ -202,20 +202,12 @@ public class QornDataStore
 
     private void ReplaceWith(byte[] bytes)
     {
-        // Same folder, so the move is a rename on one volume and never a copy.
-        var temp = FileFullPath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FileFullPath, overwrite: true);
+            AtomicFile.Write(FileFullPath, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             WriteFailed(e);
         }
     }
@@ -237,17 +229,5 @@ public class QornDataStore
     {
         Log.Warning("QSDataStore::Write() opening file for writing failed: " + FileFullPath);
         Log.Info("QSDataStore::Write() reason: " + e.Message);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is harmless: the next replacing write truncates it.
-        }
     }
 }

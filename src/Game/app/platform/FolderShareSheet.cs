@@ -37,10 +37,10 @@ public sealed class FolderShareSheet : IShareSheet
                 string name = Path.GetFileName(file.FileName ?? "");
                 if (name.Length == 0 || name != file.FileName || name == "..")
                     throw new ArgumentException($"'{file.FileName}' is not a plain file name.");
-                WriteAtomically(Path.Combine(Folder, name), ImageCodec.EncodePng(file.Picture));
+                AtomicFile.Write(Path.Combine(Folder, name), ImageCodec.EncodePng(file.Picture));
             }
             var body = new StringBuilder().Append(title).Append('\n').Append(text).Append('\n').ToString();
-            WriteAtomically(Path.Combine(Folder, TextFileName), Encoding.UTF8.GetBytes(body));
+            AtomicFile.Write(Path.Combine(Folder, TextFileName), Encoding.UTF8.GetBytes(body));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -50,13 +50,5 @@ public sealed class FolderShareSheet : IShareSheet
         }
         log.Info("Shared to " + Folder);
         done(ShareResult.Shared, "");
-    }
-
-    // A reader never sees half a picture: the file appears whole or not at all.
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        string temp = path + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
     }
 }

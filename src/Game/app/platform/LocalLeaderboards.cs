@@ -92,9 +92,7 @@ internal sealed class LocalLeaderboards
     {
         try
         {
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(boards));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteText(path, JsonSerializer.Serialize(boards));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

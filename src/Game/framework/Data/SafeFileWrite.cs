@@ -1,8 +1,8 @@
 namespace TavrinGames.Data;
 
 /// <summary>
-/// Replaces a file with fully made contents: the object is serialized first, written beside the
-/// file and moved over it, so a serializer that fails (or a write cut short) leaves the old file whole.
+/// Replaces a file with fully made contents: the object is serialized first, then written through
+/// <see cref="AtomicFile"/>, so a serializer that fails (or a write cut short) leaves the old file whole.
 /// </summary>
 internal static class SafeFileWrite
 {
@@ -10,18 +10,7 @@ internal static class SafeFileWrite
     {
         using var buffer = new MemoryStream();
         store(new KeepOpenStream(buffer));
-        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-                buffer.WriteTo(file);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            if (File.Exists(temporary)) File.Delete(temporary);
-            throw;
-        }
+        AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     // Serializers close what they write to; the buffer must outlive them.

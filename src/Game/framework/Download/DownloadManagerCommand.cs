@@ -58,32 +58,16 @@ public abstract class DownloadManagerCommand : StateCommand
         _www = null;
     }
 
-    // Written beside the target and moved into place, so an interrupted write never leaves a partial
-    // file that a later run would load as if it were whole.
+    // A cache file is complete or absent, so a later run never loads half of one as if it were whole.
     private static void Store(string path, byte[] bytes)
     {
-        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".part";
         try
         {
-            System.IO.File.WriteAllBytes(temporary, bytes);
-            System.IO.File.Move(temporary, path);
+            AtomicFile.Write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             MonoLog.Log(MonoLogChannel.Core, "Unable to store file to path " + path, e);
-            TryDelete(temporary);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            System.IO.File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MonoLog.LogWarning(MonoLogChannel.Core, "Unable to remove " + path + ": " + e.Message);
         }
     }
 }
