@@ -4,8 +4,7 @@ using Dunmarrow.Engine;
 /// A development way into an online game without the lobby screens: connects to the relay, joins the
 /// room of the given name (creating it when there is none), makes this device's player and, on the
 /// master, starts the game as soon as the given number of players is in and known. Every device then
-/// handles the start event as the multiplayer entry does: stops listening to the lobby, holds the
-/// relay's messages on the devices other than the master until their level is up, and loads the level.
+/// handles the start event through the multiplayer entry's own way into the level.
 /// Kept across scene loads with the network manager; one per game.
 /// </summary>
 public sealed class DevelopmentRoomEntry : Behaviour
@@ -118,10 +117,7 @@ public sealed class DevelopmentRoomEntry : Behaviour
     {
         started = true;
         Status = "started";
-        var n = network!;
-        n.UnregisterEventListener();
-        if (!n.IsMasterClient) n.ServiceMessageDispatchEnabled = false;
-        Runtime.LoadScene(ApplicationController.GameplayScene);
+        UI.MultiplayerPopup.LoadStartedGame(network!);
     }
 
     private void Fail(string message)

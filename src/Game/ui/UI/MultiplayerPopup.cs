@@ -101,10 +101,19 @@ public class MultiplayerPopup : MenuScreen
     public void Instance_OnStartGameEvent()
     {
         Log.Info("Instance_OnStartGameEvent");
-        var n = NetworkManager.Instance;
-        n.UnregisterEventListener();
+        LoadStartedGame(NetworkManager.Instance);
+    }
+
+    /// <summary>
+    /// Takes this device into the level of a game whose start event has arrived, on the main thread:
+    /// the lobby is done with, and a device other than the master holds the relay's messages until
+    /// its level is up. Every way into an online game ends here.
+    /// </summary>
+    public static void LoadStartedGame(NetworkManager network)
+    {
+        network.UnregisterEventListener();
         // The level resumes the relay's messages once it is up; the master's own messages go first.
-        if (!n.IsMasterClient) n.ServiceMessageDispatchEnabled = false;
-        Runtime.LoadScene(ApplicationController.GameplayScene);
+        if (!network.IsMasterClient) network.ServiceMessageDispatchEnabled = false;
+        network.Runtime.LoadScene(ApplicationController.GameplayScene);
     }
 }
