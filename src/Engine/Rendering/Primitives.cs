@@ -63,8 +63,12 @@ public static class Primitives
         return new Mesh("Sphere", v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
     }
 
-    /// <summary>A cylinder (or, with two radii, a truncated cone) of <paramref name="height"/> along Y, with caps.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 10, float? topRadius = null)
+    /// <summary>
+    /// A cylinder (or, with two radii, a truncated cone) of <paramref name="height"/> along Y, with caps
+    /// unless <paramref name="capped"/> is false (ends that sit in the ground or inside another shape
+    /// are never seen, and the software renderer pays for every triangle sent).
+    /// </summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 10, float? topRadius = null, bool capped = true)
     {
         float rb = radius, rt = topRadius ?? radius, h = height / 2f;
         var b = new Faces();
@@ -75,14 +79,43 @@ public static class Primitives
             Vector3 d0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), d1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
             var nm = Vector3.Normalize(Vector3.Normalize(d0 + d1) + new Vector3(0, slope, 0));
             b.Quad(d0 * rb - Vector3.UnitY * h, d1 * rb - Vector3.UnitY * h, d1 * rt + Vector3.UnitY * h, d0 * rt + Vector3.UnitY * h, nm);
+            if (!capped) continue;
             if (rt > 0) b.Triangle(Vector3.UnitY * h, d1 * rt + Vector3.UnitY * h, d0 * rt + Vector3.UnitY * h, Vector3.UnitY);
             if (rb > 0) b.Triangle(-Vector3.UnitY * h, d0 * rb - Vector3.UnitY * h, d1 * rb - Vector3.UnitY * h, -Vector3.UnitY);
         }
         return b.Build(topRadius == 0 ? "Cone" : "Cylinder");
     }
 
-    /// <summary>A cone with its base at the bottom and its tip at the top.</summary>
-    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 10) => Cylinder(radius, height, segments, 0f);
+    /// <summary>A cone with its base at the bottom (left open when <paramref name="capped"/> is false) and its tip at the top.</summary>
+    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 10, bool capped = true) => Cylinder(radius, height, segments, 0f, capped);
+
+    /// <summary>
+    /// A flat round face in the XZ plane facing up, a fan of <paramref name="segments"/> triangles: what
+    /// a patch lying on the ground shows of a flat cylinder, without its sides and underside.
+    /// </summary>
+    public static Mesh Disc(float radius = 0.5f, int segments = 10)
+    {
+        segments = Math.Max(3, segments);
+        // The centre and the rim shared by every triangle: each vertex is shaded once.
+        var v = new Vector3[segments + 1];
+        var uv = new Vector2[segments + 1];
+        uv[0] = new Vector2(0.5f, 0.5f);
+        for (int s = 0; s < segments; s++)
+        {
+            float a = 2 * MathF.PI * s / segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            v[s + 1] = dir * radius;
+            uv[s + 1] = new Vector2(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f);
+        }
+        var idx = new int[segments * 3];
+        for (int s = 0; s < segments; s++)
+        {
+            int a = s + 1, b = (s + 1) % segments + 1;
+            bool up = FacesAlong(v[0], v[a], v[b], Vector3.UnitY);
+            (idx[s * 3], idx[s * 3 + 1], idx[s * 3 + 2]) = (0, up ? a : b, up ? b : a);
+        }
+        return new Mesh("Disc", v, Enumerable.Repeat(Vector3.UnitY, v.Length).ToArray(), uv, idx);
+    }
 
     /// <summary>A capsule of total <paramref name="height"/> along Y.</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 10)

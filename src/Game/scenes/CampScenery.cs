@@ -34,7 +34,8 @@ public static class CampScenery
     public static MeshRenderer BuildGround(Scene scene, float clearingRadius, Vector3 exit)
     {
         var random = new Random(ForestSeed + 1);
-        var floor = new MeshBuilder().Add(Cube, new Vector3(0, -0.05f, 0), ForestFloor, new Vector3(100f, 0.1f, 100f));
+        // Only the floor's top is ever seen: its edges lie far outside the view, and patches are flat faces on it.
+        var floor = new MeshBuilder().Add(Primitives.Plane(100f, 100f), Vector3.Zero, ForestFloor);
         var patches = new List<(Vector2 at, float radius)>();
         for (int tries = 0; patches.Count < 36 && tries < 400; tries++)
         {
@@ -42,7 +43,7 @@ public static class CampScenery
             float radius = Between(random, 1.2f, 3.5f);
             if (at.Length() < clearingRadius + radius + 1f || patches.Any(p => Vector2.Distance(p.at, at) < p.radius + radius)) continue;
             patches.Add((at, radius));
-            floor.Add(Tube, new Vector3(at.X, 0.005f, at.Y), patches.Count % 3 == 0 ? Moss : Litter, new Vector3(radius * 2f, 0.01f, radius * 1.6f),
+            floor.Add(Patch, new Vector3(at.X, 0.01f, at.Y), patches.Count % 3 == 0 ? Moss : Litter, new Vector3(radius * 2f, 1f, radius * 1.6f),
                 Euler(0, Between(random, 0f, 180f), 0));
         }
         // The level generator tints the floor a grey of about 0.7 and lays a light texture over it: the
@@ -53,18 +54,18 @@ public static class CampScenery
             new Mesh(floorMesh.Name, floorMesh.Vertices, floorMesh.Normals, floorMesh.UVs, floorMesh.Indices, raised));
 
         // Overlapping pieces of one colour at one height: where they overlap nothing can be seen to fight.
-        var clearing = new MeshBuilder().Add(Primitives.Cylinder(0.5f, 1f, 20), new Vector3(0, 0.01f, 0), ClearingGrass,
-            new Vector3(clearingRadius * 2f + 2f, 0.02f, clearingRadius * 2f + 2f));
+        var clearing = new MeshBuilder().Add(Primitives.Disc(0.5f, 20), new Vector3(0, 0.02f, 0), ClearingGrass,
+            new Vector3(clearingRadius * 2f + 2f, 1f, clearingRadius * 2f + 2f));
         for (int i = 0; i < 9; i++)
         {
             float a = i * MathF.Tau / 9 + Between(random, -0.2f, 0.2f);
             float r = clearingRadius + Between(random, -0.5f, 0.6f);
             float size = Between(random, 2.5f, 4f);
-            clearing.Add(Tube, new Vector3(MathF.Cos(a) * r, 0.01f, MathF.Sin(a) * r), ClearingGrass, new Vector3(size, 0.02f, size));
+            clearing.Add(Patch, new Vector3(MathF.Cos(a) * r, 0.02f, MathF.Sin(a) * r), ClearingGrass, new Vector3(size, 1f, size));
         }
         Attach(new SceneObject("Clearing", scene), clearing.Build("Clearing"));
 
-        var camp = new MeshBuilder().Add(Primitives.Cylinder(0.5f, 1f, 14), new Vector3(0, 0.02f, 0), Trodden, new Vector3(6.6f, 0.02f, 6.2f));
+        var camp = new MeshBuilder().Add(Primitives.Disc(0.5f, 14), new Vector3(0, 0.03f, 0), Trodden, new Vector3(6.6f, 1f, 6.2f));
         var toExit = new Vector2(exit.X, exit.Z);
         float length = toExit.Length() + 7f;
         var along = Vector2.Normalize(toExit);
@@ -73,7 +74,7 @@ public static class CampScenery
         {
             float wobble = MathF.Sin(s * 0.7f) * 0.35f;
             var at = along * s + new Vector2(along.Y, -along.X) * wobble;
-            camp.Add(Tube, new Vector3(at.X, 0.02f, at.Y), Trodden, new Vector3(1.9f - s * 0.02f, 0.02f, 2.2f), Euler(0, yaw, 0));
+            camp.Add(Patch, new Vector3(at.X, 0.03f, at.Y), Trodden, new Vector3(1.9f - s * 0.02f, 1f, 2.2f), Euler(0, yaw, 0));
         }
         Attach(new SceneObject("Camp Ground", scene), camp.Build("Camp Ground"));
         return groundRenderer;
@@ -156,10 +157,10 @@ public static class CampScenery
             {
                 var offset = new Vector3(Between(random, -0.15f, 0.15f), 0f, Between(random, -0.15f, 0.15f));
                 float h = Between(random, 0.25f, 0.4f);
-                tufts.Add(Spike, at + offset + new Vector3(0, h / 2f, 0), blade % 2 == 0 ? CampModels.Grass : Rgb(0x6A9A48), new Vector3(0.09f, h, 0.09f),
+                tufts.Add(Blade, at + offset + new Vector3(0, h / 2f, 0), blade % 2 == 0 ? CampModels.Grass : Rgb(0x6A9A48), new Vector3(0.09f, h, 0.09f),
                     Euler(Between(random, -15f, 15f), 0, Between(random, -15f, 15f)));
             }
-            if (flower) tufts.Add(Ball, at + new Vector3(0, 0.42f, 0), i % 2 == 0 ? Rgb(0xF2D04A) : Rgb(0xE8E4F0), new Vector3(0.12f));
+            if (flower) tufts.Add(Pebble, at + new Vector3(0, 0.42f, 0), i % 2 == 0 ? Rgb(0xF2D04A) : Rgb(0xE8E4F0), new Vector3(0.12f));
         }
         var grass = new SceneObject("Grass Tufts", scene, parent.Transform);
         Attach(grass, tufts.Build("Grass Tufts"));

@@ -20,11 +20,11 @@ public static class CampfireModel
         for (int i = 0; i < 9; i++)
         {
             float a = i * MathF.Tau / 9;
-            b.Add(Ball, new Vector3(MathF.Cos(a) * 0.75f, 0.12f, MathF.Sin(a) * 0.75f), i % 2 == 0 ? CampModels.Stone : CampModels.StoneDark, new Vector3(0.4f, 0.3f, 0.35f));
+            b.Add(Pebble, new Vector3(MathF.Cos(a) * 0.75f, 0.12f, MathF.Sin(a) * 0.75f), i % 2 == 0 ? CampModels.Stone : CampModels.StoneDark, new Vector3(0.4f, 0.3f, 0.35f));
         }
         for (int i = 0; i < 4; i++)
             b.Add(Tube, new Vector3(0, 0.25f, 0), CampModels.Bark, new Vector3(0.16f, 1.0f, 0.16f), Euler(62, i * 45f, 0));
-        b.Add(Ball, new Vector3(0, 0.08f, 0), CampModels.Ember, new Vector3(0.6f, 0.12f, 0.6f));
+        b.Add(Pebble, new Vector3(0, 0.08f, 0), CampModels.Ember, new Vector3(0.6f, 0.12f, 0.6f));
         Attach(root, b.Build("Campfire"));
 
         flameTexture ??= Texture.Radial(32, Color.White, Color.White.WithAlpha(0f), 0.8f, "Flame");

@@ -91,8 +91,8 @@ public static class CharacterModels
             .Add(Spike, new Vector3(-0.14f, 0.06f, 0.36f), horn, new Vector3(0.06f, 0.12f, 0.06f))
             .Add(Spike, new Vector3(0.14f, 0.06f, 0.36f), horn, new Vector3(0.06f, 0.12f, 0.06f)), new Vector3(0, -0.24f, 0.12f), hide);
         var eyes = new Material("MonsterEyes", Rgb(0xFFD040)) { Emission = Rgb(0xFFB020), Lit = false };
-        Child(headObj, "EyeL", Ball, new Vector3(-0.2f, 0.05f, 0.38f), eyes).Transform.LocalScale = new Vector3(0.14f);
-        Child(headObj, "EyeR", Ball, new Vector3(0.2f, 0.05f, 0.38f), eyes).Transform.LocalScale = new Vector3(0.14f);
+        Child(headObj, "EyeL", Pebble, new Vector3(-0.2f, 0.05f, 0.38f), eyes).Transform.LocalScale = new Vector3(0.14f);
+        Child(headObj, "EyeR", Pebble, new Vector3(0.2f, 0.05f, 0.38f), eyes).Transform.LocalScale = new Vector3(0.14f);
         MeshBuilder Arm() => new MeshBuilder()
             .Add(Pill, new Vector3(0, -0.65f, 0), fur, new Vector3(0.38f, 0.75f, 0.38f))
             .Add(Ball, new Vector3(0, -1.45f, 0.05f), belly, new Vector3(0.45f))
@@ -137,7 +137,7 @@ public static class CharacterModels
         var staff = Part(armR, "Staff", new MeshBuilder().Add(Tube, new Vector3(0, 0.2f, 0), CampModels.Bark, new Vector3(0.06f, 1.8f, 0.06f)), new Vector3(0, -0.44f, 0.04f), null);
         staff.Transform.LocalRotation = Euler(0, 0, -28);
         var glow = new Material("StaffGlow", Rgb(0x90E0FF)) { Emission = Rgb(0x60C0FF), Lit = false };
-        Child(staff, "StaffTip", Round, new Vector3(0, 1.15f, 0), glow).Transform.LocalScale = new Vector3(0.16f);
+        Child(staff, "StaffTip", Pebble, new Vector3(0, 1.15f, 0), glow).Transform.LocalScale = new Vector3(0.16f);
         root.Add<PartRig>().Bind(CharacterRigs.Humanoid);
         Shadow(root, 0.9f, 0.8f, 2.2f, 0.55f);
     }

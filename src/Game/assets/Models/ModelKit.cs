@@ -23,6 +23,14 @@ public static class ModelKit
     public static Mesh Pill => Shape("pill", () => Primitives.Capsule(0.5f, 2f, 8));
     public static Mesh Gem => Shape("gem", () => Primitives.Sphere(0.5f, 2, 6));
 
+    // Cut to what is seen (every triangle sent costs the software renderer, seen or not):
+    /// <summary>A coarse ball for things a few pixels across: pebbles, flowers, glowing tips.</summary>
+    public static Mesh Pebble => Shape("pebble", () => Primitives.Sphere(0.5f, 4, 6));
+    /// <summary>A four-sided cone without a base, for blades of grass and other slivers standing on the ground.</summary>
+    public static Mesh Blade => Shape("blade", () => Primitives.Cone(0.5f, 1f, 4, capped: false));
+    /// <summary>The unit tube's top face alone, for patches lying on the ground (their sides and undersides never show).</summary>
+    public static Mesh Patch => Shape("patch", () => Primitives.Disc(0.5f, 8));
+
     private static Mesh Shape(string key, Func<Mesh> make)
     {
         lock (shapes)
