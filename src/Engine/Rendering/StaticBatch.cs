@@ -4,11 +4,14 @@ namespace Dunmarrow.Engine.Rendering;
 
 /// <summary>
 /// Solid meshes that stay put (a forest, rocks, fences), merged in world space into one mesh per
-/// material, layer and square cell of the ground, so hundreds of renderers cost a handful of draws
-/// and culling still drops the cells out of view. The members' own renderers are disabled while
-/// batched (no visibility events of their own); a member that is destroyed or deactivated leaves its
-/// batch at the next late frame, and one that must move (a tree falling) is given back first with
-/// <see cref="Release"/>. Members must not move while batched.
+/// look, layer and square cell of the ground, so hundreds of renderers cost a handful of draws
+/// and culling still drops the cells out of view. Materials that differ only in colour share a look:
+/// each member's colour is baked into its vertex colours, so a cell of green, brown and yellow crowns
+/// over bark is one draw. The members' own renderers are disabled while batched (no visibility events
+/// of their own); a member that is destroyed or deactivated leaves its batch at the next late frame,
+/// as does one whose material is swapped or changes more than its colour (a new colour is baked in
+/// again), and one that must move (a tree falling) is given back first with <see cref="Release"/>.
+/// Members must not move while batched.
 /// </summary>
 public sealed class StaticBatch : Behaviour
 {
@@ -16,6 +19,8 @@ public sealed class StaticBatch : Behaviour
     public const int MaxVertices = ushort.MaxValue;
 
     private readonly List<MeshRenderer> members = new();
+    // What each member was batched with: its material and the colour baked from it.
+    private readonly List<(Material Material, Color Color)> baked = new();
     private MeshRenderer? drawn;
 
     /// <summary>The renderers merged here.</summary>
@@ -26,7 +31,8 @@ public sealed class StaticBatch : Behaviour
 
     /// <summary>
     /// Merges the active, enabled, opaque <paramref name="renderers"/> without per-renderer overrides
-    /// into batch objects of <paramref name="scene"/>, grouped by material, layer and
+    /// into batch objects of <paramref name="scene"/>, grouped by look (a material's values but its
+    /// colour), layer and
     /// <paramref name="cellSize"/>-unit cells (by the centre of each one's box); others are left alone.
     /// Call once the scene's pieces are placed (scene build or later, any phase). Small cells keep
     /// culling fine: on the software renderer triangles sent cost more than draws, so a big cell half
@@ -34,19 +40,24 @@ public sealed class StaticBatch : Behaviour
     /// </summary>
     public static IReadOnlyList<StaticBatch> Combine(Scene scene, IEnumerable<MeshRenderer> renderers, float cellSize = 4f)
     {
-        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var groups = new Dictionary<(Look, int, int, int), List<MeshRenderer>>();
+        var looks = new Dictionary<Look, Material>();
         foreach (var r in renderers)
         {
             if (!r.Alive() || !r.Enabled || !r.Owner.ActiveInHierarchy || r.Batch != null || r.Mesh == null || r.Material == null
                 || r.Material.Blend != BlendMode.Opaque || r.Overrides != null) continue;
             var c = r.WorldBounds.Center;
-            var key = (r.Material, r.Owner.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            var look = Look.Of(r.Material);
+            // One white material per look, named after the first it came from.
+            if (!looks.ContainsKey(look)) looks[look] = look.Material(r.Material.Name);
+            var key = (look, r.Owner.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
         var made = new List<StaticBatch>();
-        foreach (var ((material, layer, x, z), list) in groups)
+        foreach (var ((look, layer, x, z), list) in groups)
         {
+            var material = looks[look];
             int start = 0;
             while (start < list.Count)
             {
@@ -79,13 +90,19 @@ public sealed class StaticBatch : Behaviour
     private void Take(MeshRenderer r)
     {
         members.Add(r);
+        baked.Add((r.Material!, r.Material!.Color));
         r.Batch = this;
         r.Enabled = false;
     }
 
     private void Drop(MeshRenderer r)
     {
-        members.Remove(r);
+        int at = members.IndexOf(r);
+        if (at >= 0)
+        {
+            members.RemoveAt(at);
+            baked.RemoveAt(at);
+        }
         r.Batch = null;
         if (r.Alive()) r.Enabled = true;
     }
@@ -100,7 +117,12 @@ public sealed class StaticBatch : Behaviour
             return;
         }
         var b = new MeshBuilder();
-        foreach (var r in members) b.Add(r.Mesh!, r.Transform.LocalToWorld, Color.White);
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            baked[i] = (r.Material!, r.Material!.Color);
+            b.Add(r.Mesh!, r.Transform.LocalToWorld, baked[i].Color);
+        }
         drawn.Mesh = b.Build(Owner.Name);
         drawn.Enabled = true;
     }
@@ -108,10 +130,17 @@ public sealed class StaticBatch : Behaviour
     protected internal override void LateFrame()
     {
         bool changed = false;
+        var look = drawn != null ? Look.Of(drawn.Material) : default;
         for (int i = members.Count - 1; i >= 0; i--)
         {
             var r = members[i];
-            if (r.Alive() && r.Owner.ActiveInHierarchy && r.Mesh != null) continue;
+            var (material, color) = baked[i];
+            if (r.Alive() && r.Owner.ActiveInHierarchy && r.Mesh != null && r.Overrides == null && r.Material == material
+                && Look.Of(material) == look)
+            {
+                if (material.Color != color) changed = true;
+                continue;
+            }
             Drop(r);
             changed = true;
         }
@@ -122,5 +151,14 @@ public sealed class StaticBatch : Behaviour
     {
         // A batch going away hands its members their own drawing back.
         foreach (var r in members.ToArray()) Drop(r);
+    }
+
+    // A material's values but its colour: materials of one look can share a draw with their colours baked in.
+    private readonly record struct Look(Texture? Texture, Color Emission, Color Black, float Hue, bool Lit)
+    {
+        public static Look Of(Material? m) => m == null ? default : new(m.MainTexture, m.Emission, m.Black, m.Hue, m.Lit);
+
+        public Material Material(string name) =>
+            new(name) { MainTexture = Texture, Emission = Emission, Black = Black, Hue = Hue, Lit = Lit };
     }
 }

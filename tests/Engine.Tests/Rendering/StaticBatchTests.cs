@@ -7,7 +7,8 @@ namespace Dunmarrow.Engine.Tests.Rendering;
 
 public sealed class StaticBatchTests
 {
-    private static readonly Material Bark = new("Bark"), Leaf = new("Leaf"), Glass = new("Glass") { Blend = BlendMode.Transparent };
+    private static readonly Material Bark = new("Bark", new Color(0.4f, 0.3f, 0.2f)), Leaf = new("Leaf", new Color(0.2f, 0.6f, 0.2f)),
+        Glow = new("Glow") { Emission = Color.White }, Glass = new("Glass") { Blend = BlendMode.Transparent };
 
     private static MeshRenderer Piece(Scene scene, string name, Vector3 at, Material material)
     {
@@ -22,7 +23,7 @@ public sealed class StaticBatchTests
         RenderWorld.Of(game.Runtime).DrawList(Camera.MainOf(game.Runtime)!).Select(r => r.Name).Order().ToArray();
 
     [Fact]
-    public void Pieces_merge_by_material_and_cell_and_the_camera_draws_the_batches_in_their_place()
+    public void Pieces_merge_by_look_and_cell_with_their_colours_baked_and_the_camera_draws_the_batches_in_their_place()
     {
         using var game = new TestGame();
         var pieces = new List<MeshRenderer>();
@@ -32,6 +33,7 @@ public sealed class StaticBatchTests
             new SceneObject("Camera", s).Add<Camera>().Transform.Position = new Vector3(0, 0, -20);
             for (int i = 0; i < 4; i++) pieces.Add(Piece(s, "Trunk " + i, new Vector3(i * 2, 0, 5), Bark));
             pieces.Add(Piece(s, "Crown", new Vector3(0, 2, 5), Leaf));
+            pieces.Add(Piece(s, "Lamp", new Vector3(2, 2, 5), Glow));
             pieces.Add(Piece(s, "Far Trunk", new Vector3(0, 0, 40), Bark));
             pieces.Add(Piece(s, "Window", new Vector3(0, 4, 5), Glass));
             pieces.Add(Piece(s, "Painted", new Vector3(2, 4, 5), Bark));
@@ -39,14 +41,20 @@ public sealed class StaticBatchTests
             batches = StaticBatch.Combine(s, pieces, cellSize: 12f);
         }).Step(2);
 
+        // Bark and leaf differ only in colour: one batch; the glowing lamp has a look of its own.
         Assert.Equal(3, batches.Count);
-        var near = batches.Single(b => b.Members.Count == 4);
-        Assert.Equal(4 * 24, near.Drawn!.Mesh!.Vertices.Length);
-        // The merged mesh sits in world space: its box covers the four trunks.
-        Assert.Equal(new AxisBox(new Vector3(-0.5f, -0.5f, 4.5f), new Vector3(6.5f, 0.5f, 5.5f)), near.Drawn.WorldBounds);
+        var near = batches.Single(b => b.Members.Count == 5);
+        var mesh = near.Drawn!.Mesh!;
+        Assert.Equal(5 * 24, mesh.Vertices.Length);
+        // The merged mesh sits in world space: its box covers the four trunks and the crown.
+        Assert.Equal(new AxisBox(new Vector3(-0.5f, -0.5f, 4.5f), new Vector3(6.5f, 2.5f, 5.5f)), near.Drawn.WorldBounds);
+        Assert.Equal(Color.White, near.Drawn.Material!.Color);
+        Assert.Equal(4 * 24, mesh.Colors!.Count(c => c == Bark.Color));
+        Assert.Equal(24, mesh.Colors!.Count(c => c == Leaf.Color));
         Assert.All(near.Members, m => Assert.False(m.Enabled));
+        Assert.Equal(Color.White, batches.Single(b => b.Members[0].Name == "Lamp").Drawn!.Material!.Emission);
         // Transparent and overridden pieces keep drawing themselves.
-        Assert.Equal(["Painted", "Static Batch Bark 0,0", "Static Batch Bark 0,3", "Static Batch Leaf 0,0", "Window"], Drawn(game));
+        Assert.Equal(["Painted", "Static Batch Bark 0,0", "Static Batch Bark 0,3", "Static Batch Glow 0,0", "Window"], Drawn(game));
     }
 
     [Fact]
@@ -82,6 +90,35 @@ public sealed class StaticBatchTests
         Assert.Empty(batch.Members);
         Assert.Equal(["Trunk 1"], Drawn(game));
         Assert.True(pieces[2].Enabled);
+    }
+
+    [Fact]
+    public void A_recoloured_member_is_baked_again_and_one_whose_look_changes_draws_itself()
+    {
+        using var game = new TestGame();
+        var pieces = new List<MeshRenderer>();
+        StaticBatch? batch = null;
+        Material own = new("Own", new Color(0.5f, 0.5f, 0.5f)), other = new("Other");
+        game.Load("Forest", s =>
+        {
+            new SceneObject("Camera", s).Add<Camera>().Transform.Position = new Vector3(0, 0, -20);
+            pieces.Add(Piece(s, "Recoloured", new Vector3(0, 0, 5), own));
+            pieces.Add(Piece(s, "Swapped", new Vector3(2, 0, 5), other));
+            pieces.Add(Piece(s, "Lit Up", new Vector3(4, 0, 5), Bark.Copy()));
+            batch = StaticBatch.Combine(s, pieces, cellSize: 12f).Single();
+        }).Step();
+
+        own.Color = Color.Red;
+        game.Step();
+        Assert.Equal(3, batch!.Members.Count);
+        Assert.Equal(24, batch.Drawn!.Mesh!.Colors!.Count(c => c == Color.Red));
+
+        pieces[1].Material = Glow;
+        pieces[2].Material!.Emission = Color.White;
+        game.Step();
+        Assert.Equal(["Recoloured"], batch.Members.Select(m => m.Name));
+        Assert.True(pieces[1].Enabled && pieces[2].Enabled);
+        Assert.Equal(["Lit Up", "Static Batch Own 0,0", "Swapped"], Drawn(game));
     }
 
     [Fact]
