@@ -84,26 +84,61 @@ public sealed partial class Runtime
 
     internal void HierarchyActivityChanged(SceneObject obj, bool nowActive)
     {
-        foreach (var c in obj.Components.ToArray())
+        // Snapshots, since handlers may add or remove components and children; rented, so that
+        // switching a pooled object on and off allocates nothing.
+        var components = Snapshot(obj.Components, out int count);
+        try
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            if (nowActive)
+            for (int i = 0; i < count; i++)
             {
-                if (!b.Woken)
+                if (components[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (nowActive)
                 {
-                    if (obj.Scene.WakesImmediately && wakeSuppression == 0) WakeAndEnable(b);
+                    if (!b.Woken)
+                    {
+                        if (obj.Scene.WakesImmediately && wakeSuppression == 0) WakeAndEnable(b);
+                    }
+                    else Refresh(b);
                 }
-                else Refresh(b);
+                else
+                {
+                    Refresh(b);
+                    Routines.StopAll(b);
+                }
+                if (obj.ActiveInHierarchy != nowActive) return;
             }
-            else
-            {
-                Refresh(b);
-                Routines.StopAll(b);
-            }
-            if (obj.ActiveInHierarchy != nowActive) return;
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.Owner.ActiveSelf && !child.Owner.IsDestroyed) HierarchyActivityChanged(child.Owner, nowActive);
+        finally
+        {
+            Release(components, count);
+        }
+        var children = Snapshot(obj.Transform.Children, out count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var child = children[i].Owner;
+                if (child.ActiveSelf && !child.IsDestroyed) HierarchyActivityChanged(child, nowActive);
+            }
+        }
+        finally
+        {
+            Release(children, count);
+        }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     /// <summary>Destroys an object (with its tree) or a component at the end of the current frame.</summary>

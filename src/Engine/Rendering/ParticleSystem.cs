@@ -82,22 +82,37 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Starts emitting (and bursts); with <paramref name="withChildren"/> every particle system below too.</summary>
     public void Play(bool withChildren = true)
     {
-        foreach (var ps in Family(withChildren))
+        // Alone (as on activation, every time a pooled effect comes back) without the family's list.
+        if (!withChildren)
         {
-            ps.emitting = true;
-            ps.playTime = 0f;
-            ps.Emit(ps.Burst);
+            StartPlaying();
+            return;
         }
+        foreach (var ps in Family()) ps.StartPlaying();
+    }
+
+    private void StartPlaying()
+    {
+        emitting = true;
+        playTime = 0f;
+        Emit(Burst);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        foreach (var ps in Family(withChildren))
+        if (!withChildren)
         {
-            ps.emitting = false;
-            if (clear) ps.count = 0;
+            StopPlaying(clear);
+            return;
         }
+        foreach (var ps in Family()) ps.StopPlaying(clear);
+    }
+
+    private void StopPlaying(bool clear)
+    {
+        emitting = false;
+        if (clear) count = 0;
     }
 
     public void Clear() => count = 0;
@@ -182,8 +197,7 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Frame() => Simulate(Runtime.Clock.DeltaTime);
 
-    private IEnumerable<ParticleSystem> Family(bool withChildren) =>
-        withChildren ? Owner.FindAllInChildren<ParticleSystem>(true) : [this];
+    private List<ParticleSystem> Family() => Owner.FindAllInChildren<ParticleSystem>(true);
 
     private Vector3 RandomDirection(EngineRandom r)
     {

@@ -41,7 +41,7 @@ public abstract partial class MonoCommand
         var type = typeof(TCommand);
         bool reuse = false;
         var scope = CommandScope.Application;
-        foreach (var marker in type.GetCustomAttributes(true))
+        foreach (var marker in TypeUtil.Markers(type))
         {
             if (marker is SingletoneAttribute) reuse = true;
             else if (marker is MonoCommandScopeAttribute s) scope = s.IsApplication ? CommandScope.Application : CommandScope.Scene;

@@ -19,7 +19,10 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
     private bool _success;
     private bool _hold;
 
-    protected MonoCommand() => MonoLog.Log(MonoLogChannel.Core, "Created command " + GetType().Name);
+    protected MonoCommand()
+    {
+        if (MonoLog.Writes(MonoLogChannel.Core)) MonoLog.Log(MonoLogChannel.Core, "Created command " + GetType().Name);
+    }
 
     /// <summary>Where the command lives; set by the operation that created it.</summary>
     internal CommandScope Scope { get; set; } = CommandScope.Application;
@@ -108,7 +111,7 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
         _success = success;
         _running = false;
         string name = GetType().Name;
-        MonoLog.Log(MonoLogChannel.Core, "Finishing command " + name);
+        if (MonoLog.Writes(MonoLogChannel.Core)) MonoLog.Log(MonoLogChannel.Core, "Finishing command " + name);
         OnFinishCommand(success);
         if (_started && !_resourcesReleased)
         {
@@ -120,7 +123,7 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
         if (Scope == CommandScope.Application) Owner.Destroy();
         else
         {
-            MonoLog.Log(MonoLogChannel.Core, "Destroing component " + name);
+            if (MonoLog.Writes(MonoLogChannel.Core)) MonoLog.Log(MonoLogChannel.Core, "Destroing component " + name);
             Destroy();
         }
     }
@@ -130,7 +133,7 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
         if (!_running) return;
         _started = true;
         string name = GetType().Name;
-        MonoLog.Log(MonoLogChannel.Core, "Executing command " + name);
+        if (MonoLog.Writes(MonoLogChannel.Core)) MonoLog.Log(MonoLogChannel.Core, "Executing command " + name);
         try
         {
             OnStart(Arguments);
@@ -156,7 +159,7 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
 
     protected sealed override void Teardown()
     {
-        MonoLog.Log(MonoLogChannel.Core, "Command " + GetType().Name + " has beed destroyed");
+        if (MonoLog.Writes(MonoLogChannel.Core)) MonoLog.Log(MonoLogChannel.Core, "Command " + GetType().Name + " has beed destroyed");
         if (_resourcesReleased || !_started) return;
         _resourcesReleased = true;
         try
@@ -174,7 +177,7 @@ public abstract partial class MonoCommand : MonoScheduledBehaviour
 
     private void RunStartMarkers()
     {
-        foreach (var marker in GetType().GetCustomAttributes(true))
+        foreach (var marker in TypeUtil.Markers(GetType()))
         {
             if (marker is MonoCommandTriggerAttribute trigger)
             {

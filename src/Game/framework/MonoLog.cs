@@ -53,6 +53,12 @@ public static class MonoLog
         Dunmarrow.Engine.Logging.Log.Exception(new Exception("QUENDRAL [" + channel + "]: " + Text(message), exception));
     }
 
+    /// <summary>
+    /// Whether information lines of <paramref name="channel"/> are written: callers that build their
+    /// message per frame or per spawn ask first, so that a quiet channel costs no text.
+    /// </summary>
+    public static bool Writes(MonoLogChannel channel) => Passes(channel);
+
     private static bool Passes(MonoLogChannel channel)
     {
         var list = Channels;

@@ -11,6 +11,8 @@ public class PoobData<T> where T : Behaviour, IQornPoolableOject<T>
     public bool isTaken;
     /// <summary>Seconds since it was returned, while a delayed return waits.</summary>
     public float elapasedTime;
+    /// <summary>The name the instance carries while taken; made on its first take.</summary>
+    [NotCloned] internal string? takenName;
 
     /// <summary>The instance's poolable component: the cached one, else the first on its object (then cached).</summary>
     public IQornPoolableOject<T>? IPoob

@@ -46,6 +46,7 @@ public class PoobTemplateData<T, K>
             if (data == null) continue;
             Link(data);
             data.index = i;
+            data.takenName = null;
         }
         foreach (var data in unavailableObjects)
             if (data != null) Link(data);
@@ -125,7 +126,7 @@ public class PoobTemplateData<T, K>
     /// </summary>
     public void DestroyObject(T obj)
     {
-        int at = unavailableObjects.FindIndex(d => d != null && EngineObject.Same(d.poob, obj));
+        int at = IndexOfTaken(obj);
         if (at < 0) return;
         var data = unavailableObjects[at];
         if (!data.isTaken) return;
@@ -149,6 +150,17 @@ public class PoobTemplateData<T, K>
         OnPrepToReturnObject(data);
         OnReturningObject(data);
         availableObjects.Add(data);
+    }
+
+    // A plain search: a predicate would capture the instance, which costs an allocation every return.
+    private int IndexOfTaken(T obj)
+    {
+        for (int i = 0; i < unavailableObjects.Count; i++)
+        {
+            var d = unavailableObjects[i];
+            if (d != null && EngineObject.Same(d.poob, obj)) return i;
+        }
+        return -1;
     }
 
     public void ReturnAllObjects() => DestroyAllPooledObjects();
@@ -193,7 +205,9 @@ public class PoobTemplateData<T, K>
 
     private void OnTakingObject(K data)
     {
-        data.poob!.Owner.Name = "poob_" + TemplateName + "_" + data.index;
+        // Built once per instance: its number stays while it is in the pool.
+        data.takenName ??= "poob_" + TemplateName + "_" + data.index;
+        data.poob!.Owner.Name = data.takenName;
         data.isTaken = true;
         data.IPoob?.OnObjectTakenFromPool();
     }

@@ -102,18 +102,17 @@ public partial class MonsterAvatarController
         audio?.PlaySFX("MonsterSlash");
         monsterBehaviourContoller?.PlayRandomAfterAttackTaunt(2f);
         if (hitEffectTemplate == null) return;
-        var effect = Runtime.Clone(hitEffectTemplate);
         var at = player.Transform.Position;
-        effect.Transform.Position = at + new Vector3(0f, 1f, 0f);
+        var rotation = Quaternion.Identity;
         var toMonster = Transform.Position - at;
         toMonster.Y = 0f;
         if (toMonster.LengthSquared() > 1e-8f)
         {
             var right = Vector3.Normalize(toMonster);
             // The effect's right axis points at the monster: its forward is that turned a quarter about up.
-            effect.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(right.X, right.Z) - MathF.PI / 2f);
+            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(right.X, right.Z) - MathF.PI / 2f);
         }
-        effect.ActiveSelf = true;
+        EffectPool.Of(Runtime).Spawn(hitEffectTemplate, at + new Vector3(0f, 1f, 0f), rotation);
     }
 
     /// <summary>

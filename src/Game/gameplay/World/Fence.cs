@@ -70,13 +70,7 @@ public class Fence : Behaviour, IIndexableObject
     {
         GameplayController.Instance?.activeBarricades.Remove(this);
         AudioController.Instance?.PlaySFX("BarrierBreaks", caller: Transform);
-        var effect = Runtime.Assets.Load<SceneObject>(Tree.WoodHitEffect);
-        if (effect != null)
-        {
-            var clone = Runtime.Clone(effect);
-            clone.Transform.Position = Transform.Position;
-            clone.ActiveSelf = true;
-        }
+        Monster.EffectSpawner.Spawn(Runtime, Tree.WoodHitEffect, Transform.Position);
         var indexer = ObjectsIndexer.Instance;
         if (indexer != null && indexer.GetObjectRef(_index) == this) indexer.DestroyObject(_index);
         else if (base.Owner.Alive()) base.Owner.Destroy();

@@ -67,13 +67,7 @@ public class Tree : Behaviour
         var obstacle = Get<PathObstacle>();
         if (obstacle != null) obstacle.Enabled = false;
         AudioController.Instance?.PlaySFX("TreeBreaks", caller: Transform);
-        var effect = Runtime.Assets.Load<SceneObject>(WoodHitEffect);
-        if (effect != null)
-        {
-            var clone = Runtime.Clone(effect);
-            clone.Transform.Position = Transform.Position;
-            clone.ActiveSelf = true;
-        }
+        Monster.EffectSpawner.Spawn(Runtime, WoodHitEffect, Transform.Position);
     }
 
     protected override void LateFrame()
