@@ -2,8 +2,6 @@ namespace Dunmarrow.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    // Comparison delegates, not comparers: sorting with a comparer wraps it in a new delegate every call.
-    private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
     private static readonly Comparer<Collider> ByMinX = Comparer<Collider>.Create(static (a, b) =>
     {
         int c = a.Shape.Bounds.Min.X.CompareTo(b.Shape.Bounds.Min.X);
@@ -11,6 +9,8 @@ public sealed partial class PhysicsWorld
     });
 
     private readonly List<Collider> sweep = new();
+    // The pairs' keys beside them while sorting: plain numbers sort without a call per comparison.
+    private ulong[] sortKeys = [];
     private List<ContactPair> pairs = new();
     private List<ContactPair> previousPairs = new();
     private readonly List<ContactEvent> ends = new();
@@ -48,7 +48,16 @@ public sealed partial class PhysicsWorld
                 Consider(a, b, tableChanged);
             }
         }
-        pairs.Sort(ByKey);
+        SortByKey(pairs);
+    }
+
+    private void SortByKey(List<ContactPair> list)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        if (sortKeys.Length < span.Length) sortKeys = new ulong[Math.Max(span.Length, sortKeys.Length * 2)];
+        var keys = sortKeys.AsSpan(0, span.Length);
+        for (int i = 0; i < span.Length; i++) keys[i] = span[i].Key;
+        keys.Sort(span);
     }
 
     private void Consider(Collider a, Collider b, bool tableChanged)
