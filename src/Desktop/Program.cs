@@ -35,7 +35,8 @@ var echo = new ConsoleEcho(options.Verbose);
 IHost host;
 if (options.Headless)
 {
-    host = new HeadlessHost(dataFolder);
+    // Nothing looks at a headless run's frames: the runtime may leave out what only a viewer would notice.
+    host = new HeadlessHost(dataFolder) { Watched = false };
 }
 else if (RaylibHost.TryOpen(dataFolder, options.Verbose, out var window, out error))
 {

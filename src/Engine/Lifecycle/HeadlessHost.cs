@@ -70,6 +70,12 @@ public sealed class HeadlessHost : IHost
     /// <summary>Addresses passed to <see cref="OpenUrl"/>, in order.</summary>
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>
+    /// False for a run no one inspects (the desktop program's --headless): visibility is then worked
+    /// out only when read or listened to. True by default, so tests and tools see every frame's culling.
+    /// </summary>
+    public bool Watched { get; set; } = true;
+
     /// <summary>Called after the late frame steps instead of drawing, for tools that inspect the frame.</summary>
     public Action<Runtime>? OnDraw { get; set; }
 

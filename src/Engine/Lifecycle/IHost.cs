@@ -20,4 +20,11 @@ public interface IHost
 
     /// <summary>Opens a web address in the user's browser, or reports it where there is none.</summary>
     void OpenUrl(string url);
+
+    /// <summary>
+    /// False when no one looks at what the frames produce (a headless run of the whole game): the
+    /// runtime then leaves out work only a viewer could tell apart, such as culling the cameras' views,
+    /// and works it out on demand when something asks. Read every frame; true unless a host says otherwise.
+    /// </summary>
+    bool Watched => true;
 }

@@ -16,6 +16,8 @@ public sealed class RenderWorld : IRuntimeSystem
     private readonly List<BlobShadow> shadows = new();
     private readonly Dictionary<Camera, List<Renderer>> drawLists = new();
     private readonly HashSet<Renderer> seen = new();
+    // Set when a late frame left the visibility pass out (nothing watched it); worked out on the next read.
+    private Runtime? staleFor;
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -108,7 +110,11 @@ public sealed class RenderWorld : IRuntimeSystem
     internal void Remove(BlobShadow s) => shadows.Remove(s);
 
     /// <summary>The renderers <paramref name="camera"/> sees, from the last visibility pass (empty before one).</summary>
-    public IReadOnlyList<Renderer> DrawList(Camera camera) => drawLists.TryGetValue(camera, out var l) ? l : [];
+    public IReadOnlyList<Renderer> DrawList(Camera camera)
+    {
+        CatchUp();
+        return drawLists.TryGetValue(camera, out var l) ? l : [];
+    }
 
     /// <summary>
     /// Fills <paramref name="into"/> with the renderers on the camera's layers whose world box meets its
@@ -169,13 +175,31 @@ public sealed class RenderWorld : IRuntimeSystem
         return count;
     }
 
-    void IRuntimeSystem.LateFrameEnded(Runtime runtime) => UpdateVisibility(runtime);
+    void IRuntimeSystem.LateFrameEnded(Runtime runtime)
+    {
+        if (runtime.Host.Watched || AnyoneListens()) UpdateVisibility(runtime);
+        else staleFor = runtime;
+    }
+
+    /// <summary>Runs the visibility pass a late frame left out, before anything reads or listens to its outcome.</summary>
+    internal void CatchUp()
+    {
+        if (staleFor is { } runtime) UpdateVisibility(runtime);
+    }
+
+    private bool AnyoneListens()
+    {
+        foreach (var r in renderers)
+            if (r.HasVisibilityListeners) return true;
+        return false;
+    }
 
     void IRuntimeSystem.SceneLoaded(Runtime runtime, Scene scene) => Lighting = null;
 
     /// <summary>Culls every camera's view and raises the visibility events (after every late frame).</summary>
     public void UpdateVisibility(Runtime runtime)
     {
+        staleFor = null;
         if (Lighting == null || !Lighting.Alive()) Lighting = runtime.FindFirst<SceneLighting>();
         seen.Clear();
         foreach (var camera in cameras)

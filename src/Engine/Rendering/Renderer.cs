@@ -20,13 +20,42 @@ public abstract class Renderer : Behaviour
     public int SortingOrder { get; set; }
 
     /// <summary>True while at least one camera saw it at the last visibility pass.</summary>
-    public bool IsVisible => visible;
+    public bool IsVisible
+    {
+        get
+        {
+            world?.CatchUp();
+            return visible;
+        }
+    }
 
     [NotCloned] private bool visible;
+    [NotCloned] private RenderWorld? world;
+    [NotCloned] private Action<Renderer>? becameVisible;
+    [NotCloned] private Action<Renderer>? becameInvisible;
 
-    public event Action<Renderer>? BecameVisible;
+    // A handler added while an unwatched host left visibility unworked sees changes from now on, not stale ones.
+    public event Action<Renderer>? BecameVisible
+    {
+        add
+        {
+            world?.CatchUp();
+            becameVisible += value;
+        }
+        remove => becameVisible -= value;
+    }
 
-    public event Action<Renderer>? BecameInvisible;
+    public event Action<Renderer>? BecameInvisible
+    {
+        add
+        {
+            world?.CatchUp();
+            becameInvisible += value;
+        }
+        remove => becameInvisible -= value;
+    }
+
+    internal bool HasVisibilityListeners => becameVisible != null || becameInvisible != null;
 
     /// <summary>The box around what it draws, in its own local units.</summary>
     public abstract AxisBox LocalBounds { get; }
@@ -49,11 +78,15 @@ public abstract class Renderer : Behaviour
     {
         if (this.visible == visible) return;
         this.visible = visible;
-        if (visible) BecameVisible?.Invoke(this);
-        else BecameInvisible?.Invoke(this);
+        if (visible) becameVisible?.Invoke(this);
+        else becameInvisible?.Invoke(this);
     }
 
-    protected internal override void Activated() => RenderWorld.Of(Runtime).Add(this);
+    protected internal override void Activated()
+    {
+        world = RenderWorld.Of(Runtime);
+        world.Add(this);
+    }
 
     protected internal override void Deactivated() => RenderWorld.Of(Runtime).Remove(this);
 }

@@ -33,10 +33,14 @@ public sealed class CullingTests
         Assert.NotEmpty(world.DrawList(Camera.MainOf(game.Runtime)!));
     }
 
-    [Fact]
-    public void The_draw_list_holds_what_the_camera_sees_on_its_layers()
+    // An unwatched host leaves the pass out of its frames; whoever reads or listens must see the same.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_draw_list_holds_what_the_camera_sees_on_its_layers(bool watched)
     {
         using var game = new TestGame();
+        game.Host.Watched = watched;
         MeshRenderer? ahead = null, behind = null, wide = null, hidden = null;
         game.Load("Cull", s =>
         {
@@ -58,10 +62,13 @@ public sealed class CullingTests
         Assert.Equal(new[] { "Ahead", "Wide" }, RenderWorld.Of(game.Runtime).DrawList(cam).Select(r => r.Name));
     }
 
-    [Fact]
-    public void Visibility_events_follow_the_cameras_and_the_renderers_life()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Visibility_events_follow_the_cameras_and_the_renderers_life(bool watched)
     {
         using var game = new TestGame();
+        game.Host.Watched = watched;
         MeshRenderer? cube = null;
         game.Load("Cull", s =>
         {
