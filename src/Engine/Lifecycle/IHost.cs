@@ -23,8 +23,9 @@ public interface IHost
 
     /// <summary>
     /// False when no one looks at what the frames produce (a headless run of the whole game): the
-    /// runtime then leaves out work only a viewer could tell apart, such as culling the cameras' views,
-    /// and works it out on demand when something asks. Read every frame; true unless a host says otherwise.
+    /// runtime then leaves out work only a viewer could tell apart: culling the cameras' views (worked out
+    /// on demand when something asks) and hit-testing a pointer that has not moved over nothing (no one
+    /// hovers an unseen window). Read every frame; true unless a host says otherwise.
     /// </summary>
     bool Watched => true;
 }

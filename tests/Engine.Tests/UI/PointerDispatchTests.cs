@@ -111,6 +111,33 @@ public class PointerDispatchTests
         Assert.False(ui.IsPointerOverInterface());
     }
 
+    // An unwatched host leaves the hit test out while a still pointer is over nothing; moving, taps and leaving must not change.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hover_and_taps_follow_the_pointer_whether_or_not_the_host_is_watched(bool watched)
+    {
+        var clicks = new List<string>();
+        using var game = UiFixture.Start(c => UiFixture.CountingButton(c.Transform, "Button", Vector2.Zero, clicks));
+        game.Host.Watched = watched;
+        var log = game.Find<UiButton>("Button").Owner.Add<HoverLog>().Seen;
+        game.Step(3);
+        game.Hover(UiFixture.Centre);
+        game.Step(3);
+        game.Tap(UiFixture.Centre);
+        game.Hover(new Vector2(5, 5));
+        game.Step(3);
+        Assert.Equal(["entered", "exited"], log);
+        Assert.Equal(["Button"], clicks);
+    }
+
+    private sealed class HoverLog : Behaviour, IPointerHover
+    {
+        public readonly List<string> Seen = new();
+        public void PointerEntered(PointerData pointer) => Seen.Add("entered");
+        public void PointerExited(PointerData pointer) => Seen.Add("exited");
+    }
+
     // Asks, as a world behaviour stepping after the interface's events would, whether the pointer is the interface's.
     private sealed class OverInterfaceProbe : Behaviour
     {

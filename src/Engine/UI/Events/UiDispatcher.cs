@@ -127,7 +127,7 @@ public sealed class UiDispatcher : IRuntimeSystem
     void IRuntimeSystem.FrameBegan(Runtime runtime)
     {
         LayoutAll(runtime);
-        HandlePointer(runtime.Input);
+        HandlePointer(runtime.Input, runtime.Host.Watched);
         if (focus is Behaviour b && (!b.Alive() || !b.IsActiveAndEnabled)) SetFocus(null);
         if (focus != null)
         {
@@ -166,7 +166,7 @@ public sealed class UiDispatcher : IRuntimeSystem
         }
     }
 
-    private void HandlePointer(InputState input)
+    private void HandlePointer(InputState input, bool watched)
     {
         bool began, held, ended, cancelled = false;
         Vector2 position;
@@ -188,6 +188,14 @@ public sealed class UiDispatcher : IRuntimeSystem
         pointer.Position = position;
         pointer.ScrollDelta = input.Scroll;
         hits.Clear();
+        // No one sees an unwatched host's window, so no one hovers it: until the pointer moves, wheels
+        // or touches, it stays over nothing, and the hit test (every canvas's draw list) is left out.
+        if (!watched && input.TouchCount == 0 && pointer.Delta == Vector2.Zero && pointer.ScrollDelta == 0 && hovered.Count == 0)
+        {
+            pointer.Hit = null;
+            overWhenSent = false;
+            return;
+        }
         Raycast(pointer, hits);
         pointer.Hit = hits.Count > 0 ? hits[0] : null;
         overWhenSent = hits.Count > 0;
