@@ -49,10 +49,12 @@ public sealed class AudioSystem : IRuntimeSystem
     /// output, and the ".wav" asset loader; later calls answer the same system and ignore
     /// <paramref name="output"/>. Reach it while configuring the game, before assets load.
     /// </summary>
-    public static AudioSystem Of(Runtime runtime, IAudioOutput? output = null)
+    public static AudioSystem Of(Runtime runtime, IAudioOutput? output = null) => runtime.Get<AudioSystem>() ?? Add(runtime, output);
+
+    // Apart from the lookup: the loader's closure would otherwise be made on every call, and sounds
+    // ask for the system each time they play.
+    private static AudioSystem Add(Runtime runtime, IAudioOutput? output)
     {
-        var existing = runtime.Get<AudioSystem>();
-        if (existing != null) return existing;
         output ??= (runtime.Host as IAudioOutputProvider)?.OpenAudioOutput() ?? new SilentAudioOutput();
         var system = runtime.AddSystem(new AudioSystem(output, runtime.DeriveSeed()));
         runtime.Assets.AddLoader(".wav", file =>

@@ -41,9 +41,21 @@ internal sealed class RoutineScheduler(Runtime runtime)
     public void StopAll(Behaviour owner)
     {
         if (owner.Routines == null || owner.Routines.Count == 0) return;
-        var list = owner.Routines.ToArray();
-        foreach (var r in list) MarkStopped(r);
-        foreach (var r in list) ResumeWaitersOf(r);
+        // A snapshot, since stopping changes the owner's list; rented, as sounds and pooled objects
+        // stop their routines every time they are reused.
+        int count = owner.Routines.Count;
+        var list = System.Buffers.ArrayPool<Routine>.Shared.Rent(count);
+        owner.Routines.CopyTo(list);
+        try
+        {
+            for (int i = 0; i < count; i++) MarkStopped(list[i]);
+            for (int i = 0; i < count; i++) ResumeWaitersOf(list[i]);
+        }
+        finally
+        {
+            Array.Clear(list, 0, count);
+            System.Buffers.ArrayPool<Routine>.Shared.Return(list);
+        }
     }
 
     /// <summary>Resumes routines whose frame, time or condition waits are due.</summary>

@@ -9,6 +9,9 @@ public class FloatingTextUI : Behaviour, IQornPoolableOject<FloatingTextUI>
     public UiLabel? text;
     public TweenerBase? tween;
 
+    // Found once: a text goes back to its pool every time it has risen.
+    [NotCloned] private List<TweenerBase>? tweens;
+
     public FloatingTextUI? TemplateReference { get; set; }
 
     public IQornObjectsPool<FloatingTextUI>? PoolReference { get; set; }
@@ -37,7 +40,7 @@ public class FloatingTextUI : Behaviour, IQornPoolableOject<FloatingTextUI>
     /// <summary>Resets the tween (and any other tween of the text, such as its fade) to play again when next shown.</summary>
     public void OnObjectReturnToPool()
     {
-        foreach (var t in Owner.FindAllInChildren<TweenerBase>(true))
+        foreach (var t in tweens ??= Owner.FindAllInChildren<TweenerBase>(true))
         {
             t.ResetToBeginning();
             t.Enabled = true;

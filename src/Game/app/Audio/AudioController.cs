@@ -57,6 +57,8 @@ public partial class AudioController : MonoSingleton<AudioController>
     public bool settingsLoaded;
 
     [NotCloned] private Routine? musicVolumeChange;
+    // One delegate for every sound: a method group made afresh at each subscription is an allocation per sound.
+    [NotCloned] private Action<AudioSourceController>? sourceStopped;
     [NotCloned] private int stealsUnderWay;
 
     /// <summary>Last normalised effects volume (0 to 1); the pause popup's slider shows it.</summary>
@@ -108,7 +110,7 @@ public partial class AudioController : MonoSingleton<AudioController>
             source = ChooseSourceToSteal(audio);
             if (source != null)
             {
-                source.onStopped -= OnSourceStopped;
+                source.onStopped -= SourceStopped;
                 // Off the list before its holder hears of the stop, and its slot held: a holder that
                 // asks for a new sound from its stop listener (a loop starting again) must get
                 // another source, not this one, and the bound must still hold.
@@ -128,7 +130,7 @@ public partial class AudioController : MonoSingleton<AudioController>
         }
         if (source == null) return null;
         source.CantBeRecycled = cantBeRecycled;
-        source.onStopped += OnSourceStopped;
+        source.onStopped += SourceStopped;
         nowPlaying.Add(source);
         source.Play(audio, fadeInTime, delay);
         source.lastCaller = caller;
@@ -150,7 +152,7 @@ public partial class AudioController : MonoSingleton<AudioController>
     /// <summary>Hung on every effect source's stop event: the source leaves the list and goes back to the pool.</summary>
     public void OnSourceStopped(AudioSourceController controller)
     {
-        controller.onStopped -= OnSourceStopped;
+        controller.onStopped -= SourceStopped;
         controller.CantBeRecycled = false;
         nowPlaying.Remove(controller);
         if (audioPool != null && controller.Alive()) audioPool.ReturnAudioSource(controller);
@@ -256,4 +258,6 @@ public partial class AudioController : MonoSingleton<AudioController>
 
     // Audio draws from its own generator, never the shared seeded one (see AudioSourceController).
     private EngineRandom AudioRandom => AudioSystem.Of(Runtime).Random;
+
+    private Action<AudioSourceController> SourceStopped => sourceStopped ??= OnSourceStopped;
 }

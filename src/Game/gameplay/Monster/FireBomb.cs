@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Physics;
@@ -39,7 +38,7 @@ public class FireBomb : TossedObject
         ELog.Info("destroy");
         player.SetStaggered();
         player.SubtractLives(1, Transform);
-        FloatingTextPool.Instance?.SpawnFloatingHeart(player.Transform.Position, "-" + 1.ToString(CultureInfo.InvariantCulture));
+        FloatingTextPool.Instance?.SpawnFloatingHeart(player.Transform.Position, AmountText.Minus(1));
         Destroy();
     }
 

@@ -16,6 +16,8 @@ public partial class MonsterAvatarController
     public const int CampAreaLayer = 25;
     public const int ActionAreaLayer = 26;
 
+    private static readonly string SpeedPenaltyText = "-" + DaggerSpeedPenalty.ToString("0.0", CultureInfo.InvariantCulture);
+
     protected override void OverlapBegan(Collider other)
     {
         if (other == null || !DecidesHits) return;
@@ -95,7 +97,7 @@ public partial class MonsterAvatarController
         ToAttack();
         player.SetUnTrapped();
         player.SubtractLives(livesToRemove, Transform);
-        FloatingTextPool.Instance?.SpawnFloatingHeart(player.Transform.Position, "-" + livesToRemove.ToString(CultureInfo.InvariantCulture));
+        FloatingTextPool.Instance?.SpawnFloatingHeart(player.Transform.Position, AmountText.Minus(livesToRemove));
         var audio = AudioController.Instance;
         audio?.PlaySFX("MonsterSwing", 0.2f);
         audio?.PlaySFX("MonsterSwing", 0.5f);
@@ -126,7 +128,7 @@ public partial class MonsterAvatarController
         SetStaggered(DaggerStaggerSeconds);
         var profile = ProfileData.Current;
         if (profile != null) profile.skarnothSpeedPenalty += DaggerSpeedPenalty;
-        FloatingTextPool.Instance?.SpawnFloatingSpeedPenalty(Transform.Position, "-" + DaggerSpeedPenalty.ToString("0.0", CultureInfo.InvariantCulture));
+        FloatingTextPool.Instance?.SpawnFloatingSpeedPenalty(Transform.Position, SpeedPenaltyText);
         AudioController.Instance?.PlaySFX("MonsterHitWithDagger", caller: Transform);
         EffectSpawner.Spawn(Runtime, DaggerHitEffect, hitPosition);
         var indexer = ObjectsIndexer.Instance;

@@ -61,8 +61,8 @@ public class Diamond : Pickup
         var diamond = indexer?.GetObjectRef(diamondIndex) as Diamond;
         bool here = diamond != null && diamond.Alive();
         AudioController.Instance?.PlaySFX("DiamondCollected", cantBeRecycled: true, caller: here ? diamond!.Transform : null);
-        if (here) FloatingTextPool.Instance?.SpawnFloatingDiamond(diamond!.Transform.Position, "+" + diamond.value);
-        else FloatingTextPool.Instance?.SpawnFloatingDiamond(AvatarPosition(playerIndex), "+" + diamondValue);
+        if (here) FloatingTextPool.Instance?.SpawnFloatingDiamond(diamond!.Transform.Position, AmountText.Plus(diamond.value));
+        else FloatingTextPool.Instance?.SpawnFloatingDiamond(AvatarPosition(playerIndex), AmountText.Plus(diamondValue));
         indexer?.DestroyObject(diamondIndex);
     }
 }
