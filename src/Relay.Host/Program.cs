@@ -40,7 +40,7 @@ using (var server = new RelayServer(transport, settings, new StopwatchTimeSource
     log.Info($"Listening on UDP port {transport.Port}");
     while (!stop.IsCancellationRequested)
     {
-        // The transport cannot wait on its socket, so each step follows a nap of about a millisecond.
+        // Waits on the socket for the next datagram (at most a millisecond, for the library's timers).
         transport.WaitForEvents(50);
         server.Update();
     }

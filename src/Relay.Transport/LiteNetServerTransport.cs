@@ -20,6 +20,13 @@ namespace Dunmarrow.Relay.Transport;
 /// as soon as it lands instead of after a millisecond's nap, but lets at least
 /// <see cref="MinStepMicroseconds"/> pass between steps, so a busy server still gathers several
 /// datagrams into a step instead of walking every peer for each one.
+/// <para>
+/// Reads go through <see cref="BatchReceiver"/> where the platform allows: many datagrams a system
+/// call, handed to the library's own receive path. The library then finds its sockets empty and only
+/// raises the events. Writes are the library's, one <c>sendto</c> per datagram; a socket layer of our
+/// own would batch them too, but measured on loopback that saves about a microsecond of the five a
+/// datagram costs, and the library offers no hook for it.
+/// </para>
 /// </remarks>
 public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 {
@@ -29,8 +36,12 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     /// <summary>Longest wait of an idle step, in microseconds: the library's resends and pings need its update about this often.</summary>
     public const int MaxWaitMicroseconds = 1000;
 
+    /// <summary>Datagrams one poll reads at most, so a flood cannot hold a step without end.</summary>
+    public const int MaxDatagramsPerPoll = 4096;
+
     private readonly Manager manager;
     private SocketWait? wait;
+    private BatchReceiver? batch;
     private long lastStep;
     private readonly string key;
     private readonly int requestedPort;
@@ -59,13 +70,21 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
             // A game reads only on its main thread, and a level load stalls it for up to 10 s: the
             // link must outlive that (a client that never reads is cut by the relay's queue cap).
             DisconnectTimeout = 20_000,
-            MaxPacketPerManualReceive = 4096,
+            MaxPacketPerManualReceive = MaxDatagramsPerPoll,
+            // Sends go straight to the system's sendto instead of through the runtime's socket layer.
+            UseNativeSockets = true,
         };
     }
 
     public int Port => manager.LocalPort;
 
     public int MaxMessageBytes => TransportLimits.MaxMessageBytes;
+
+    /// <summary>Read many datagrams a system call where the platform allows (set before <see cref="Start"/>; tests turn it off).</summary>
+    internal bool BatchedReads { get; init; } = true;
+
+    /// <summary>True while datagrams are read in batches, false when the library reads one at a time.</summary>
+    internal bool ReadsInBatches => batch is { Active: true };
 
     /// <summary>Bytes sent and not yet acknowledged, over every connection.</summary>
     public long TotalQueuedBytes { get; private set; }
@@ -79,6 +98,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         lastUpdate = System.Diagnostics.Stopwatch.GetTimestamp();
         lastStep = lastUpdate;
         wait = new SocketWait(manager.Sockets());
+        batch = BatchedReads ? BatchReceiver.TryCreate(manager, manager.Sockets(), log) : null;
     }
 
     // The library keeps its sockets to itself; the wait only watches them, it never reads.
@@ -102,6 +122,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public void Poll(IServerTransportEvents events)
     {
+        batch?.Receive(MaxDatagramsPerPoll);
         manager.PollEvents();
         while (this.events.TryDequeue(out var e))
         {
@@ -208,7 +229,11 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     private long MicrosecondsSinceStep() => (long)System.Diagnostics.Stopwatch.GetElapsedTime(lastStep).TotalMicroseconds;
 
-    public void Dispose() => manager.Stop(true);
+    public void Dispose()
+    {
+        manager.Stop(true);
+        batch?.Dispose();
+    }
 
     private void Push(InMemoryEvent e) => events.Enqueue(e);
 

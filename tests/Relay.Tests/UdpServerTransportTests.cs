@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Dunmarrow.Relay.Server;
+using Dunmarrow.Relay.Transport;
+
+namespace Dunmarrow.Relay.Tests;
+
+/// <summary>The server transport's own socket reads, met over loopback UDP with bursts and junk.</summary>
+public sealed class UdpServerTransportTests
+{
+    /// <summary>What the server side saw, per connection, in arrival order; every message is echoed back.</summary>
+    private sealed class EchoServer(LiteNetServerTransport transport) : IServerTransportEvents
+    {
+        public Dictionary<int, List<byte[]>> Received { get; } = new();
+
+        public void OnClientConnected(int connectionId, string address) => Received[connectionId] = new();
+
+        public void OnClientData(int connectionId, ReadOnlySpan<byte> data)
+        {
+            Received[connectionId].Add(data.ToArray());
+            Assert.True(transport.Send(connectionId, data));
+        }
+
+        public void OnClientDisconnected(int connectionId, string reason) => Received.Remove(connectionId);
+    }
+
+    private sealed class Client : IClientTransportEvents
+    {
+        public LiteNetClientTransport Transport { get; } = new(NullRelayLog.Instance);
+
+        public bool Connected { get; private set; }
+
+        public List<byte[]> Echoes { get; } = new();
+
+        public void OnConnected() => Connected = true;
+
+        public void OnData(ReadOnlySpan<byte> data) => Echoes.Add(data.ToArray());
+
+        public void OnDisconnected(string reason) => Connected = false;
+    }
+
+    // Message n of client c: its size cycles through small ones, one over a datagram (cut into
+    // fragments) and one near the largest, so a burst mixes single datagrams with reassembled ones.
+    private static byte[] Message(int client, int n)
+    {
+        int size = (n % 7) switch { 3 => 5000, 6 => 1400, _ => 8 + n % 50 };
+        var data = new byte[size];
+        for (int i = 0; i < size; i++)
+        {
+            data[i] = (byte)(client * 31 + n + i);
+        }
+        return data;
+    }
+
+    [Theory]
+    [InlineData(true, "127.0.0.1")]
+    [InlineData(true, "::1")]
+    [InlineData(false, "127.0.0.1")]
+    public void Bursts_from_several_clients_arrive_whole_and_in_order_between_junk_datagrams(bool batchedReads, string host)
+    {
+        const int clients = 3, perClient = 300;
+        var log = new TestLog();
+        using var transport = new LiteNetServerTransport(0, RelayServerSettings.DefaultConnectionKey, 16, log, loopbackOnly: true) { BatchedReads = batchedReads };
+        transport.Start();
+        Assert.Equal(batchedReads && OperatingSystem.IsLinux(), transport.ReadsInBatches);
+        var server = new EchoServer(transport);
+        var peers = Enumerable.Range(0, clients).Select(_ => new Client()).ToList();
+        var serverAddress = new IPEndPoint(IPAddress.Parse(host), transport.Port);
+        using var junk = new Socket(serverAddress.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        var deadline = Stopwatch.StartNew();
+
+        void Pump(Func<bool> until)
+        {
+            while (!until())
+            {
+                Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(15), "the loopback test ran past its deadline");
+                transport.WaitForEvents(1);
+                transport.Poll(server);
+                transport.Flush();
+                peers.ForEach(p => p.Transport.Poll(p));
+            }
+        }
+
+        try
+        {
+            peers.ForEach(p => Assert.True(p.Transport.Connect(host, transport.Port, RelayServerSettings.DefaultConnectionKey)));
+            Pump(() => peers.All(p => p.Connected) && server.Received.Count == clients);
+            for (int n = 0; n < perClient; n++)
+            {
+                for (int c = 0; c < clients; c++)
+                {
+                    peers[c].Transport.Send(Message(c, n));
+                }
+                if (n % 50 == 0)
+                {
+                    // Larger than any datagram a peer sends, an empty one, and a few bytes of noise.
+                    junk.SendTo(new byte[4000], serverAddress);
+                    junk.SendTo(Array.Empty<byte>(), serverAddress);
+                    junk.SendTo([1, 2, 3], serverAddress);
+                }
+                if (n % 100 == 99)
+                {
+                    peers.ForEach(p => p.Transport.Flush());
+                }
+            }
+            peers.ForEach(p => p.Transport.Flush());
+            Pump(() => server.Received.Values.All(r => r.Count == perClient) && peers.All(p => p.Echoes.Count == perClient));
+
+            var byClient = server.Received.OrderBy(r => r.Key).Select(r => r.Value).ToList();
+            for (int c = 0; c < clients; c++)
+            {
+                int client = Enumerable.Range(0, clients).Single(k => byClient[k][0].AsSpan().SequenceEqual(Message(c, 0)));
+                Assert.All(Enumerable.Range(0, perClient), n => Assert.Equal(Message(c, n), byClient[client][n]));
+                Assert.All(Enumerable.Range(0, perClient), n => Assert.Equal(Message(c, n), peers[c].Echoes[n]));
+            }
+            // Junk must not have turned the batched reads off, nor made the server complain.
+            Assert.Equal(batchedReads && OperatingSystem.IsLinux(), transport.ReadsInBatches);
+            Assert.Empty(log.Errors);
+            Assert.Empty(log.Warnings);
+        }
+        finally
+        {
+            peers.ForEach(p => p.Transport.Dispose());
+        }
+    }
+}
