@@ -10,6 +10,8 @@ namespace Dunmarrow.Engine.Core;
 public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> components = new();
+    // The contact handlers any of its behaviours override, worked out again after components change.
+    private Physics.ContactHandlers contactHandlers = Physics.ContactHandlers.Unknown;
     private int layer;
     private bool activeSelf = true;
 
@@ -110,6 +112,7 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         components.Add(c);
+        contactHandlers = Physics.ContactHandlers.Unknown;
         Runtime.ComponentAdded(c);
         return c;
     }
@@ -223,7 +226,24 @@ public sealed class SceneObject : EngineObject
         foreach (var child in Transform.Children) child.Owner.SetSceneRecursive(target);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        contactHandlers = Physics.ContactHandlers.Unknown;
+    }
+
+    /// <summary>Which contact handlers some behaviour of this object overrides, so the physics step skips objects that hear none.</summary>
+    internal Physics.ContactHandlers ContactHandlers
+    {
+        get
+        {
+            if (contactHandlers != Physics.ContactHandlers.Unknown) return contactHandlers;
+            var set = Physics.ContactHandlers.None;
+            foreach (var c in components)
+                if (c is Behaviour b) set |= b.ContactHandlerSet;
+            return contactHandlers = set;
+        }
+    }
 
     internal void DetachForDestroy()
     {

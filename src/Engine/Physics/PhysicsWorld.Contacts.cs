@@ -176,7 +176,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(SceneObject target, Collider other, ContactHandlers kind)
     {
-        if (target.IsDestroyed) return;
+        // Most overlaps go on for many steps with no one on either side listening: skip those objects whole.
+        if (target.IsDestroyed || (target.ContactHandlers & kind) == 0) return;
         receivers.Clear();
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)

@@ -53,6 +53,29 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Listeners_added_during_an_overlap_hear_it_go_on_and_a_destroyed_one_hears_no_more()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var mover = f.Sphere("Mover", Vector3.Zero);
+        f.Game.Step(3); // nothing on either side listens yet
+        var log = zone.Owner.Add<ContactLog>();
+        log.RecordHeld = true;
+        f.Game.Step(2);
+        Assert.Equal(["Held:Mover", "Held:Mover"], log.Calls);
+        var late = mover.Owner.Add<ContactLog>();
+        late.RecordHeld = true;
+        f.Game.Step(2);
+        Assert.Equal(["Held:Zone", "Held:Zone"], late.Calls);
+        log.Destroy();
+        f.Game.Step();
+        int heard = log.Calls.Count;
+        f.Game.Step(2);
+        Assert.Equal(heard, log.Calls.Count);
+        Assert.Equal(5, late.Calls.Count); // its side goes on hearing every step
+    }
+
+    [Fact]
     public void Enabling_a_collider_inside_a_trigger_begins_and_a_disabled_receiver_hears_nothing()
     {
         using var f = new PhysicsFixture();
