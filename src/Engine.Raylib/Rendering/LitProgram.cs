@@ -5,36 +5,36 @@ using static Raylib_cs.Raylib;
 namespace Dunmarrow.Engine.Raylib.Rendering;
 
 /// <summary>
-/// One compiled variant of the lit shader, built for a fixed number of point or spot lights, with
-/// its uniform locations and the values it holds (uniforms belong to a program, so each variant
-/// keeps its own record of what was sent).
+/// One compiled variant of the lit shader, with its uniform locations and the values it holds
+/// (uniforms belong to a program, so each variant keeps its own record of what was sent). A uniform
+/// a variant has no use for has no location and costs nothing to "set".
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader shader;
-    private readonly int locMvp, locModel, locNormal, locColDiffuse, locTexture0, locUseTexture, locAmbient, locSunDir, locSunColor,
-        locLightPos, locLightColor, locLightDir, locViewPos, locFogColor, locFogRange, locEmission, locBlack, locHue, locLit;
+    private readonly int locMvp, locModel, locNormal, locColDiffuse, locTexture0, locAmbient, locSunDir, locSunColor,
+        locLightPos, locLightColor, locLightDir, locViewPos, locFogColor, locFogRange, locEmission, locBlack, locHue;
     private readonly Dictionary<int, Vector4> sent = new();
     private readonly Vector4[] sentLights;
+    private float sentHue = float.NaN;
     private bool lightsKnown;
 
-    public LitProgram(int lightCount)
+    public LitProgram(LitVariant variant)
     {
-        LightCount = lightCount;
-        sentLights = new Vector4[Math.Max(1, lightCount) * 3];
-        shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.FragmentFor(lightCount));
+        Variant = variant;
+        sentLights = new Vector4[Math.Max(1, variant.Lights) * 3];
+        shader = LoadShaderFromMemory(LitShaderSource.VertexFor(variant), LitShaderSource.FragmentFor(variant));
         int Loc(string name) => GetShaderLocation(shader, name);
         locMvp = Loc("mvp"); locModel = Loc("matModel"); locNormal = Loc("matNormal");
-        locColDiffuse = Loc("colDiffuse"); locTexture0 = Loc("texture0"); locUseTexture = Loc("useTexture");
+        locColDiffuse = Loc("colDiffuse"); locTexture0 = Loc("texture0");
         locAmbient = Loc("ambient"); locSunDir = Loc("sunDirection"); locSunColor = Loc("sunColor");
         locLightPos = Loc("lightPosition"); locLightColor = Loc("lightColor");
         locLightDir = Loc("lightDirection"); locViewPos = Loc("viewPosition"); locFogColor = Loc("fogColor");
-        locFogRange = Loc("fogRange"); locEmission = Loc("emission"); locBlack = Loc("blackTint"); locHue = Loc("hueShift");
-        locLit = Loc("lit");
+        locFogRange = Loc("fogRange"); locEmission = Loc("emission"); locBlack = Loc("blackTint"); locHue = Loc("hueMatrix");
     }
 
-    /// <summary>The number of lights this variant shades with.</summary>
-    public int LightCount { get; }
+    /// <summary>What this program was compiled for.</summary>
+    public LitVariant Variant { get; }
 
     public Shader Shader => shader;
 
@@ -59,20 +59,37 @@ internal sealed unsafe class LitProgram : IDisposable
         Vec3(locFogRange, fogRange);
     }
 
-    public void Surface(Vector4 color, bool textured, Vector3 emission, Vector4 black, float hue, bool lit)
+    /// <summary>Sets the surface: <paramref name="hue"/> in degrees, sent as its colour matrix when this variant shifts hue.</summary>
+    public void Surface(Vector4 color, Vector3 emission, Vector4 black, float hue)
     {
         Vec4(locColDiffuse, color);
-        Float(locUseTexture, textured ? 1f : 0f);
         Vec3(locEmission, emission);
         Vec4(locBlack, black);
-        Float(locHue, hue);
-        Float(locLit, lit ? 1f : 0f);
+        if (locHue >= 0 && hue != sentHue)
+        {
+            sentHue = hue;
+            Rlgl.SetUniformMatrix(locHue, HueMatrix(hue));
+        }
+    }
+
+    /// <summary>
+    /// The hue shift by <paramref name="degrees"/> about the grey axis as a colour matrix: row i
+    /// dotted with a colour gives its channel i (what the program's <c>hueMatrix * c</c> reads, once sent).
+    /// </summary>
+    public static Matrix4x4 HueMatrix(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a) * 0.57735027f, t = (1f - c) / 3f;
+        return new Matrix4x4(
+            c + t, t - s, t + s, 0f,
+            t + s, c + t, t - s, 0f,
+            t - s, t + s, c + t, 0f,
+            0f, 0f, 0f, 1f);
     }
 
     /// <summary>Sends this variant's lights (position+range, colour+spot flag, direction+cone for each) unless it holds them already.</summary>
     public void Lights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> colors, ReadOnlySpan<Vector4> directions)
     {
-        int count = LightCount;
+        int count = Variant.Lights;
         if (count == 0) return;
         var held = sentLights.AsSpan();
         if (lightsKnown && positions[..count].SequenceEqual(held[..count])
@@ -90,8 +107,9 @@ internal sealed unsafe class LitProgram : IDisposable
     public void Matrices(in Matrix4x4 model, in Matrix4x4 viewProjection)
     {
         // The program takes column-vector matrices: ours transposed. The normal matrix (inverse
-        // transpose of the model's) is then just the inverse of ours.
+        // transpose of the model's) is then just the inverse of ours. Unlit variants use neither.
         Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(model * viewProjection));
+        if (locModel < 0) return;
         Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(model));
         Matrix4x4.Invert(model, out var inverse);
         Rlgl.SetUniformMatrix(locNormal, inverse);
@@ -102,14 +120,13 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         sent.Clear();
         lightsKnown = false;
+        sentHue = float.NaN;
         SceneVersion = -1;
     }
 
     private void Vec3(int loc, Vector3 v) => Vec4Core(loc, new Vector4(v, 0f), ShaderUniformDataType.Vec3);
 
     private void Vec4(int loc, Vector4 v) => Vec4Core(loc, v, ShaderUniformDataType.Vec4);
-
-    private void Float(int loc, float v) => Vec4Core(loc, new Vector4(v, 0f, 0f, 0f), ShaderUniformDataType.Float);
 
     private void Vec4Core(int loc, Vector4 v, ShaderUniformDataType type)
     {

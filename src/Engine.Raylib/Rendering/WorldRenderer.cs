@@ -301,11 +301,12 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
             FogRange(lighting));
     }
 
-    // Start, the inverse of the fading stretch, and whether fog is on: the shader multiplies instead of dividing.
+    // Start and the inverse of the fading stretch (the shader multiplies instead of dividing); all zero
+    // without fog, which leaves the shader's fog factor at zero with no test.
     private static Vector3 FogRange(SceneLighting? lighting)
     {
         if (lighting is not { Fog: true }) return Vector3.Zero;
-        return new Vector3(lighting.FogStart, 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.001f), 1f);
+        return new Vector3(lighting.FogStart, 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.001f), 0f);
     }
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
@@ -323,7 +324,7 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
         int n = mat?.Lit == false ? 0 : RenderWorld.Of(r.Runtime).LightsFor(r.WorldBounds, nearLights);
         lit!.Use(n);
         SetMaterialUniforms(mat, Rgba(color), texture != null, over?.Black ?? mat?.Black ?? EColor.Clear);
-        SetLights(n);
+        SetLights(r, n);
         var model = r.Transform.LocalToWorld;
         // A mirroring transform turns the winding over: cull the other side for this one.
         bool mirrored = model.GetDeterminant() < 0f;
@@ -340,18 +341,29 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
         lit!.Surface(color, textured, Rgb(e), Rgba(black), mat?.Hue ?? 0f, mat?.Lit != false);
     }
 
-    private void SetLights(int n)
+    // Coarse triangles are told apart by their longest edge against the light they would smear, so
+    // the light shaded per pixel on them is the one whose pool shows most: the brightest over the widest reach.
+    private void SetLights(MeshRenderer r, int n)
     {
+        int strongest = 0;
+        for (int i = 1; i < n; i++)
+            if (Reach(nearLights[i]!) > Reach(nearLights[strongest]!)) strongest = i;
+        if (strongest != 0) (nearLights[0], nearLights[strongest]) = (nearLights[strongest], nearLights[0]);
         for (int i = 0; i < n; i++)
         {
             var l = nearLights[i]!;
             var c = l.Color * (l.Intensity * LightScale);
             lightPosition[i] = new Vector4(l.Transform.Position, 1f / MathF.Max(0.01f, l.Range));
-            lightColor[i] = new Vector4(c.R, c.G, c.B, l.Kind == LightKind.Spot ? 1f : 0f);
-            lightDirection[i] = new Vector4(l.Transform.Forward, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f));
+            lightColor[i] = new Vector4(c.R, c.G, c.B, 0f);
+            // A point light's cone is wider than every direction: the shader's cone test passes it without a branch.
+            float cone = l.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
+            lightDirection[i] = new Vector4(l.Transform.Forward, cone);
         }
-        lit!.Lights(lightPosition, lightColor, lightDirection);
+        float edge = MeshEdges.Longest(r.Mesh!) * MeshEdges.LargestScale(r.Transform.LocalToWorld);
+        lit!.Lights(lightPosition, lightColor, lightDirection, edge, n > 0 ? nearLights[0]!.Range : float.PositiveInfinity);
     }
+
+    private static float Reach(Light l) => l.Intensity * l.Range;
 
     private void DrawSprite(SpriteRenderer s, ECamera camera)
     {
