@@ -117,10 +117,10 @@ public static class Primitives
         return new Mesh("Disc", v, Enumerable.Repeat(Vector3.UnitY, v.Length).ToArray(), uv, idx);
     }
 
-    /// <summary>A capsule of total <paramref name="height"/> along Y.</summary>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 10)
+    /// <summary>A capsule of total <paramref name="height"/> along Y; <paramref name="rings"/> (even) bands from end to end.</summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 10, int rings = 8)
     {
-        var sphere = Sphere(radius, 8, segments);
+        var sphere = Sphere(radius, Math.Max(2, rings / 2 * 2), segments);
         float half = MathF.Max(0f, height / 2f - radius);
         var v = sphere.Vertices.Select(p => p + new Vector3(0, p.Y >= 0 ? half : -half, 0)).ToArray();
         var mesh = new Mesh("Capsule", v, sphere.Normals.ToArray(), sphere.UVs.ToArray(), sphere.Indices.ToArray());

@@ -55,7 +55,7 @@ public static class CharacterModels
             .Add(Cube, new Vector3(0.07f, 0.02f, 0.16f), Rgb(0x1A1A1A), new Vector3(0.04f, 0.05f, 0.02f));
         if (female) head.Add(Pill, new Vector3(0, -0.12f, -0.16f), o.Hair, new Vector3(0.22f, 0.2f, 0.12f));
         Part(torso, "Head", head, new Vector3(0, 0.7f, 0), skin);
-        MeshBuilder Arm() => new MeshBuilder().Add(Pill, new Vector3(0, -0.25f, 0), o.Shirt, new Vector3(0.14f, 0.3f, 0.14f)).Add(Ball, new Vector3(0, -0.55f, 0), o.SkinTone, new Vector3(0.12f));
+        MeshBuilder Arm() => new MeshBuilder().Add(Pill, new Vector3(0, -0.25f, 0), o.Shirt, new Vector3(0.14f, 0.3f, 0.14f)).Add(Pebble, new Vector3(0, -0.55f, 0), o.SkinTone, new Vector3(0.12f));
         Part(torso, "ArmL", Arm(), new Vector3(-0.32f, 0.5f, 0), skin);
         var armR = Part(torso, "ArmR", Arm(), new Vector3(0.32f, 0.5f, 0), skin);
         Joint(armR, "HandR", new Vector3(0, -0.58f, 0));
@@ -115,7 +115,7 @@ public static class CharacterModels
         var hips = Joint(root, "Hips", new Vector3(0, 0.55f, 0));
         MeshBuilder Leg() => new MeshBuilder()
             .Add(Pill, new Vector3(0, -0.25f, 0), robe, new Vector3(0.16f, 0.28f, 0.16f))
-            .Add(Ball, new Vector3(0, -0.5f, 0.14f), boots, new Vector3(0.16f, 0.1f, 0.28f));
+            .Add(Pebble, new Vector3(0, -0.5f, 0.14f), boots, new Vector3(0.16f, 0.1f, 0.28f));
         Part(hips, "LegL", Leg(), new Vector3(-0.13f, 0, 0), null);
         Part(hips, "LegR", Leg(), new Vector3(0.13f, 0, 0), null);
         var torso = Part(hips, "Torso", new MeshBuilder()
@@ -129,7 +129,7 @@ public static class CharacterModels
             .Add(Spike, new Vector3(0, 0.5f, -0.05f), robe, new Vector3(0.36f, 0.7f, 0.36f), Euler(-10, 0, 0)), new Vector3(0, 0.9f, 0), null);
         MeshBuilder Arm() => new MeshBuilder()
             .Add(Pill, new Vector3(0, -0.2f, 0), robe, new Vector3(0.13f, 0.24f, 0.13f))
-            .Add(Ball, new Vector3(0, -0.44f, 0), CampModels.Skin, new Vector3(0.1f));
+            .Add(Pebble, new Vector3(0, -0.44f, 0), CampModels.Skin, new Vector3(0.1f));
         Part(torso, "ArmL", Arm(), new Vector3(-0.2f, 0.62f, 0), null);
         var armR = Part(torso, "ArmR", Arm(), new Vector3(0.2f, 0.62f, 0.05f), null);
         armR.Transform.LocalRotation = Euler(0, 0, 28);

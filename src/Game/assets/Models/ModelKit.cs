@@ -20,7 +20,8 @@ public static class ModelKit
     public static Mesh Round => Shape("round", () => Primitives.Sphere(0.5f, 10, 14));
     public static Mesh Tube => Shape("tube", () => Primitives.Cylinder(0.5f, 1f, 8));
     public static Mesh Spike => Shape("spike", () => Primitives.Cone(0.5f, 1f, 8));
-    public static Mesh Pill => Shape("pill", () => Primitives.Capsule(0.5f, 2f, 8));
+    // Limbs: three bands per rounded end read as round at the size characters are seen.
+    public static Mesh Pill => Shape("pill", () => Primitives.Capsule(0.5f, 2f, 8, 6));
     public static Mesh Gem => Shape("gem", () => Primitives.Sphere(0.5f, 2, 6));
 
     // Cut to what is seen (every triangle sent costs the software renderer, seen or not):
