@@ -30,6 +30,8 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
     private readonly Vector4[] lightDirection = new Vector4[LitShaderSource.MaxLights];
     private LitShader? lit;
     private Matrix4x4 viewProjection;
+    // The eye of the view being drawn, which picks each mesh's near or far shape.
+    private Vector3 viewEye;
     private Texture2D dot;
     private Runtime? runtime;
 
@@ -223,6 +225,7 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
         viewProjection = camera.ViewProjection;
 
         var eye = camera.Transform.Position;
+        viewEye = eye;
         transparent.Clear();
         opaque.Clear();
         foreach (var r in list)
@@ -315,7 +318,8 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
 
     private void DrawMesh(MeshRenderer r)
     {
-        if (r.Mesh == null) return;
+        var mesh = r.MeshFor(viewEye);
+        if (mesh == null) return;
         var mat = r.Material;
         var over = r.Overrides;
         var color = over?.Color ?? mat?.Color ?? EColor.White;
@@ -329,10 +333,10 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
         // A mirroring transform turns the winding over: cull the other side for this one.
         bool mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
-        lit!.Draw(cache.Get(r.Mesh), textureId, model, viewProjection);
+        lit!.Draw(cache.Get(mesh), textureId, model, viewProjection);
         if (mirrored) Rlgl.SetCullFace(1);
         DrawCalls++;
-        Triangles += r.Mesh.TriangleCount;
+        Triangles += mesh.TriangleCount;
     }
 
     private void SetMaterialUniforms(Dunmarrow.Engine.Rendering.Material? mat, Vector4 color, bool textured, EColor black)

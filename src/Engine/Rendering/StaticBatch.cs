@@ -11,7 +11,8 @@ namespace Dunmarrow.Engine.Rendering;
 /// of their own); a member that is destroyed or deactivated leaves its batch at the next late frame,
 /// as does one whose material is swapped or changes more than its colour (a new colour is baked in
 /// again), and one that must move (a tree falling) is given back first with <see cref="Release"/>.
-/// Members must not move while batched.
+/// Members must not move while batched. Members with a far mesh give the batch one too, merged from
+/// their far meshes (the full mesh of those without), drawn from the farthest of their far distances.
 /// </summary>
 public sealed class StaticBatch : Behaviour
 {
@@ -62,8 +63,8 @@ public sealed class StaticBatch : Behaviour
             while (start < list.Count)
             {
                 int end = start, vertices = 0;
-                while (end < list.Count && (end == start || vertices + list[end].Mesh!.Vertices.Length <= MaxVertices))
-                    vertices += list[end++].Mesh!.Vertices.Length;
+                while (end < list.Count && (end == start || vertices + VerticesOf(list[end]) <= MaxVertices))
+                    vertices += VerticesOf(list[end++]);
                 var obj = new SceneObject($"Static Batch {material.Name} {x},{z}", scene) { Layer = layer };
                 var batch = obj.Add<StaticBatch>();
                 batch.drawn = obj.Add<MeshRenderer>();
@@ -86,6 +87,9 @@ public sealed class StaticBatch : Behaviour
         batch.Rebuild();
         return true;
     }
+
+    // What a member adds to the larger of the batch's two meshes.
+    private static int VerticesOf(MeshRenderer r) => Math.Max(r.Mesh!.Vertices.Length, r.FarMesh?.Vertices.Length ?? 0);
 
     private void Take(MeshRenderer r)
     {
@@ -117,13 +121,26 @@ public sealed class StaticBatch : Behaviour
             return;
         }
         var b = new MeshBuilder();
+        MeshBuilder? far = null;
+        float farDistance = 0f;
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
             baked[i] = (r.Material!, r.Material!.Color);
             b.Add(r.Mesh!, r.Transform.LocalToWorld, baked[i].Color);
+            if (r.FarMesh != null && r.FarDistance < float.PositiveInfinity)
+            {
+                far ??= new MeshBuilder();
+                farDistance = MathF.Max(farDistance, r.FarDistance);
+            }
         }
         drawn.Mesh = b.Build(Owner.Name);
+        if (far != null)
+        {
+            foreach (var r in members) far.Add(r.FarMesh != null && r.FarDistance < float.PositiveInfinity ? r.FarMesh : r.Mesh!, r.Transform.LocalToWorld, r.Material!.Color);
+        }
+        drawn.FarMesh = far?.Build(Owner.Name + " Far");
+        drawn.FarDistance = far != null ? farDistance : float.PositiveInfinity;
         drawn.Enabled = true;
     }
 

@@ -16,30 +16,41 @@ public static class CampModels
         LeafDark = Rgb(0x1F4D2E), Pine = Rgb(0x24543F), Stone = Rgb(0x8A8F96), StoneDark = Rgb(0x5D6168), Ember = Rgb(0xFF8A2A),
         Steel = Rgb(0xC9D1DA), Gemstone = Rgb(0x55E0FF), Grass = Rgb(0x4F7A3A), Dirt = Rgb(0x7A5A3A), Skin = Rgb(0xE8B48A);
 
-    /// <summary>A tree: kind 0 round leafy, 1 pine, 2 birch-like tall.</summary>
+    /// <summary>From this far (world units, camera to the tree's box) a scenery tree is drawn in its coarser shapes: deep in the forest, fogged at night.</summary>
+    public const float TreeFarDistance = 24f;
+
+    /// <summary>A tree: kind 0 round leafy, 1 pine, 2 birch-like tall; drawn coarser from <see cref="TreeFarDistance"/> on.</summary>
     public static void Tree(SceneObject root, int kind)
     {
+        var r = Attach(root, TreeMesh(kind, far: false));
+        r.FarMesh = TreeMesh(kind, far: true);
+        r.FarDistance = TreeFarDistance;
+        // A crown's spot, drawn out by the trunk's height when the sun is low.
+        Shadow(root, kind % 3 == 2 ? 1.5f : 2.1f, kind % 3 == 2 ? 1.5f : 2.1f, kind % 3 == 2 ? 4.1f : 3.4f, 0.4f);
+    }
+
+    private static Mesh TreeMesh(int kind, bool far)
+    {
         var b = new MeshBuilder();
+        void Add(Mesh shape, Vector3 at, Color tint, Vector3 size) => b.Add(far ? TreeShapes.Far(shape) : shape, at, tint, size);
         switch (kind % 3)
         {
             case 0:
-                b.Add(TreeShapes.Trunk, new Vector3(0, 0.9f, 0), Bark, new Vector3(0.35f, 1.8f, 0.35f));
-                b.Add(TreeShapes.Crown, new Vector3(0, 2.3f, 0), Leaf, new Vector3(2.0f, 1.7f, 2.0f));
-                b.Add(TreeShapes.Cap, new Vector3(0.5f, 2.9f, 0.2f), LeafDark, new Vector3(1.2f, 1.0f, 1.2f));
+                Add(TreeShapes.Trunk, new Vector3(0, 0.9f, 0), Bark, new Vector3(0.35f, 1.8f, 0.35f));
+                Add(TreeShapes.Crown, new Vector3(0, 2.3f, 0), Leaf, new Vector3(2.0f, 1.7f, 2.0f));
+                Add(TreeShapes.Cap, new Vector3(0.5f, 2.9f, 0.2f), LeafDark, new Vector3(1.2f, 1.0f, 1.2f));
                 break;
             case 1:
-                b.Add(TreeShapes.Trunk, new Vector3(0, 0.6f, 0), Bark, new Vector3(0.3f, 1.2f, 0.3f));
+                Add(TreeShapes.Trunk, new Vector3(0, 0.6f, 0), Bark, new Vector3(0.3f, 1.2f, 0.3f));
                 for (int i = 0; i < 3; i++)
-                    b.Add(TreeShapes.Tier, new Vector3(0, 1.4f + i * 0.8f, 0), i % 2 == 0 ? Pine : LeafDark, new Vector3(2.0f - i * 0.5f, 1.4f, 2.0f - i * 0.5f));
+                    Add(TreeShapes.Tier, new Vector3(0, 1.4f + i * 0.8f, 0), i % 2 == 0 ? Pine : LeafDark, new Vector3(2.0f - i * 0.5f, 1.4f, 2.0f - i * 0.5f));
                 break;
             default:
-                b.Add(TreeShapes.Trunk, new Vector3(0, 1.4f, 0), Rgb(0xDAD4C8), new Vector3(0.25f, 2.8f, 0.25f));
-                b.Add(TreeShapes.Crown, new Vector3(0, 3.2f, 0), Rgb(0x6E9B3A), new Vector3(1.4f, 1.8f, 1.4f));
+                Add(TreeShapes.Trunk, new Vector3(0, 1.4f, 0), Rgb(0xDAD4C8), new Vector3(0.25f, 2.8f, 0.25f));
+                Add(TreeShapes.Crown, new Vector3(0, 3.2f, 0), Rgb(0x6E9B3A), new Vector3(1.4f, 1.8f, 1.4f));
                 break;
         }
-        Attach(root, b.Build("Tree" + kind));
-        // A crown's spot, drawn out by the trunk's height when the sun is low.
-        Shadow(root, kind % 3 == 2 ? 1.5f : 2.1f, kind % 3 == 2 ? 1.5f : 2.1f, kind % 3 == 2 ? 4.1f : 3.4f, 0.4f);
+        return b.Build(far ? "Tree" + kind + " Far" : "Tree" + kind);
     }
 
     /// <summary>A log lying along X.</summary>

@@ -14,6 +14,10 @@ public static class TreeShapes
     private static readonly Lazy<Mesh> trunk = new(() => OpenTube(6)), crown = new(() => Dome("Crown", 5, 7, 5)),
         cap = new(() => Dome("CrownCap", 4, 6, 3)), tier = new(() => OpenCone(8));
 
+    // The same shapes from afar, in about 60% of the triangles: a band and a facet fewer around.
+    private static readonly Lazy<Mesh> farTrunk = new(() => OpenTube(5)), farCrown = new(() => Dome("Crown Far", 4, 6, 4)),
+        farCap = new(() => Dome("CrownCap Far", 3, 5, 2)), farTier = new(() => OpenCone(6));
+
     /// <summary>A unit-wide, unit-high open tube centred on the origin, smooth-shaded, sharing its corners.</summary>
     public static Mesh Trunk => trunk.Value;
 
@@ -25,6 +29,10 @@ public static class TreeShapes
 
     /// <summary>A unit-wide, unit-high cone's sloping side, flat-shaded per facet, with no base.</summary>
     public static Mesh Tier => tier.Value;
+
+    /// <summary>The shape to draw from afar in place of <paramref name="near"/> (one of the shapes above), or <paramref name="near"/> itself.</summary>
+    public static Mesh Far(Mesh near) =>
+        near == Trunk ? farTrunk.Value : near == Crown ? farCrown.Value : near == Cap ? farCap.Value : near == Tier ? farTier.Value : near;
 
     private static Mesh OpenTube(int segments)
     {
