@@ -8,11 +8,19 @@ namespace Dunmarrow.Engine.Raylib;
 /// software renderer queues drawing and rasterises it later on its own threads, so each lap first
 /// waits for the GL to finish what was sent: otherwise the world's cost would land in whichever
 /// section happened to flush it. The waits cost a little overlap, so only measured runs time laps.
+/// Each lap also takes the process's CPU time: the raster threads do most of a frame's work, and on
+/// a shared machine CPU per section is steadier than its wall time.
 /// </summary>
 #pragma warning disable RS0030 // The host's clock: laps are real time by definition.
 public sealed partial class FrameTimer(FrameStats stats)
 {
+    private static readonly int SectionCount = Enum.GetValues<FrameSection>().Length;
+    private readonly double[] cpuSums = new double[SectionCount];
+    private readonly double[] mainSums = new double[SectionCount];
     private long last;
+    private double lastCpu;
+    private double lastMain;
+    private int cpuFrames;
     private bool finishWorks = true;
 
     public FrameStats Stats { get; } = stats;
@@ -25,6 +33,9 @@ public sealed partial class FrameTimer(FrameStats stats)
     {
         Active = Stats.Recording;
         last = Stopwatch.GetTimestamp();
+        if (!Active) return;
+        lastCpu = CpuMilliseconds(ProcessCpuClock);
+        lastMain = CpuMilliseconds(ThreadCpuClock);
     }
 
     /// <summary>Adds the time since the previous lap to <paramref name="section"/>, after the GL has finished what it was sent.</summary>
@@ -35,12 +46,41 @@ public sealed partial class FrameTimer(FrameStats stats)
         long now = Stopwatch.GetTimestamp();
         Stats.Add(section, Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
         last = now;
+        double cpu = CpuMilliseconds(ProcessCpuClock), main = CpuMilliseconds(ThreadCpuClock);
+        cpuSums[(int)section] += cpu - lastCpu;
+        mainSums[(int)section] += main - lastMain;
+        lastCpu = cpu;
+        lastMain = main;
+    }
+
+    /// <summary>
+    /// Mean CPU per kept frame in each section, in milliseconds: two lines, the whole process's (the raster
+    /// threads' work included) and the calling thread's own. Empty when no frame was kept or the clocks
+    /// could not be read.
+    /// </summary>
+    public string CpuBySection()
+    {
+        if (cpuFrames == 0 || double.IsNaN(lastCpu) || double.IsNaN(lastMain)) return "";
+        return Line("cpu by section, all threads (ms per frame):", cpuSums) + Environment.NewLine +
+            Line("cpu by section, frame thread (ms per frame):", mainSums) + Environment.NewLine;
+    }
+
+    private string Line(string heading, double[] sums)
+    {
+        var s = new System.Text.StringBuilder(heading);
+        foreach (var section in Enum.GetValues<FrameSection>())
+            s.Append(System.Globalization.CultureInfo.InvariantCulture, $" {section.ToString().ToLowerInvariant()} {sums[(int)section] / cpuFrames:0.00}");
+        return s.ToString();
     }
 
     /// <summary>Closes the frame with the triangles it drew.</summary>
     public void EndFrame(int triangles)
     {
-        if (Active) Stats.EndFrame(triangles);
+        if (Active)
+        {
+            Stats.EndFrame(triangles);
+            cpuFrames++;
+        }
         Active = false;
     }
 
@@ -57,6 +97,32 @@ public sealed partial class FrameTimer(FrameStats stats)
             finishWorks = false;
         }
     }
+
+    // The kernel's count for the process (every thread) or the calling thread, to the nanosecond; NaN where it cannot be read.
+    private static unsafe double CpuMilliseconds(int clock)
+    {
+        try
+        {
+            Timespec t;
+            return ClockGettime(clock, &t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return double.NaN;
+        }
+    }
+
+    private const int ProcessCpuClock = 2;
+    private const int ThreadCpuClock = 3;
+
+    private struct Timespec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "clock_gettime")]
+    private static unsafe partial int ClockGettime(int clock, Timespec* time);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();
