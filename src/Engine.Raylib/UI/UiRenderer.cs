@@ -150,7 +150,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
                 if (spriteId == 0) break;
                 image.BuildMesh(mesh, item.Box, item.PixelsPerUnit, color);
                 DrawShadows(shadows, item, color, spriteId);
-                DrawMesh(mesh, spriteId);
+                if (Shows(color)) DrawMesh(mesh, spriteId);
                 break;
             case UiTextureImage raw:
                 uint id = textures.Id(raw.Texture);
@@ -158,7 +158,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
                 if (id == 0) break;
                 raw.BuildMesh(mesh, item.Box, color);
                 DrawShadows(shadows, item, color, id);
-                DrawMesh(mesh, id);
+                if (Shows(color)) DrawMesh(mesh, id);
                 break;
             case UiLabel label:
                 for (int i = 0; i < shadows.Count; i++)
@@ -188,6 +188,10 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
             }
         }
     }
+
+    // A clear image (a touch area over a link, a slider's hidden handle) changes no pixel but would
+    // still cost the software renderer a blended pass over its box. Its shadows still show.
+    private static bool Shows(EColor color) => color.A >= 0.5f / 255f;
 
     private static void DrawMesh(UiMesh m, uint texture)
     {
