@@ -1,14 +1,31 @@
-using System.Numerics;
+using Dunmarrow.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
 namespace Dunmarrow.Engine.Raylib.Rendering;
 
 // The world's own buffer while it is drawn below the window's size, and its stretch over the window.
+// The stretch touches every pixel of the window, so on the software renderer it costs about half as
+// much CPU as the world itself (measured at 0.5 scale, 720p): its shader does no more than it must.
+// A framebuffer blit was measured too: the software GL draws it as the same textured quad, at the
+// same cost, and cannot lay a shade in with it.
 public sealed partial class WorldRenderer
 {
+    // Sampling and one mix, nothing else: the stock shader's two colour multiplies cost the stretch
+    // about a sixth of its time. The vertex colour carries the shade, its alpha how much of it shows.
+    private const string StretchShaderSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, fragColor.rgb, fragColor.a), 1.0); }
+        """;
+
+    private readonly (ShadeStop From, ShadeStop To)[] shadeStrips = new (ShadeStop, ShadeStop)[ScreenShade.MaxStops + 1];
     private RenderTexture2D worldBuffer;
+    private Shader stretchShader;
+    private bool stretchShaderTried;
 
     private void EnsureWorldBuffer(int width, int height)
     {
@@ -20,14 +37,95 @@ public sealed partial class WorldRenderer
         SetTextureFilter(worldBuffer.Texture, TextureFilter.Bilinear);
     }
 
-    // Stretches the world's buffer over the whole window; opaque, so blending is off (and cheaper).
-    private void PresentWorldBuffer(int width, int height)
+    // Stretches the world's buffer over the whole window with the shade mixed in; opaque, so blending
+    // is off (and cheaper). Where the shader cannot be had, the stock one stretches and the shade is
+    // laid over afterwards.
+    private void PresentWorldBuffer(int width, int height, ScreenShade? shade)
     {
         var tex = worldBuffer.Texture;
+        bool mixes = StretchShaderReady();
+        if (mixes) BeginShaderMode(stretchShader);
         Rlgl.DisableColorBlend();
-        // Rows come bottom first from a texture: a negative height turns them the right way up.
-        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
+        // The stock shader multiplies by the vertex colour, so without the mix it must be white.
+        var (r, g, b, _) = mixes && shade != null ? shade.Color.ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
+        // Without the mix the stock shader multiplies by the vertex colour: opaque white leaves the picture as it is.
+        int strips = shade != null && mixes ? shade.Strips(shadeStrips) : 0;
+        if (strips == 0)
+        {
+            shadeStrips[0] = (new ShadeStop(0f, mixes ? 0f : 1f), new ShadeStop(1f, mixes ? 0f : 1f));
+            strips = 1;
+        }
+        for (int i = 0; i < strips; i++)
+        {
+            var (from, to) = shadeStrips[i];
+            // Rows come bottom first from a texture: the window's top samples the texture's last row.
+            Rlgl.Color4ub(r, g, b, Byte(from.Alpha));
+            Rlgl.TexCoord2f(from.X, 1f);
+            Rlgl.Vertex2f(from.X * width, 0f);
+            Rlgl.TexCoord2f(from.X, 0f);
+            Rlgl.Vertex2f(from.X * width, height);
+            Rlgl.Color4ub(r, g, b, Byte(to.Alpha));
+            Rlgl.TexCoord2f(to.X, 0f);
+            Rlgl.Vertex2f(to.X * width, height);
+            Rlgl.TexCoord2f(to.X, 1f);
+            Rlgl.Vertex2f(to.X * width, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (!mixes)
+        {
+            if (shade != null) DrawShade(shade, width, height);
+            return;
+        }
+        EndShaderMode();
+    }
+
+    private static byte Byte(float alpha) => (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
+
+    /// <summary>Lays <paramref name="shade"/> over what is drawn, as blended strips (where no stretch mixes it in).</summary>
+    private void DrawShade(ScreenShade shade, int width, int height)
+    {
+        int strips = shade.Strips(shadeStrips);
+        var (r, g, b, _) = shade.Color.ToBytes();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < strips; i++)
+        {
+            var (from, to) = shadeStrips[i];
+            Rlgl.Color4ub(r, g, b, Byte(from.Alpha));
+            Rlgl.Vertex2f(from.X * width, 0f);
+            Rlgl.Vertex2f(from.X * width, height);
+            Rlgl.Color4ub(r, g, b, Byte(to.Alpha));
+            Rlgl.Vertex2f(to.X * width, height);
+            Rlgl.Vertex2f(to.X * width, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private bool StretchShaderReady()
+    {
+        if (!stretchShaderTried)
+        {
+            stretchShaderTried = true;
+            var shader = LoadShaderFromMemory(null, StretchShaderSource);
+            if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) stretchShader = shader;
+        }
+        return stretchShader.Id != 0;
+    }
+
+    private void DisposeWorldBuffer()
+    {
+        if (worldBuffer.Id != 0) UnloadRenderTexture(worldBuffer);
+        if (stretchShader.Id != 0) UnloadShader(stretchShader);
+        worldBuffer = default;
+        stretchShader = default;
     }
 }

@@ -81,6 +81,7 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
         Triangles = 0;
         var world = RenderWorld.Of(runtime);
         bool drewScreen = false;
+        ScreenShade? shade = null;
         // The world's own buffer while scaled, bound lazily: a camera with a target texture in between
         // binds its own, so the world's is bound again for the next window camera.
         bool scaled = resolutionScale < 0.999f;
@@ -117,15 +118,17 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
                 if (!drewScreen && camera.Clear != ClearMode.Color) ClearBackground(ToRl(Background));
                 DrawView(camera, world.DrawList(camera), fbWidth, fbHeight, false, pixelScale);
                 drewScreen = true;
+                if (camera.Shade != null) shade = camera.Shade;
             }
         }
         if (inWorldBuffer) EndTextureMode();
         if (drewScreen && scaled)
         {
             Timer?.Lap(FrameSection.World);
-            PresentWorldBuffer(width, height);
+            PresentWorldBuffer(width, height, shade);
             Timer?.Lap(FrameSection.Stretch);
         }
+        else if (drewScreen && shade != null) DrawShade(shade, width, height);
         if (!drewScreen)
         {
             ClearBackground(ToRl(Background));
@@ -166,6 +169,7 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
         var rt = cache.Get(camera.TargetTexture!);
         BeginTextureMode(rt);
         DrawView(camera, list, camera.TargetTexture!.Width, camera.TargetTexture.Height, true);
+        if (camera.Shade != null) DrawShade(camera.Shade, camera.TargetTexture.Width, camera.TargetTexture.Height);
         EndTextureMode();
     }
 
@@ -494,6 +498,6 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
     {
         cache.Dispose();
         lit?.Dispose();
-        if (worldBuffer.Id != 0) UnloadRenderTexture(worldBuffer);
+        DisposeWorldBuffer();
     }
 }

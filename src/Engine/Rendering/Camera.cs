@@ -40,6 +40,12 @@ public sealed class Camera : Behaviour
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// A shade laid over this camera's picture beneath the interface, or null. On the window the
+    /// cameras share one picture, so the last window camera drawn with a shade gives it.
+    /// </summary>
+    public ScreenShade? Shade { get; set; }
+
     /// <summary>A projection to use instead of the computed one (row-vector, clip depth -1..1); null computes it.</summary>
     public Matrix4x4? ProjectionOverride { get; set; }
 

@@ -62,6 +62,9 @@ public static class MainMenuScene
         camera.FieldOfView = 50f;
         camera.CullingMask = ~(1u << PreviewStage.Layer);
         camera.ClearColor = Dusk;
+        // Laid in by the world's stretch, not drawn as an interface image: over half the window, that
+        // image was a blended pass costing as much as the rest of the menu.
+        camera.Shade = Shade;
         var listener = eye.Add<AudioListener>();
         eye.Add<AudioListenerReferencer>().audioListener = listener;
 
@@ -113,41 +116,18 @@ public static class MainMenuScene
         StaticBatch.Combine(scene, renderers);
     }
 
-    // The shade covers the left ShadeReach of the screen: opaque-ish to ShadeSolid of it, then fading out.
-    private const float ShadeReach = 0.6f, ShadeSolid = 0.5f, ShadeDarkest = 0.708f;
-    private const int ShadeTexels = 256;
+    // A shade over the left of the picture, fading out toward the fire, keeps the letters readable:
+    // darkest over the left ShadeSolid of the window, clear from ShadeReach on.
+    private const float ShadeSolid = 0.3f, ShadeReach = 0.6f, ShadeDarkest = 0.708f;
 
-    // White with the fade in alpha; the image's colour tints it. The outer texels repeat their
-    // neighbours and the sprite leaves them out, so bilinear filtering never wraps one edge into the other.
-    private static readonly Lazy<UiSprite> ShadeFade = new(() =>
-    {
-        var px = new byte[(ShadeTexels + 2) * 4];
-        for (int i = 0; i < ShadeTexels + 2; i++)
-        {
-            float u = Math.Clamp((i - 0.5f) / ShadeTexels, 0f, 1f);
-            float alpha = u <= ShadeSolid ? ShadeDarkest : ShadeDarkest * (1f - (u - ShadeSolid) / (1f - ShadeSolid));
-            px[i * 4] = px[i * 4 + 1] = px[i * 4 + 2] = 255;
-            px[i * 4 + 3] = (byte)MathF.Round(alpha * 255f);
-        }
-        return new UiSprite(UiTexture.FromPixels(ShadeTexels + 2, 1, px), new UiBox(1, 0, ShadeTexels, 1), default, 1f, "Shade");
-    });
+    private static readonly ScreenShade Shade = new(new Color(0.01f, 0.01f, 0.03f),
+        new ShadeStop(0f, ShadeDarkest), new ShadeStop(ShadeSolid, ShadeDarkest), new ShadeStop(ShadeReach, 0f));
 
     private static UI.MainMenuView BuildMenu(Scene scene)
     {
         var canvas = UiBuild.Canvas(CanvasName);
         var root = canvas.Transform;
         var left = new Vector2(0f, 0.5f);
-
-        // A shade over the left of the picture, fading out toward the fire, keeps the letters readable.
-        // One quad with the fade in its texture: stacked translucent bands cost the software renderer a
-        // blended full-height pass each.
-        var shade = UiBuild.Image(root, "Shade", new Color(0.01f, 0.01f, 0.03f), ShadeFade.Value);
-        shade.Area.AnchorMin = Vector2.Zero;
-        shade.Area.AnchorMax = new Vector2(ShadeReach, 1f);
-        shade.Area.Pivot = left;
-        shade.Area.SizeDelta = Vector2.Zero;
-        shade.Area.AnchoredPosition = Vector2.Zero;
-        shade.RaycastTarget = false;
 
         var title = UiBuild.Label(root, "Title", "DUNMARROW", 92, BoxAlignment.Left);
         title.Style = FontStyle.Bold;
