@@ -6,17 +6,18 @@ namespace Dunmarrow.Game.Scenes;
 /// <summary>
 /// Paints the display's small flat icons in code: shapes laid one over the other with smooth edges
 /// (four by four samples a pixel), then a dark rim around the whole picture so it reads over grass
-/// and night alike. Coordinates are pixels of a square picture, x to the right and y down.
+/// and night alike. Coordinates are pixels of a square picture, x to the right and y down. The strokes
+/// are kept and painted when the sprite's pixels are first read (a headless run reads none).
 /// </summary>
 internal sealed class IconPainter
 {
     private const int Samples = 4;
-    private readonly float[] rgba;
+    private readonly List<Action> strokes = new();
+    private float[] rgba = [];
 
     public IconPainter(int size)
     {
         Size = size;
-        rgba = new float[size * size * 4];
     }
 
     public int Size { get; }
@@ -46,6 +47,12 @@ internal sealed class IconPainter
     /// <summary>Lays <paramref name="color"/> over every pixel in proportion to how much of it <paramref name="inside"/> covers.</summary>
     public IconPainter Fill(Color color, Func<float, float, bool> inside)
     {
+        strokes.Add(() => FillNow(color, inside));
+        return this;
+    }
+
+    private void FillNow(Color color, Func<float, float, bool> inside)
+    {
         for (int py = 0; py < Size; py++)
             for (int px = 0; px < Size; px++)
             {
@@ -55,11 +62,16 @@ internal sealed class IconPainter
                         if (inside(px + (sx + 0.5f) / Samples, py + (sy + 0.5f) / Samples)) hits++;
                 if (hits > 0) Over(px, py, color, color.A * hits / (float)(Samples * Samples));
             }
-        return this;
     }
 
     /// <summary>A rim of <paramref name="width"/> pixels in <paramref name="color"/> beneath everything painted so far.</summary>
     public IconPainter Rim(Color color, float width)
+    {
+        strokes.Add(() => RimNow(color, width));
+        return this;
+    }
+
+    private void RimNow(Color color, float width)
     {
         var alpha = new float[Size * Size];
         int reach = (int)MathF.Ceiling(width);
@@ -88,15 +100,27 @@ internal sealed class IconPainter
             rgba[i * 4 + 2] = (rgba[i * 4 + 2] * top + color.B * under) / a;
             rgba[i * 4 + 3] = a;
         }
-        return this;
     }
 
     /// <summary>The picture as a sprite (rows from the top).</summary>
     public UiSprite ToSprite(string name)
     {
-        var px = new byte[rgba.Length];
-        for (int i = 0; i < px.Length; i++) px[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
-        return new UiSprite(UiTexture.FromPixels(Size, Size, px), null, default, 1f, name);
+        var taken = strokes.ToArray(); // strokes added later belong to later sprites
+        return new(UiTexture.Painted(Size, Size, () => Paint(taken)), null, default, 1f, name);
+    }
+
+    // Sprites are shared by every game in the process, so two may ask for the pixels at once.
+    private byte[] Paint(Action[] taken)
+    {
+        lock (strokes)
+        {
+            rgba = new float[Size * Size * 4];
+            foreach (var stroke in taken) stroke();
+            var px = new byte[rgba.Length];
+            for (int i = 0; i < px.Length; i++) px[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
+            rgba = [];
+            return px;
+        }
     }
 
     private void Over(int x, int y, Color c, float a)

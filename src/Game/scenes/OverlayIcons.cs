@@ -57,7 +57,7 @@ internal static class OverlayIcons
     public static string ProgressBarIconPath(int logs) => UI.ProgressBar.IconsFolder + "Firewood" + logs;
 
     // Logs lying across, one above the other: bark brown with a pale cut end on the right.
-    private static UiTexture Firewood(int logs)
+    private static UiTexture Firewood(int logs) => UiTexture.Painted(Size, Size, () =>
     {
         var px = new byte[Size * Size * 4];
         float thickness = 8f;
@@ -83,12 +83,12 @@ internal static class OverlayIcons
                     px[i + 3] = (byte)Math.Max(px[i + 3], (int)(a * 255));
                 }
         }
-        return UiTexture.FromPixels(Size, Size, px);
-    }
+        return px;
+    });
 
     // Shapes take the pixel centre in units of the icon's half size, (0, 0) the middle and y up, and
     // give a colour with its coverage in alpha (zero outside).
-    private static UiTexture Paint(Func<float, float, Color> shape)
+    private static UiTexture Paint(Func<float, float, Color> shape) => UiTexture.Painted(Size, Size, () =>
     {
         var px = new byte[Size * Size * 4];
         for (int y = 0; y < Size; y++)
@@ -99,8 +99,8 @@ internal static class OverlayIcons
                 int i = (y * Size + x) * 4;
                 px[i] = (byte)(c.R * 255); px[i + 1] = (byte)(c.G * 255); px[i + 2] = (byte)(c.B * 255); px[i + 3] = (byte)(c.A * 255);
             }
-        return UiTexture.FromPixels(Size, Size, px);
-    }
+        return px;
+    });
 
     private static float Edge(float inside) => Math.Clamp(inside * Size / 2f + 0.5f, 0f, 1f);
 

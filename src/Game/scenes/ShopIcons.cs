@@ -55,7 +55,7 @@ internal static class ShopIcons
         return null;
     }
 
-    private static UiTexture Draw(Func<float, float, Color?> shape)
+    private static UiTexture Draw(Func<float, float, Color?> shape) => UiTexture.Painted(Size, Size, () =>
     {
         var px = new byte[Size * Size * 4];
         for (int y = 0; y < Size; y++)
@@ -66,6 +66,6 @@ internal static class ShopIcons
                 int i = ((Size - 1 - y) * Size + x) * 4;
                 px[i] = (byte)(c.R * 255); px[i + 1] = (byte)(c.G * 255); px[i + 2] = (byte)(c.B * 255); px[i + 3] = 255;
             }
-        return UiTexture.FromPixels(Size, Size, px);
-    }
+        return px;
+    });
 }

@@ -2,7 +2,8 @@ namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>
 /// An image the interface draws: a file (PNG; its size is read from the header without decoding),
-/// pixels made in code (RGBA, 4 bytes each, rows from the top), an engine <see cref="Texture"/>
+/// pixels made in code (RGBA, 4 bytes each, rows from the top; painted on first read where made with
+/// <see cref="Painted"/>), an engine <see cref="Texture"/>
 /// (a decoded download), or a camera's <see cref="RenderTexture"/> (an avatar preview), drawn
 /// straight from the renderer's copy with no read-back. The desktop renderer uploads files and
 /// pixels on first use and again after <see cref="MarkChanged"/> (or the texture's own Apply).
@@ -10,23 +11,28 @@ namespace Dunmarrow.Engine.UI.Drawing;
 public sealed class UiTexture
 {
     private readonly byte[]? pixels;
+    // Pixels painted on first read: a headless run never reads most pictures.
+    private readonly Lazy<byte[]>? painted;
     private Texture? decoded;
     private bool decodeTried;
     private int version;
 
-    private UiTexture(string? path, byte[]? pixels, int width, int height)
+    private UiTexture(string? path, byte[]? pixels, int width, int height, Lazy<byte[]>? painted = null)
     {
         Path = path;
         this.pixels = pixels;
+        this.painted = painted;
         Width = width;
         Height = height;
     }
+
+    private byte[]? Made => pixels ?? painted?.Value;
 
     /// <summary>The file the image comes from, or null.</summary>
     public string? Path { get; }
 
     /// <summary>RGBA pixels made in code or those of <see cref="Source"/>, or null.</summary>
-    public byte[]? Pixels => Source?.Pixels ?? pixels;
+    public byte[]? Pixels => Source?.Pixels ?? Made;
 
     /// <summary>The engine texture shown, or null.</summary>
     public Texture? Source { get; private init; }
@@ -53,6 +59,23 @@ public sealed class UiTexture
         return new UiTexture(null, rgba, width, height);
     }
 
+    /// <summary>
+    /// Pixels made in code by <paramref name="paint"/> (RGBA, rows from the top), called once, on the
+    /// first read of <see cref="Pixels"/> or <see cref="CpuPixels"/> from any thread; a picture no one
+    /// draws or hit-tests is never painted.
+    /// </summary>
+    public static UiTexture Painted(int width, int height, Func<byte[]> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"A picture of {width}x{height} pixels has no pixels.");
+        return new UiTexture(null, null, width, height, new Lazy<byte[]>(() =>
+        {
+            var rgba = paint();
+            if (rgba.Length < width * height * 4)
+                throw new InvalidOperationException($"Painted pixel data of {rgba.Length} bytes does not hold {width}x{height} RGBA pixels.");
+            return rgba;
+        }));
+    }
+
     /// <summary>Shows an engine texture; its pixels are shared, so after changing them call its Apply.</summary>
     public static UiTexture FromTexture(Texture texture) => new(null, null, texture.Width, texture.Height) { Source = texture };
 
@@ -70,16 +93,16 @@ public sealed class UiTexture
         if (!decodeTried)
         {
             decodeTried = true;
-            if (pixels != null)
+            if (Made is { } made)
             {
                 decoded = new Texture(Width, Height, "Interface");
-                pixels.AsSpan(0, decoded.Pixels.Length).CopyTo(decoded.Pixels);
+                made.AsSpan(0, decoded.Pixels.Length).CopyTo(decoded.Pixels);
             }
             else if (Path != null && File.Exists(Path)) decoded = ImageCodec.Decode(File.ReadAllBytes(Path), System.IO.Path.GetFileNameWithoutExtension(Path));
         }
-        if (decoded != null && pixels != null && decodedVersion != version)
+        if (decoded != null && Made is { } current && decodedVersion != version)
         {
-            pixels.AsSpan(0, decoded.Pixels.Length).CopyTo(decoded.Pixels);
+            current.AsSpan(0, decoded.Pixels.Length).CopyTo(decoded.Pixels);
             decodedVersion = version;
         }
         return decoded;
