@@ -78,7 +78,10 @@ public static class Primitives
             float a0 = 2 * MathF.PI * s / segments, a1 = 2 * MathF.PI * (s + 1) / segments;
             Vector3 d0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), d1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
             var nm = Vector3.Normalize(Vector3.Normalize(d0 + d1) + new Vector3(0, slope, 0));
-            b.Quad(d0 * rb - Vector3.UnitY * h, d1 * rb - Vector3.UnitY * h, d1 * rt + Vector3.UnitY * h, d0 * rt + Vector3.UnitY * h, nm);
+            // A side that narrows to a point is one triangle: as a quad, its second half would have no area.
+            if (rt > 0 && rb > 0) b.Quad(d0 * rb - Vector3.UnitY * h, d1 * rb - Vector3.UnitY * h, d1 * rt + Vector3.UnitY * h, d0 * rt + Vector3.UnitY * h, nm);
+            else if (rb > 0) b.Triangle(Vector3.UnitY * h, d1 * rb - Vector3.UnitY * h, d0 * rb - Vector3.UnitY * h, nm);
+            else if (rt > 0) b.Triangle(-Vector3.UnitY * h, d0 * rt + Vector3.UnitY * h, d1 * rt + Vector3.UnitY * h, nm);
             if (!capped) continue;
             if (rt > 0) b.Triangle(Vector3.UnitY * h, d1 * rt + Vector3.UnitY * h, d0 * rt + Vector3.UnitY * h, Vector3.UnitY);
             if (rb > 0) b.Triangle(-Vector3.UnitY * h, d0 * rb - Vector3.UnitY * h, d1 * rb - Vector3.UnitY * h, -Vector3.UnitY);

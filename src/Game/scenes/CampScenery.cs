@@ -63,9 +63,9 @@ public static class CampScenery
             float size = Between(random, 2.5f, 4f);
             clearing.Add(Patch, new Vector3(MathF.Cos(a) * r, 0.02f, MathF.Sin(a) * r), ClearingGrass, new Vector3(size, 1f, size));
         }
-        Attach(new SceneObject("Clearing", scene), clearing.Build("Clearing"));
 
-        var camp = new MeshBuilder().Add(Primitives.Disc(0.5f, 14), new Vector3(0, 0.03f, 0), Trodden, new Vector3(6.6f, 1f, 6.2f));
+        // The camp patch and its path lie on the grass, a hair higher, in the same mesh: one draw for both.
+        clearing.Add(Primitives.Disc(0.5f, 14), new Vector3(0, 0.03f, 0), Trodden, new Vector3(6.6f, 1f, 6.2f));
         var toExit = new Vector2(exit.X, exit.Z);
         float length = toExit.Length() + 7f;
         var along = Vector2.Normalize(toExit);
@@ -74,9 +74,9 @@ public static class CampScenery
         {
             float wobble = MathF.Sin(s * 0.7f) * 0.35f;
             var at = along * s + new Vector2(along.Y, -along.X) * wobble;
-            camp.Add(Patch, new Vector3(at.X, 0.03f, at.Y), Trodden, new Vector3(1.9f - s * 0.02f, 1f, 2.2f), Euler(0, yaw, 0));
+            clearing.Add(Patch, new Vector3(at.X, 0.03f, at.Y), Trodden, new Vector3(1.9f - s * 0.02f, 1f, 2.2f), Euler(0, yaw, 0));
         }
-        Attach(new SceneObject("Camp Ground", scene), camp.Build("Camp Ground"));
+        Attach(new SceneObject("Clearing", scene), clearing.Build("Clearing"));
         return groundRenderer;
     }
 

@@ -7,7 +7,7 @@ namespace Dunmarrow.Engine.Tests.Rendering;
 // The desktop renderer culls back faces: a triangle wound the wrong way vanishes from the screen.
 public sealed class WindingTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "cone", "capsule", "plane", "quad", "mirrored", "combined" };
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "cone", "open cone", "capsule", "disc", "plane", "quad", "mirrored", "combined" };
 
     private static Mesh Make(string shape) => shape switch
     {
@@ -15,7 +15,9 @@ public sealed class WindingTests
         "sphere" => Primitives.Sphere(0.5f, 6, 8),
         "cylinder" => Primitives.Cylinder(0.5f, 1f, 8),
         "cone" => Primitives.Cone(0.5f, 1f, 8),
-        "capsule" => Primitives.Capsule(0.5f, 2f, 8),
+        "open cone" => Primitives.Cone(0.5f, 1f, 4, capped: false),
+        "capsule" => Primitives.Capsule(0.5f, 2f, 8, 6),
+        "disc" => Primitives.Disc(0.5f, 8),
         "plane" => Primitives.Plane(4, 2),
         "quad" => Primitives.Quad(),
         // A mirroring placement must not turn the faces inside out.
@@ -42,6 +44,19 @@ public sealed class WindingTests
             checkedFaces++;
         }
         Assert.True(checkedFaces > 0);
+    }
+
+    // Each triangle sent costs the software renderer, drawn or not: one without area is pure waste.
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_triangle_is_without_area(string shape)
+    {
+        var mesh = Make(shape);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).LengthSquared() > 1e-10f, $"{shape}: triangle {t / 3} has no area");
+        }
     }
 
     [Fact]
