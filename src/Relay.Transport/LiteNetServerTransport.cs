@@ -28,7 +28,7 @@ namespace Dunmarrow.Relay.Transport;
 /// datagram costs, and the library offers no hook for it.
 /// </para>
 /// </remarks>
-public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
+public sealed partial class LiteNetServerTransport : IServerTransport, INetEventListener
 {
     /// <summary>Shortest time between two steps under load, in microseconds: bounds how often every peer is walked.</summary>
     public const int MinStepMicroseconds = 500;
@@ -173,6 +173,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         }
         state.QueuedBytes += data.Length;
         TotalQueuedBytes += data.Length;
+        Touch(state);
         return true;
     }
 
@@ -200,7 +201,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     /// Runs the library's update: sends what the step queued, acks what it received, resends and
     /// times out. Called once per step even when the relay sent nothing, since acks and timers need it.
     /// </summary>
-    public void Flush() => ManualUpdate();
+    public void Flush() => UpdatePeers();
 
     /// <summary>
     /// Waits for a datagram on the sockets, at most <paramref name="timeoutMs"/> and never more than
@@ -278,6 +279,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     {
         if (peer.Tag is PeerState state)
         {
+            Touch(state);
             // A pooled copy, handed back once the server has read it in Poll: a new array per
             // datagram was most of the relay's garbage.
             int length = reader.AvailableBytes;
@@ -323,5 +325,8 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         public NetPeer Peer { get; } = peer;
 
         public long QueuedBytes { get; set; }
+
+        /// <summary>Listed for this step's update (sent to, or heard from).</summary>
+        public bool Touched { get; set; }
     }
 }

@@ -53,15 +53,22 @@ public sealed class UdpServerTransportTests
         return data;
     }
 
+    // walkMs: how often every peer is walked; between walks only the peers a step touched are
+    // updated, so with an hour's gap everything after the first walk rides on those updates alone.
     [Theory]
-    [InlineData(true, "127.0.0.1")]
-    [InlineData(true, "::1")]
-    [InlineData(false, "127.0.0.1")]
-    public void Bursts_from_several_clients_arrive_whole_and_in_order_between_junk_datagrams(bool batchedReads, string host)
+    [InlineData(true, "127.0.0.1", 5)]
+    [InlineData(true, "::1", 5)]
+    [InlineData(false, "127.0.0.1", 0)]
+    [InlineData(true, "127.0.0.1", 3_600_000)]
+    public void Bursts_from_several_clients_arrive_whole_and_in_order_between_junk_datagrams(bool batchedReads, string host, int walkMs)
     {
         const int clients = 3, perClient = 300;
         var log = new TestLog();
-        using var transport = new LiteNetServerTransport(0, RelayServerSettings.DefaultConnectionKey, 16, log, loopbackOnly: true) { BatchedReads = batchedReads };
+        using var transport = new LiteNetServerTransport(0, RelayServerSettings.DefaultConnectionKey, 16, log, loopbackOnly: true)
+        {
+            BatchedReads = batchedReads,
+            FullUpdateInterval = TimeSpan.FromMilliseconds(walkMs),
+        };
         transport.Start();
         Assert.Equal(batchedReads && OperatingSystem.IsLinux(), transport.ReadsInBatches);
         var server = new EchoServer(transport);
