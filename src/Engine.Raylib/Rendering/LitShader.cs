@@ -112,7 +112,7 @@ internal sealed unsafe class LitShader : IDisposable
     // Binds the described surface's variant if it is not bound and brings its values up to date.
     private LitProgram Prepare()
     {
-        var variant = LitVariant.For(lightCount, lit, textured, hue, largestEdge, nearestRange);
+        var variant = LitVariant.For(lightCount, lit, textured, hue, largestEdge, nearestRange, fogRange.Y);
         var program = Program(variant);
         if (program != current)
         {

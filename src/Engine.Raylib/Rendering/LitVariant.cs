@@ -19,23 +19,24 @@ internal readonly record struct LitVariant(int Lights, bool Lit, bool Textured, 
     public const float CoarseShareOfRange = 0.5f;
 
     /// <summary>
-    /// An edge longer than this (world units) is coarse for the fog too, with no light: the night's fog
-    /// thickens over 16 units, which a vertex-shaded edge of this length still follows closely.
+    /// An edge longer than this share of the fog's depth (from where it starts to where it is whole) is
+    /// coarse for the fog too, with no light: a vertex-shaded edge that short still follows it closely.
     /// </summary>
-    public const float CoarseFogEdge = 6f;
+    public const float CoarseShareOfFog = 0.375f;
 
     /// <summary>How many slots <see cref="Index"/> spans.</summary>
     public const int Count = (LitShaderSource.MaxLights + 1) * 16;
 
     /// <summary>
     /// The variant for a surface: <paramref name="largestEdge"/> is its longest triangle edge in world
-    /// units and <paramref name="nearestRange"/> the range of the nearest light reaching it (ignored
-    /// without lights). An unlit surface takes no lights and no fog, so it is never coarse.
+    /// units, <paramref name="nearestRange"/> the range of the nearest light reaching it (ignored
+    /// without lights) and <paramref name="fogPerUnit"/> one over the fog's depth (0 without fog). An
+    /// unlit surface takes no lights and no fog, so it is never coarse.
     /// </summary>
-    public static LitVariant For(int lights, bool lit, bool textured, float hue, float largestEdge, float nearestRange)
+    public static LitVariant For(int lights, bool lit, bool textured, float hue, float largestEdge, float nearestRange, float fogPerUnit)
     {
         lights = lit ? Math.Clamp(lights, 0, LitShaderSource.MaxLights) : 0;
-        bool coarse = lit && (largestEdge > CoarseFogEdge
+        bool coarse = lit && (largestEdge * fogPerUnit > CoarseShareOfFog
             || (lights > 0 && (largestEdge > CoarseEdge || largestEdge > nearestRange * CoarseShareOfRange)));
         return new LitVariant(lights, lit, textured, hue != 0f, coarse);
     }

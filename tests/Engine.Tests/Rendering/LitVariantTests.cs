@@ -11,24 +11,26 @@ namespace Dunmarrow.Engine.Tests.Rendering;
 // sharing a slot would draw one with the other's program.
 public sealed class LitVariantTests
 {
-    // lights, lit, textured, hue, longest edge, nearest light's range -> lights, coarse
+    // lights, lit, textured, hue, longest edge, nearest light's range, 1 / fog depth -> lights, coarse
     [Theory]
-    [InlineData(2, true, false, 0f, 1.5f, 15f, 2, false)]
+    [InlineData(2, true, false, 0f, 1.5f, 15f, 0.0625f, 2, false)]
     // Edges as long as the ground's pieces: the nearest light per pixel, so overlapping pieces match.
-    [InlineData(2, true, true, 0f, 9f, 15f, 2, true)]
-    [InlineData(1, true, false, 0f, 3.3f, 15f, 1, true)]
+    [InlineData(2, true, true, 0f, 9f, 15f, 0.0625f, 2, true)]
+    [InlineData(1, true, false, 0f, 3.3f, 15f, 0.0625f, 1, true)]
     // An edge short for the fire but long against a small light's pool.
-    [InlineData(1, true, false, 0f, 2f, 3.2f, 1, true)]
-    [InlineData(1, true, false, 0f, 2f, 15f, 1, false)]
-    // No light, but an edge long enough for the fog to need its pixels.
-    [InlineData(0, true, false, 0f, 100f, float.PositiveInfinity, 0, true)]
-    [InlineData(0, true, false, 0f, 5f, float.PositiveInfinity, 0, false)]
+    [InlineData(1, true, false, 0f, 2f, 3.2f, 0.0625f, 1, true)]
+    [InlineData(1, true, false, 0f, 2f, 15f, 0.0625f, 1, false)]
+    // No light, but an edge long enough against the fog's depth (16 units at night, 47 by day, none) to need its pixels.
+    [InlineData(0, true, false, 0f, 100f, float.PositiveInfinity, 0.0625f, 0, true)]
+    [InlineData(0, true, false, 0f, 7f, float.PositiveInfinity, 0.0625f, 0, true)]
+    [InlineData(0, true, false, 0f, 7f, float.PositiveInfinity, 0.0213f, 0, false)]
+    [InlineData(0, true, false, 0f, 100f, float.PositiveInfinity, 0f, 0, false)]
     // Unlit surfaces take neither lights nor fog, however large.
-    [InlineData(3, false, true, 30f, 100f, 2f, 0, false)]
-    [InlineData(9, true, false, 0f, 1f, 10f, 4, false)]
-    public void A_surface_gets_the_variant_its_look_needs(int lights, bool lit, bool textured, float hue, float edge, float range, int wantLights, bool wantCoarse)
+    [InlineData(3, false, true, 30f, 100f, 2f, 0.0625f, 0, false)]
+    [InlineData(9, true, false, 0f, 1f, 10f, 0.0625f, 4, false)]
+    public void A_surface_gets_the_variant_its_look_needs(int lights, bool lit, bool textured, float hue, float edge, float range, float fog, int wantLights, bool wantCoarse)
     {
-        var v = LitVariant.For(lights, lit, textured, hue, edge, range);
+        var v = LitVariant.For(lights, lit, textured, hue, edge, range, fog);
         Assert.Equal((wantLights, lit, textured, hue != 0f, wantCoarse), (v.Lights, v.Lit, v.Textured, v.Hue, v.Coarse));
         Assert.Equal(wantCoarse && wantLights > 0 ? 1 : 0, v.PixelLights);
     }
