@@ -29,6 +29,7 @@ internal sealed class UiFontCache : IDisposable
         var font = LoadFontEx(file, pixels, Codepoints, Codepoints.Length);
         if (!IsFontValid(font)) return GetFontDefault();
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(font.Texture, TextureWrap.Clamp);
         fonts[(file, pixels)] = (font, tick);
         if (fonts.Count > MaxFonts) Evict();
         return font;

@@ -64,7 +64,12 @@ internal sealed class UiTextureCache : IDisposable
             }
         }
         else if (texture.Path != null) t = LoadTexture(texture.Path);
-        if (t.Id != 0) SetTextureFilter(t, TextureFilter.Bilinear);
+        if (t.Id == 0) return t;
+        SetTextureFilter(t, TextureFilter.Bilinear);
+        // Sprites never wrap (tiles are quads of their own), and repeating would bleed a sprite that
+        // touches one edge of its texture with the opposite edge; clamped sampling is also the
+        // cheaper on the software renderer.
+        SetTextureWrap(t, TextureWrap.Clamp);
         return t;
     }
 
