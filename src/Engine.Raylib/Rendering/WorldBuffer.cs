@@ -1,5 +1,6 @@
 using Dunmarrow.Engine.Rendering;
 using Raylib_cs;
+using EColor = Dunmarrow.Engine.Rendering.Color;
 using static Raylib_cs.Raylib;
 
 namespace Dunmarrow.Engine.Raylib.Rendering;
@@ -48,30 +49,32 @@ public sealed partial class WorldRenderer
     {
         var tex = worldBuffer.Texture;
         bool mixes = StretchShaderReady();
+        // A popup's backdrop over the whole window is mixed in here too, over the shade.
+        EColor dim = default;
+        float dimAlpha = 0f;
+        if (mixes && Interface != null && runtime != null && Interface.TryFoldBackdrop(runtime, width, height, out dim, out dimAlpha))
+            shade ??= NoShade;
         if (mixes) BeginShaderMode(stretchShader);
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
-        // The stock shader multiplies by the vertex colour, so without the mix it must be white.
-        var (r, g, b, _) = mixes && shade != null ? shade.Color.ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
-        // Without the mix the stock shader multiplies by the vertex colour: opaque white leaves the picture as it is.
         int strips = shade != null && mixes ? shade.Strips(shadeStrips) : 0;
         if (strips == 0)
         {
-            shadeStrips[0] = (new ShadeStop(0f, mixes ? 0f : 1f), new ShadeStop(1f, mixes ? 0f : 1f));
+            shadeStrips[0] = (new ShadeStop(0f, 0f), new ShadeStop(1f, 0f));
             strips = 1;
         }
         for (int i = 0; i < strips; i++)
         {
             var (from, to) = shadeStrips[i];
             // Rows come bottom first from a texture: the window's top samples the texture's last row.
-            Rlgl.Color4ub(r, g, b, Byte(from.Alpha));
+            StretchColor(mixes, shade, from.Alpha, dim, dimAlpha);
             Rlgl.TexCoord2f(from.X, 1f);
             Rlgl.Vertex2f(from.X * width, 0f);
             Rlgl.TexCoord2f(from.X, 0f);
             Rlgl.Vertex2f(from.X * width, height);
-            Rlgl.Color4ub(r, g, b, Byte(to.Alpha));
+            StretchColor(mixes, shade, to.Alpha, dim, dimAlpha);
             Rlgl.TexCoord2f(to.X, 0f);
             Rlgl.Vertex2f(to.X * width, height);
             Rlgl.TexCoord2f(to.X, 1f);
@@ -87,6 +90,25 @@ public sealed partial class WorldRenderer
             return;
         }
         EndShaderMode();
+    }
+
+    private static readonly ScreenShade NoShade = new(EColor.Black);
+
+    // The vertex colour the stretch shader mixes in: the shade at opacity s, then the backdrop over
+    // it, as one mix. Without the mix the stock shader multiplies by it: opaque white changes nothing.
+    private static void StretchColor(bool mixes, ScreenShade? shade, float s, EColor dim, float d)
+    {
+        if (!mixes)
+        {
+            Rlgl.Color4ub(255, 255, 255, 255);
+            return;
+        }
+        var c = shade?.Color ?? EColor.Black;
+        float a = 1f - (1f - s) * (1f - d);
+        float keep = s * (1f - d);
+        var mixed = a <= 0f ? c : new EColor((c.R * keep + dim.R * d) / a, (c.G * keep + dim.G * d) / a, (c.B * keep + dim.B * d) / a);
+        var (r, g, b, _) = mixed.ToBytes();
+        Rlgl.Color4ub(r, g, b, Byte(a));
     }
 
     private static byte Byte(float alpha) => (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);

@@ -18,11 +18,10 @@ namespace Dunmarrow.Engine.Raylib.UI;
 /// A graphic whose material turns its hue is drawn with the hue shader. A canvas can also be
 /// drawn into a render target (<see cref="DrawInto"/>), for captures.
 /// </summary>
-public sealed class UiRenderer : IFrameRenderer, IDisposable
+public sealed partial class UiRenderer : IFrameRenderer, IDisposable
 {
     private readonly UiHueShader hue = new();
     private float drawScaleX = 1f, drawScaleY = 1f;
-    private readonly UiDrawList list = new();
     private readonly UiMesh mesh = new();
     private readonly UiMesh shadowMesh = new();
     private readonly UiFontCache fonts = new();
@@ -41,12 +40,27 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        var canvases = ui?.Canvases;
-        for (int c = 0; c < (canvases?.Count ?? 0); c++)
+        int canvasCount = ui?.Canvases.Count ?? 0;
+        // Lists built by the world's stretch asking for a backdrop are this frame's: reuse them.
+        if (listsFrame != runtime.Clock.FrameCount)
         {
-            ui!.BuildDrawList(c, list, height);
-            foreach (ref readonly var item in list.Items) DrawItem(runtime, item);
+            (foldedAt, listsFrame) = (-1, -1);
+            EndDim();
         }
+        if (listsFrame < 0) BuildLists(runtime, ui, canvasCount, height);
+        int index = 0;
+        for (int c = 0; c < canvasCount; c++)
+        {
+            foreach (ref readonly var item in lists[c].Items)
+            {
+                if (index == foldedAt) EndDim();
+                else DrawItem(runtime, item);
+                index++;
+            }
+        }
+        EndDim();
+        listsFrame = -1;
+        foldedAt = -1;
         SetScissor(null);
         DrawImmediateLabels(runtime);
         Rlgl.DrawRenderBatchActive();
@@ -70,8 +84,11 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.PushMatrix();
         Rlgl.Scalef(drawScaleX, drawScaleY, 1f);
-        list.Build(canvas, height);
-        foreach (ref readonly var item in list.Items) DrawItem(runtime, item);
+        captureList.Build(canvas, height);
+        var dim = (dimKeep, dimAdd);
+        (dimKeep, dimAdd) = (1f, default);
+        foreach (ref readonly var item in captureList.Items) DrawItem(runtime, item);
+        (dimKeep, dimAdd) = dim;
         SetScissor(null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
@@ -193,7 +210,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     // still cost the software renderer a blended pass over its box. Its shadows still show.
     private static bool Shows(EColor color) => color.A >= 0.5f / 255f;
 
-    private static void DrawMesh(UiMesh m, uint texture)
+    private void DrawMesh(UiMesh m, uint texture)
     {
         var verts = m.Vertices;
         if (verts.Length == 0) return;
@@ -203,7 +220,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         Rlgl.SetTexture(texture);
         foreach (ref readonly var v in verts)
         {
-            var (r, g, b, a) = v.Color.ToBytes();
+            var (r, g, b, a) = Dimmed(v.Color).ToBytes();
             Rlgl.Color4ub(r, g, b, a);
             Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
@@ -221,7 +238,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         if (layout.Text.Length == 0) return;
         int px = Math.Max(1, (int)MathF.Round(layout.FontSize * ppu));
         var font = fonts.Get(face.File, px);
-        var tint = ToRaylib(color);
+        var tint = ToRaylib(Dimmed(color));
         var m = face.Metrics;
         string text = layout.Text;
         foreach (var line in layout.Lines)
@@ -255,7 +272,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
             for (int i = line.Start; i < line.Start + Math.Min(field.Caret, line.Length); i++) x += m.Advance(shown[i]) * layout.FontSize;
         }
         else top = (label.Area.Size.Y - layout.LineHeight) / 2;
-        DrawRectangle((int)(item.Box.X + x * ppu), (int)(item.Box.Y + top * ppu), Math.Max(1, (int)ppu * 2), (int)(label.FontSize * ppu), ToRaylib(color));
+        DrawRectangle((int)(item.Box.X + x * ppu), (int)(item.Box.Y + top * ppu), Math.Max(1, (int)ppu * 2), (int)(label.FontSize * ppu), ToRaylib(Dimmed(color)));
     }
 
     private void SetScissor(UiBox? box)
