@@ -9,8 +9,14 @@ public sealed partial class PhysicsWorld
     });
 
     private readonly List<Collider> sweep = new();
-    // The pairs' keys beside them while sorting: plain numbers sort without a call per comparison.
+    // Sorting the pairs by key: the keys as found, sorted beside the positions they were found at
+    // (plain numbers, no call per comparison), and the pairs moved once through a scratch copy. The
+    // same overlaps tend to be found in the same order step after step: then last step's order stands.
+    private ulong[] foundKeys = [];
     private ulong[] sortKeys = [];
+    private int[] sortOrder = [];
+    private ContactPair[] sortScratch = [];
+    private int sortedCount = -1;
     private List<ContactPair> pairs = new();
     private List<ContactPair> previousPairs = new();
     private readonly List<ContactEvent> ends = new();
@@ -54,10 +60,36 @@ public sealed partial class PhysicsWorld
     private void SortByKey(List<ContactPair> list)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        if (sortKeys.Length < span.Length) sortKeys = new ulong[Math.Max(span.Length, sortKeys.Length * 2)];
-        var keys = sortKeys.AsSpan(0, span.Length);
-        for (int i = 0; i < span.Length; i++) keys[i] = span[i].Key;
-        keys.Sort(span);
+        int n = span.Length;
+        if (foundKeys.Length < n)
+        {
+            int size = Math.Max(n, foundKeys.Length * 2);
+            Array.Resize(ref foundKeys, size);
+            sortKeys = new ulong[size];
+            sortOrder = new int[size];
+            sortScratch = new ContactPair[size];
+            sortedCount = -1;
+        }
+        bool same = n == sortedCount;
+        for (int i = 0; i < n; i++)
+        {
+            ulong k = span[i].Key;
+            if (same && foundKeys[i] != k) same = false;
+            foundKeys[i] = k;
+        }
+        var order = sortOrder.AsSpan(0, n);
+        if (!same)
+        {
+            var keys = sortKeys.AsSpan(0, n);
+            foundKeys.AsSpan(0, n).CopyTo(keys);
+            for (int i = 0; i < n; i++) order[i] = i;
+            keys.Sort(order);
+            sortedCount = n;
+        }
+        var scratch = sortScratch.AsSpan(0, n);
+        span.CopyTo(scratch);
+        for (int i = 0; i < n; i++) span[i] = scratch[order[i]];
+        scratch.Clear(); // holds colliders: let destroyed ones go
     }
 
     private void Consider(Collider a, Collider b, bool tableChanged)

@@ -75,6 +75,26 @@ public sealed class ContactTests
         Assert.Equal(5, late.Calls.Count); // its side goes on hearing every step
     }
 
+    // Pairs are found left to right but kept in id order; a step that finds the same overlaps in a
+    // new order must not take them for new ones.
+    [Fact]
+    public void Overlaps_found_in_a_new_order_go_on_without_ending_or_beginning_again()
+    {
+        using var f = new PhysicsFixture();
+        var right = f.Box("Right", new Vector3(10, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var left = f.Box("Left", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var rightLog = right.Owner.Add<ContactLog>();
+        var leftLog = left.Owner.Add<ContactLog>();
+        var inRight = f.Sphere("InRight", new Vector3(10, 0, 0));
+        f.Sphere("InLeft", Vector3.Zero);
+        f.Game.Step(3);
+        right.Transform.Position = new Vector3(-10, 0, 0);
+        inRight.Transform.Position = new Vector3(-10, 0, 0);
+        f.Game.Step(3);
+        Assert.Equal(["Began:InRight"], rightLog.Calls);
+        Assert.Equal(["Began:InLeft"], leftLog.Calls);
+    }
+
     [Fact]
     public void Enabling_a_collider_inside_a_trigger_begins_and_a_disabled_receiver_hears_nothing()
     {
