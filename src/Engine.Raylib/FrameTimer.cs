@@ -58,10 +58,14 @@ public sealed partial class FrameTimer(FrameStats stats)
     /// threads' work included) and the calling thread's own. Empty when no frame was kept or the clocks
     /// could not be read.
     /// </summary>
-    public string CpuBySection()
+    /// <paramref name="runCpuMs"/>, the process's CPU over the whole measured run, adds what was spent
+    /// outside the sections (waiting for the next frame, reading input, threads of no section).
+    public string CpuBySection(double runCpuMs)
     {
         if (cpuFrames == 0 || double.IsNaN(lastCpu) || double.IsNaN(lastMain)) return "";
-        return Line("cpu by section, all threads (ms per frame):", cpuSums) + Environment.NewLine +
+        double inside = cpuSums.Sum();
+        string outside = string.Create(System.Globalization.CultureInfo.InvariantCulture, $" outside {(runCpuMs - inside) / cpuFrames:0.00}");
+        return Line("cpu by section, all threads (ms per frame):", cpuSums) + outside + Environment.NewLine +
             Line("cpu by section, frame thread (ms per frame):", mainSums) + Environment.NewLine;
     }
 

@@ -216,7 +216,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "all cores";
         string chosen = governor != null ? $" (chosen from frame costs, {governor.Min:0.00}-{governor.Max:0.00})" : "";
         string heading = $"frame stats: {GetScreenWidth()}x{GetScreenHeight()}, world scale at the end {scale:0.00}{chosen}, raster threads {threads}";
-        string bySection = timer.CpuBySection();
+        string bySection = timer.CpuBySection(measuredCpu.TotalMilliseconds);
         return timer.Stats.Report(measuredCpu.TotalSeconds, measuredWall, heading) + bySection;
     }
 
