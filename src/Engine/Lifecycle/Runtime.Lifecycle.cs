@@ -155,13 +155,22 @@ public sealed partial class Runtime
         switch (target)
         {
             case SceneObject obj when !obj.IsDestroyed:
-                var tree = new List<SceneObject>();
-                Collect(obj, tree);
-                foreach (var o in tree) o.IsDestroyed = true;
-                foreach (var o in tree)
-                    foreach (var c in o.Components.ToArray()) StopBehaviour(c);
-                foreach (var o in tree)
-                    foreach (var c in o.Components.ToArray()) TearDown(c);
+                // Handlers may destroy more in here, so each call keeps its own list, taken from
+                // the lists of earlier calls: a level that spawns and removes objects all night
+                // should not pay for the bookkeeping every time.
+                var tree = destroyLists.Count > 0 ? destroyLists.Pop() : new List<SceneObject>();
+                try
+                {
+                    Collect(obj, tree);
+                    foreach (var o in tree) o.IsDestroyed = true;
+                    foreach (var o in tree) StopOrTearDown(o, tearDown: false);
+                    foreach (var o in tree) StopOrTearDown(o, tearDown: true);
+                }
+                finally
+                {
+                    tree.Clear();
+                    destroyLists.Push(tree);
+                }
                 obj.DetachForDestroy();
                 break;
             case Component c when !c.IsDestroyed:
@@ -169,6 +178,26 @@ public sealed partial class Runtime
                 TearDown(c);
                 c.Owner.RemoveComponent(c);
                 break;
+        }
+    }
+
+    private readonly Stack<List<SceneObject>> destroyLists = new();
+
+    // Over a rented copy of the components, which the handlers may change.
+    private void StopOrTearDown(SceneObject o, bool tearDown)
+    {
+        var components = Snapshot(o.Components, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (tearDown) TearDown(components[i]);
+                else StopBehaviour(components[i]);
+            }
+        }
+        finally
+        {
+            Release(components, count);
         }
     }
 
@@ -190,7 +219,8 @@ public sealed partial class Runtime
     private static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Transform.Children) Collect(child.Owner, into);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Owner, into);
     }
 
     private void RunDeferredDestroys()

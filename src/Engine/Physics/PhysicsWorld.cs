@@ -112,14 +112,30 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         if (b.Slot < 0 || b.World != this) return;
         bodies.SwapRemoveAt(b.Slot).Slot = b.Slot;
         b.Slot = -1;
-        foreach (var c in b.Colliders.ToArray()) AttachToBody(c, FindBody(c));
+        // Over a rented copy, since attaching moves colliders off this list: bodies come and go with
+        // every spawned pickup and felled tree.
+        int count = b.Colliders.Count;
+        var colliders = System.Buffers.ArrayPool<Collider>.Shared.Rent(count);
+        b.Colliders.CopyTo(colliders);
+        try
+        {
+            for (int i = 0; i < count; i++) AttachToBody(colliders[i], FindBody(colliders[i]));
+        }
+        finally
+        {
+            Array.Clear(colliders, 0, count);
+            System.Buffers.ArrayPool<Collider>.Shared.Return(colliders);
+        }
     }
 
     private static PhysicsBody? FindBody(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
-            foreach (var comp in t.Owner.Components)
-                if (comp is PhysicsBody { Slot: >= 0, IsDestroyed: false } b) return b;
+        {
+            var components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is PhysicsBody { Slot: >= 0, IsDestroyed: false } b) return b;
+        }
         return null;
     }
 

@@ -59,6 +59,9 @@ public partial class AudioController : MonoSingleton<AudioController>
     [NotCloned] private Routine? musicVolumeChange;
     // One delegate for every sound: a method group made afresh at each subscription is an allocation per sound.
     [NotCloned] private Action<AudioSourceController>? sourceStopped;
+    // Effects by their short name: the full path would otherwise be built at every footstep.
+    [NotCloned] private readonly Dictionary<string, AudioEvent> sfxByName = new(StringComparer.Ordinal);
+    [NotCloned] private readonly Dictionary<string, AudioEvent> eventsByPath = new(StringComparer.Ordinal);
     [NotCloned] private int stealsUnderWay;
 
     /// <summary>Last normalised effects volume (0 to 1); the pause popup's slider shows it.</summary>
@@ -85,14 +88,25 @@ public partial class AudioController : MonoSingleton<AudioController>
     public AudioSourceController? PlaySFX(string audioName, float delay = 0f, float fadeInTime = 0f, bool cantBeRecycled = false, Transform? caller = null)
     {
         if (string.IsNullOrEmpty(audioName)) return null;
-        return PlaySFX(Runtime.Assets.Load<AudioEvent>(SfxPath + audioName), delay, fadeInTime, cantBeRecycled, caller);
+        if (!sfxByName.TryGetValue(audioName, out var audio))
+        {
+            audio = Runtime.Assets.Load<AudioEvent>(SfxPath + audioName);
+            // Only what was found: an event added to the assets later must still be heard.
+            if (audio != null) sfxByName[audioName] = audio;
+        }
+        return PlaySFX(audio, delay, fadeInTime, cantBeRecycled, caller);
     }
 
     /// <summary>Plays the event at a full asset path (speech). An empty path or no event there gives null.</summary>
     public AudioSourceController? PlayAudio(string fullaAudioPath, float delay = 0f, float fadeInTime = 0f, bool cantBeRecycled = false, Transform? caller = null)
     {
         if (string.IsNullOrEmpty(fullaAudioPath)) return null;
-        return PlaySFX(Runtime.Assets.Load<AudioEvent>(fullaAudioPath), delay, fadeInTime, cantBeRecycled, caller);
+        if (!eventsByPath.TryGetValue(fullaAudioPath, out var audio))
+        {
+            audio = Runtime.Assets.Load<AudioEvent>(fullaAudioPath);
+            if (audio != null) eventsByPath[fullaAudioPath] = audio;
+        }
+        return PlaySFX(audio, delay, fadeInTime, cantBeRecycled, caller);
     }
 
     /// <summary>

@@ -32,6 +32,13 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
     public int clipIndex;
 
     [NotCloned] private int playGeneration;
+    // Where the current play stands: a plain state stepped every late frame (after the routines'
+    // phase) rather than a routine, which would cost its own objects at every sound.
+    [NotCloned] private PlayStep step;
+    [NotCloned] private double stepDue;
+    [NotCloned] private int stepFrame;
+    [NotCloned] private float fadeInSeconds;
+    [NotCloned] private float fadeInTarget;
 
     public event Action<AudioSourceController>? onPlayed;
     public event Action<AudioSourceController>? onPaused;
@@ -67,8 +74,8 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
         IsPlaying = true;
         isFadingIn = false;
         isFadingOut = false;
-        StopAllRoutines();
-        StartRoutine(PlayClip(fadeInTime, delay));
+        CancelPlay();
+        BeginClip(fadeInTime, delay);
         onPlayed?.Invoke(this);
     }
 
@@ -83,7 +90,7 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
         {
             // A fade-in still running would fight the fade-out, and a clip end reported during the
             // fade would cut it short: the fade-out is all that is left of this play.
-            StopAllRoutines();
+            CancelPlay();
             isFadingIn = false;
             StartRoutine(StopClip(fadeOutTime));
         }
@@ -170,8 +177,8 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
             return;
         }
         else clipIndex++;
-        StopAllRoutines();
-        StartRoutine(PlayClip(0f, 0f));
+        CancelPlay();
+        BeginClip(0f, 0f);
     }
 
     /// <summary>Stops the engine source now, forgets the event and tells this play's stop listeners.</summary>
@@ -180,7 +187,7 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
         isFadingOut = false;
         isFadingIn = false;
         // Nothing of this play may go on after it: a pending delay would otherwise start the clip later.
-        StopAllRoutines();
+        CancelPlay();
         if (source != null)
         {
             source.Stop();
@@ -193,17 +200,29 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
         listeners?.Invoke(this);
     }
 
-    public IEnumerator PlayClip(float fadeInTime, float delay)
+    /// <summary>
+    /// Starts the current clip: after <paramref name="delay"/> seconds of game time its settings, then
+    /// after the event's own delay the sound, faded in over <paramref name="fadeInTime"/> real seconds,
+    /// and when a clip that does not loop has played out, <see cref="OnClipFinished"/>.
+    /// </summary>
+    private void BeginClip(float fadeInTime, float delay)
     {
-        if (isFadingIn) yield break;
-        if (delay > 0f) yield return Wait.ForSeconds(delay);
+        if (isFadingIn) return;
+        fadeInSeconds = fadeInTime;
+        if (delay > 0f) WaitFor(PlayStep.Delay, delay);
+        else SetUpClip();
+    }
+
+    private void SetUpClip()
+    {
+        step = PlayStep.None;
         var ev = audio;
         if (ev == null || source == null || ev.Clips.Length == 0 || ev.Clips[clipIndex] == null)
         {
             StopClipInstant();
-            yield break;
+            return;
         }
-        isFadingIn = fadeInTime > 0f;
+        isFadingIn = fadeInSeconds > 0f;
         var clip = ev.Clips[clipIndex];
         source.Clip = clip;
         baseVolume = Math.Clamp(ev.Volume + Spread(ev.RandomVolume), 0f, 1f);
@@ -213,22 +232,28 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
         source.Loop = ev.Loop && !ev.IsSequence;
 
         float wait = ev.Delay + (ev.RandomDelay > 0f ? Random.Range(0f, ev.RandomDelay) : 0f);
-        if (wait > 0f) yield return Wait.ForSeconds(wait);
+        if (wait > 0f) WaitFor(PlayStep.EventDelay, wait);
+        else StartSound();
+    }
 
-        if (ev.LerpSoundOnDistance) UpdateVolumeDistanceMultiplier();
+    private void StartSound()
+    {
+        step = PlayStep.None;
+        if (source == null) return;
+        if (audio is { LerpSoundOnDistance: true }) UpdateVolumeDistanceMultiplier();
         else volumeDistanceMultiplier = 1f;
 
         if (isFadingIn)
         {
-            float target = baseVolume;
+            fadeInTarget = baseVolume;
             baseVolume = 0f;
             UpdateVolume();
             source.Play();
-            while (baseVolume < target)
+            if (baseVolume < fadeInTarget)
             {
-                yield return null;
-                baseVolume = MathF.Min(target, baseVolume + target / fadeInTime * Runtime.Clock.UnscaledDeltaTime);
-                UpdateVolume();
+                step = PlayStep.FadeIn;
+                stepFrame = Runtime.Clock.FrameCount;
+                return;
             }
             isFadingIn = false;
         }
@@ -237,10 +262,54 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
             UpdateVolume();
             source.Play();
         }
+        AwaitClipEnd();
+    }
 
-        if (source.Loop) yield break;
-        yield return Wait.ForSeconds(clip.Length / source.Pitch);
-        OnClipFinished();
+    private void AwaitClipEnd()
+    {
+        step = PlayStep.None;
+        if (source == null || source.Loop || source.Clip == null) return;
+        WaitFor(PlayStep.ClipEnd, source.Clip.Length / source.Pitch);
+    }
+
+    private void WaitFor(PlayStep next, float gameSeconds)
+    {
+        step = next;
+        stepDue = Runtime.Clock.TimeAsDouble + gameSeconds;
+    }
+
+    // Steps the play as a routine resumed in the routines' phase would: waits on game time, the fade
+    // once per frame, never twice in the frame that started it.
+    private void AdvancePlay()
+    {
+        var clock = Runtime.Clock;
+        switch (step)
+        {
+            case PlayStep.Delay when clock.TimeAsDouble >= stepDue:
+                SetUpClip();
+                break;
+            case PlayStep.EventDelay when clock.TimeAsDouble >= stepDue:
+                StartSound();
+                break;
+            case PlayStep.FadeIn when clock.FrameCount > stepFrame:
+                baseVolume = MathF.Min(fadeInTarget, baseVolume + fadeInTarget / fadeInSeconds * clock.UnscaledDeltaTime);
+                UpdateVolume();
+                if (baseVolume < fadeInTarget) break;
+                isFadingIn = false;
+                AwaitClipEnd();
+                break;
+            case PlayStep.ClipEnd when clock.TimeAsDouble >= stepDue:
+                step = PlayStep.None;
+                OnClipFinished();
+                break;
+        }
+    }
+
+    // Stops whatever of the current play is still to come: its steps and a fade-out under way.
+    private void CancelPlay()
+    {
+        step = PlayStep.None;
+        StopAllRoutines();
     }
 
     public IEnumerator StopClip(float fadeOutTime)
@@ -269,6 +338,7 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
 
     protected override void LateFrame()
     {
+        if (step != PlayStep.None) AdvancePlay();
         if (audio == null) return;
         if (audio.LerpSoundOnDistance)
         {
@@ -278,9 +348,24 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
         else volumeDistanceMultiplier = 1f;
     }
 
+    // Switching the object off ends what is left of the play, as it ends every routine on it.
+    protected override void Deactivated()
+    {
+        if (!Owner.ActiveInHierarchy) step = PlayStep.None;
+    }
+
     // Audio draws from its own generator: a sound played inside a seeded section (a template that
     // plays as it wakes, cloned during an attack) must not shift the replayed sequence.
     private EngineRandom Random => AudioSystem.Of(Runtime).Random;
 
     private float Spread(float amount) => amount == 0f ? 0f : Random.Range(-amount, amount);
+
+    private enum PlayStep
+    {
+        None,
+        Delay,
+        EventDelay,
+        FadeIn,
+        ClipEnd,
+    }
 }

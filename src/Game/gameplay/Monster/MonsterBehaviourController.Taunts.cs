@@ -14,13 +14,14 @@ public partial class MonsterBehaviourController
     public HashSet<string> usedTaunts = new();
     public List<string> afterAttackTauntsPool = ["AfterAttack1", "AfterAttack2", "AfterAttack3", "AfterAttack4", "AfterAttack5", "AfterAttack6"];
     public HashSet<string> usedAfterAttackTaunts = new();
+    [NotCloned] private readonly Dictionary<(string Folder, string Name), string> linePaths = new();
 
     /// <summary>A taunt not played since the pool was last exhausted; the monster rears up and roars with it.</summary>
     public void PlayRandomTaunt()
     {
         string? name = Draw(tauntsPool, usedTaunts);
         if (name == null) return;
-        AudioController.Instance?.PlayAudio(TauntsFolder + name, 0f, 0f, caller: Transform);
+        AudioController.Instance?.PlayAudio(PathOf(TauntsFolder, name), 0f, 0f, caller: Transform);
         monsterAvatar?.animator?.SetTrigger(Dunmarrow.Game.Animations.MonsterAnimations.ToTaunt);
     }
 
@@ -28,20 +29,41 @@ public partial class MonsterBehaviourController
     public void PlayRandomAfterAttackTaunt(float delay)
     {
         string? name = Draw(afterAttackTauntsPool, usedAfterAttackTaunts);
-        if (name != null) AudioController.Instance?.PlayAudio(AfterAttackFolder + name, delay, 0f, caller: Transform);
+        if (name != null) AudioController.Instance?.PlayAudio(PathOf(AfterAttackFolder, name), delay, 0f, caller: Transform);
     }
 
-    // Every name once before any repeats; an exhausted pool starts over.
+    // A line's asset path, joined once per line rather than at every roar.
+    private string PathOf(string folder, string name)
+    {
+        var key = (folder, name);
+        if (!linePaths.TryGetValue(key, out var path)) linePaths[key] = path = folder + name;
+        return path;
+    }
+
+    // Every name once before any repeats; an exhausted pool starts over. The unused names are
+    // counted and walked in the pool's order rather than gathered into a list.
     private static string? Draw(List<string> pool, HashSet<string> used)
     {
         if (pool.Count == 0) return null;
-        var candidates = pool.Where(n => !used.Contains(n)).ToList();
-        if (candidates.Count == 0)
+        int unused = 0;
+        foreach (var n in pool)
+            if (!used.Contains(n)) unused++;
+        if (unused == 0)
         {
             used.Clear();
-            candidates = [.. pool];
+            unused = pool.Count;
         }
-        string name = candidates[GameRandom.Range(0, candidates.Count)];
+        int pick = GameRandom.Range(0, unused);
+        string name = pool[0];
+        foreach (var n in pool)
+        {
+            if (used.Contains(n)) continue;
+            if (pick-- == 0)
+            {
+                name = n;
+                break;
+            }
+        }
         used.Add(name);
         return name;
     }

@@ -51,6 +51,9 @@ public partial class MonsterBehaviourController : Behaviour, IStateMachineContai
     /// <summary>Raised with <see cref="prevAttack"/> when an attack finishes.</summary>
     public event Action<MonsterAttacks>? OnFinishedAttackEvent;
 
+    // Reused by every pick: the night picks an attack every few seconds.
+    [NotCloned] private readonly List<MonsterAttacks> attackCandidates = new();
+
     /// <summary>The monster's state machine, created when the brain starts.</summary>
     public StateMachine? StateMachine { get; private set; }
 
@@ -104,7 +107,9 @@ public partial class MonsterBehaviourController : Behaviour, IStateMachineContai
     /// </summary>
     public void PickRandomAttack(DifficultyLevelData difficultyData)
     {
-        var candidates = new List<MonsterAttacks> { MonsterAttacks.Standard };
+        var candidates = attackCandidates;
+        candidates.Clear();
+        candidates.Add(MonsterAttacks.Standard);
         if (difficultyData.useFakeAttack) candidates.Add(MonsterAttacks.FakeAttack);
         if (consecutiveSpecialAttacksCount <= 0)
         {

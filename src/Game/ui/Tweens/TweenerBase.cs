@@ -60,6 +60,7 @@ public abstract class TweenerBase : Behaviour
     [NotCloned] public float mAmountPerDelta = 1000f;
     [NotCloned] public float mFactor;
     [NotCloned] public List<EventCallback>? mTemp;
+    [NotCloned] private List<EventCallback>? spareFinishList;
 
     /// <summary>Raised after the finish list, with this tween.</summary>
     public event Action<TweenerBase>? onFinishedAction;
@@ -361,23 +362,43 @@ public abstract class TweenerBase : Behaviour
     {
         if (onFinished == null) return;
         mTemp = onFinished;
-        onFinished = new List<EventCallback>();
-        foreach (var callback in mTemp.ToArray())
+        // The list the callbacks may add to is last run's, emptied, and the run goes over a rented
+        // copy (a callback may remove entries): a tween that finishes over and over allocates nothing.
+        var fresh = spareFinishList ?? new List<EventCallback>();
+        spareFinishList = null;
+        fresh.Clear();
+        onFinished = fresh;
+        int count = mTemp.Count;
+        var run = System.Buffers.ArrayPool<EventCallback>.Shared.Rent(count);
+        mTemp.CopyTo(run);
+        try
         {
-            if (callback == null) continue;
-            try
+            for (int i = 0; i < count; i++)
             {
-                callback.Execute();
+                var callback = run[i];
+                if (callback == null) continue;
+                try
+                {
+                    callback.Execute();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            Array.Clear(run, 0, count);
+            System.Buffers.ArrayPool<EventCallback>.Shared.Return(run);
         }
         // Entries added by the callbacks come first; one-shot entries are gone.
         foreach (var callback in mTemp)
             if (callback != null && !callback.OneShot && !onFinished.Contains(callback)) onFinished.Add(callback);
+        var done = mTemp;
         mTemp = null;
+        done.Clear();
+        spareFinishList = done;
     }
 
     private float Ease(float v)
