@@ -11,7 +11,9 @@ namespace Dunmarrow.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IRuntimeSystem
 {
-    private readonly List<AudioSource> voices = new();
+    // Room for a busy moment from the start: growing the list when a night's sounds first pile up
+    // would allocate in the middle of play.
+    private readonly List<AudioSource> voices = new(64);
     private readonly List<AudioListener> listeners = new();
     private readonly HashSet<AudioMixer> mixers = new();
 

@@ -127,10 +127,14 @@ public sealed partial class Runtime
         }
     }
 
+    // At least a small array's worth: rentals of one size class are reused from the first frames on,
+    // where a rare large object would otherwise be the first of its class in the middle of a night.
+    internal const int MinRent = 16;
+
     private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
     {
         count = list.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(count, MinRent));
         for (int i = 0; i < count; i++) copy[i] = list[i];
         return copy;
     }

@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         // Over a rented copy, since attaching moves colliders off this list: bodies come and go with
         // every spawned pickup and felled tree.
         int count = b.Colliders.Count;
-        var colliders = System.Buffers.ArrayPool<Collider>.Shared.Rent(count);
+        var colliders = System.Buffers.ArrayPool<Collider>.Shared.Rent(Math.Max(count, Runtime.MinRent));
         b.Colliders.CopyTo(colliders);
         try
         {

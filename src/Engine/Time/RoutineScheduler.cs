@@ -44,7 +44,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
         // A snapshot, since stopping changes the owner's list; rented, as sounds and pooled objects
         // stop their routines every time they are reused.
         int count = owner.Routines.Count;
-        var list = System.Buffers.ArrayPool<Routine>.Shared.Rent(count);
+        var list = System.Buffers.ArrayPool<Routine>.Shared.Rent(Math.Max(count, Runtime.MinRent));
         owner.Routines.CopyTo(list);
         try
         {

@@ -111,11 +111,20 @@ public class PoobTemplateData<T, K>
             var clone = CloneTemplate();
             data = new K { poob = clone, IPoob = clone };
             OnCreatedObject(data);
+            MakeRoomFor(availableObjects.Count + unavailableObjects.Count + 1);
         }
         OnTakingObject(data);
         if (Pool.ActivateOnSpawn) data.poob!.Owner.ActiveSelf = true;
         unavailableObjects.Add(data);
         return data.poob!;
+    }
+
+    // Both lists grow while a new instance is made (which allocates anyway), never later when the
+    // instances come back all at once.
+    private void MakeRoomFor(int instances)
+    {
+        if (availableObjects.Capacity < instances) availableObjects.Capacity = instances * 2;
+        if (unavailableObjects.Capacity < instances) unavailableObjects.Capacity = instances * 2;
     }
 
     public void ReturnObject(T obj) => DestroyObject(obj);

@@ -41,9 +41,9 @@ public class PooledEffect : Behaviour, IQornPoolableOject<PooledEffect>
         if (!IsPlaying) PoolReference?.ReturnObject(this);
     }
 
-    public void OnObjectTakenFromPool()
-    {
-    }
+    // Its particle systems are found while it is being taken (a frame that builds anyway), not in
+    // its first frame of play.
+    public void OnObjectTakenFromPool() => _ = Systems;
 
     public void OnObjectReturnToPool()
     {

@@ -369,7 +369,7 @@ public abstract class TweenerBase : Behaviour
         fresh.Clear();
         onFinished = fresh;
         int count = mTemp.Count;
-        var run = System.Buffers.ArrayPool<EventCallback>.Shared.Rent(count);
+        var run = System.Buffers.ArrayPool<EventCallback>.Shared.Rent(Math.Max(count, 16));
         mTemp.CopyTo(run);
         try
         {
