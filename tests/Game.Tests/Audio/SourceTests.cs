@@ -32,6 +32,28 @@ public class SourceTests
     }
 
     [Fact]
+    public void A_source_stopped_while_its_sound_waits_comes_back_with_nothing_of_that_sound_left()
+    {
+        using var game = AudioRig.Start(more: runtime =>
+        {
+            runtime.Assets.Add(AudioController.SfxPath + "Late", () => new AudioEvent("Late", new[] { AudioRig.Clip("late", 2f) }));
+            runtime.Assets.Add(AudioController.SfxPath + "Short", () => new AudioEvent("Short", new[] { AudioRig.Clip("short", 0.5f) }));
+        });
+        var first = AudioRig.Controller.PlaySFX("Late", delay: 0.5f)!;
+        game.StepSeconds(0.2f);
+        first.Stop();
+        var second = AudioRig.Controller.PlaySFX("Short")!;
+        Assert.Same(first, second);
+
+        // Past the first sound's delay, then past the short clip's end: the old wait must not start anything.
+        game.StepSeconds(0.4f);
+        Assert.Equal("short", second.source!.Clip!.Name);
+        game.StepSeconds(0.3f);
+        Assert.False(second.IsPlaying);
+        Assert.Null(second.source.Clip);
+    }
+
+    [Fact]
     public void A_clip_at_double_pitch_ends_after_half_its_length_of_game_time()
     {
         using var game = AudioRig.Start(more: runtime => runtime.Assets.Add(AudioController.SfxPath + "Fast",
