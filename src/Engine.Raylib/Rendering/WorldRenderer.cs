@@ -21,7 +21,7 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
     private readonly GpuCache cache = new();
     private readonly List<Renderer> culled = new();
     private readonly List<(Renderer R, float Distance)> transparent = new();
-    private readonly List<(MeshRenderer R, float Distance)> opaque = new();
+    private readonly List<(MeshRenderer R, int Lights, float Distance)> opaque = new();
     private readonly List<ECamera> cameraOrder = new();
     private readonly SpriteQuad[] spriteQuads = new SpriteQuad[9];
     private readonly Light?[] nearLights = new Light?[LitShaderSource.MaxLights];
@@ -237,17 +237,21 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
             if (!r.Alive() || !r.IsActiveAndEnabled) continue;
             if (r is MeshRenderer mr && (mr.Material?.Blend ?? EBlend.Opaque) == EBlend.Opaque)
             {
-                // Near to far by the far side of each box, so big things behind (the ground) come last
-                // and the depth test rejects their hidden pixels before they are shaded.
+                // Grouped by the lights that reach them, so the shader changes a few times a frame rather
+                // than at every other draw (each change costs the software renderer); within a group near
+                // to far by the far side of each box, so big things behind (the ground) come last and the
+                // depth test rejects their hidden pixels before they are shaded. At night the fire lights
+                // the camp, which then comes after the unlit forest behind it: little is drawn over twice.
                 var box = mr.WorldBounds;
-                opaque.Add((mr, Vector3.Distance(box.Center, eye) + box.Extents.Length()));
+                int lights = mr.Material?.Lit == false ? 0 : RenderWorld.Of(mr.Runtime).LightsFor(box, nearLights);
+                opaque.Add((mr, lights, Vector3.Distance(box.Center, eye) + box.Extents.Length()));
             }
             else transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
         }
-        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        opaque.Sort((a, b) => a.Lights != b.Lights ? a.Lights.CompareTo(b.Lights) : a.Distance.CompareTo(b.Distance));
         lit!.Begin();
         SetSceneUniforms(camera);
-        foreach (var (r, _) in opaque) DrawMesh(r);
+        foreach (var (r, _, _) in opaque) DrawMesh(r);
         lit.End();
         DrawBlobShadows(camera);
 
