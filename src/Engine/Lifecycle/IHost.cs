@@ -24,8 +24,9 @@ public interface IHost
     /// <summary>
     /// False when no one looks at what the frames produce (a headless run of the whole game): the
     /// runtime then leaves out work only a viewer could tell apart: culling the cameras' views (worked out
-    /// on demand when something asks) and hit-testing a pointer that has not moved over nothing (no one
-    /// hovers an unseen window). Read every frame; true unless a host says otherwise.
+    /// on demand when something asks), hit-testing a pointer that has not moved over nothing (no one
+    /// hovers an unseen window) and the interface's layout pass for drawing. Read every frame; true
+    /// unless a host says otherwise.
     /// </summary>
     bool Watched => true;
 }

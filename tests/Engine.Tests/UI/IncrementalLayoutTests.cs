@@ -42,6 +42,40 @@ public class IncrementalLayoutTests
     public static TheoryData<string> Changes => ["text", "font size", "deactivated row", "reactivated row", "reordered row",
         "row moved through its transform", "disabled size hint", "cloned row", "destroyed row", "row under a new parent"];
 
+    // An unwatched host leaves out the pass after the late steps (it only serves drawing): behaviours
+    // must still find a change made in one frame's late steps laid out in the next frame.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_change_made_in_the_late_steps_is_laid_out_when_the_next_frame_reads_it(bool watched)
+    {
+        using var game = Build();
+        game.Host.Watched = watched;
+        var probe = game.Find<UiRect>("List").Owner.Add<LateTextChange>();
+        probe.Label = game.Find<UiLabel>("Name");
+        probe.Tail = game.Find<UiRect>("Tail");
+        game.Step(4);
+        float before = TailAfter(game, "Hi", NameSize), after = TailAfter(game, "Hello there", NameSize);
+        Assert.Equal(4, probe.SeenX.Count);
+        Assert.All(probe.SeenX.Take(2), x => Assert.Equal(before, x, 2));
+        Assert.All(probe.SeenX.Skip(2), x => Assert.Equal(after, x, 2));
+    }
+
+    private sealed class LateTextChange : Behaviour
+    {
+        public UiLabel? Label;
+        public UiRect? Tail;
+        public readonly List<float> SeenX = new();
+        private int frames;
+
+        protected internal override void Frame() => SeenX.Add(Tail!.ScreenBox(720).X);
+
+        protected internal override void LateFrame()
+        {
+            if (++frames == 2) Label!.Text = "Hello there";
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Changes))]
     public void Every_change_beneath_a_canvas_is_laid_out_by_the_next_frame(string change)

@@ -7,7 +7,7 @@ namespace Dunmarrow.Engine.UI.Events;
 /// <see cref="Of"/>). At the start of every frame, after the input snapshot and before any
 /// behaviour steps, it lays out every canvas, hit-tests the pointer (the mouse, or touch 0) and
 /// sends hover, press, release, click, drag and wheel events; after the late steps it lays the
-/// canvases out again for drawing. Each of the two passes skips a canvas where nothing that feeds
+/// canvases out again for drawing (where the host is watched). Each of the two passes skips a canvas where nothing that feeds
 /// its layout changed (see <see cref="UiLayout"/>). Handlers run on the main thread inside
 /// <see cref="IRuntimeSystem.FrameBegan"/>; an exception in one is logged and the frame goes on.
 /// A press goes to the topmost hit only: a dimmed background or a disabled button under the
@@ -136,7 +136,12 @@ public sealed class UiDispatcher : IRuntimeSystem
         }
     }
 
-    void IRuntimeSystem.LateFrameEnded(Runtime runtime) => LayoutAll(runtime);
+    // The late pass is for drawing; an unwatched host draws nothing, and the next frame's first pass
+    // lays out whatever changed before anything in that frame reads it.
+    void IRuntimeSystem.LateFrameEnded(Runtime runtime)
+    {
+        if (runtime.Host.Watched) LayoutAll(runtime);
+    }
 
     void IRuntimeSystem.SceneLoaded(Runtime runtime, Scene scene)
     {
