@@ -198,8 +198,9 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
     private object BoxedSize(int size) => boxedSizes[size] ??= size;
 
     /// <summary>
-    /// Runs the library's update: sends what the step queued, acks what it received, resends and
-    /// times out. Called once per step even when the relay sent nothing, since acks and timers need it.
+    /// Ends the step: updates the peers it touched, which sends what it queued and acks what it
+    /// received, and once in <see cref="FullUpdateMicroseconds"/> every peer, for resends, pings and
+    /// timeouts. Called once per step even when the relay sent nothing, since acks and timers need it.
     /// </summary>
     public void Flush() => UpdatePeers();
 
