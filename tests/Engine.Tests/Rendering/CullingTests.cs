@@ -27,6 +27,9 @@ public sealed class CullingTests
             for (int i = 0; i < 20; i++) Cube(s, "Box" + i, new Vector3(i * 3 - 30, 0, 10));
         }).Step(3);
         var world = RenderWorld.Of(game.Runtime);
+        // Unmeasured passes first: a method's first calls may allocate in the runtime itself (type
+        // loading, tiering up), which is not the pass's own work; it failed once under load without.
+        for (int i = 0; i < 100; i++) world.UpdateVisibility(game.Runtime);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) world.UpdateVisibility(game.Runtime);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
