@@ -58,7 +58,7 @@ using (var runtime = new Runtime(host, scenes))
     runtime.SetService<ILocalRelayHost>(new EmbeddedRelay());
     // A fresh profile takes its first night from here, so --play --level opens that night's level.
     DifficultyController.StartingDifficultyLevel = options.Level - 1;
-    var target = options.Scene != null ? runtime.AddSystem(new StartTarget(options.Scene, options.Night)) : null;
+    var target = options.Scene != null ? runtime.AddSystem(new StartTarget(options.Scene, options.Night, unattended: options.Headless || options.FrameStats)) : null;
     var stats = options.FrameStats ? new FrameStats() : null;
     if (stats != null) runtime.AddSystem(new MeasuredStart(stats, target));
     if (options.Room != null) runtime.AddSystem(new RoomTarget(options.Room, options.Players));

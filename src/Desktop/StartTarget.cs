@@ -10,7 +10,7 @@ namespace Dunmarrow.Desktop;
 /// goes through <see cref="ApplicationController.StraightToPlay"/> (a fresh offline level), any
 /// other scene is loaded as it is.
 /// </summary>
-internal sealed class StartTarget(string scene, bool night = false) : IRuntimeSystem
+internal sealed class StartTarget(string scene, bool night = false, bool unattended = false) : IRuntimeSystem
 {
     /// <summary>Scenes the game passes through on its own; asking for them would loop or do nothing new.</summary>
     private static readonly string[] StartUpScenes = [SceneCatalog.Bootstrap, SceneCatalog.Development];
@@ -77,6 +77,14 @@ internal sealed class StartTarget(string scene, bool night = false) : IRuntimeSy
     {
         if (runtime.ActiveScene.Name != Scene) return false;
         if (Scene != SceneCatalog.Gameplay) return true;
+        // From level 5 a fresh profile is asked for a rating before the day starts; nobody answers a
+        // headless or measured run, which would otherwise wait there for good.
+        if (unattended && UINavigationController.Instance is { } navigation &&
+            navigation.Popups.TryGetValue(typeof(UI.RateRequestPopup), out var rate) && rate.Alive() && rate.IsOpen)
+        {
+            runtime.Log.Info("The rating request is put off: no one answers this run");
+            ((UI.RateRequestPopup)rate).Dismiss();
+        }
         var state = GameplayController.Instance?.StateMachine?.State;
         if (!night) return state is Gameplay.States.PlayDayState;
         if (state is Gameplay.States.PlayDayState && !daySkipped)

@@ -78,10 +78,13 @@ public class CommandLineTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Frame_stats_measure_the_night_once_the_day_is_skipped()
+    // From level 5 a rating request opens before the day: a measured run puts it off instead of waiting on it.
+    [Theory]
+    [InlineData("")]
+    [InlineData("--level 6")]
+    public void Frame_stats_measure_the_night_once_the_day_is_skipped(string level)
     {
-        var (exit, run) = ProgramRun.Complete(Game, Args("--headless --frames 900 --play --night --frame-stats --data {data}"));
+        var (exit, run) = ProgramRun.Complete(Game, Args($"--headless --frames 900 --play --night {level} --frame-stats --data {{data}}"));
         using (run)
         {
             Assert.True(exit == 0, run.Transcript);

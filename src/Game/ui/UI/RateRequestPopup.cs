@@ -21,6 +21,12 @@ public class RateRequestPopup : MenuScreen
         Log.Info("Button_Skip");
         ProfileData.HasRated = true;
         Prefs.Flush();
+        Dismiss();
+    }
+
+    /// <summary>Closes the request without an answer, so it is asked again next level (for runs no one can click through).</summary>
+    public void Dismiss()
+    {
         Close();
         if (NetworkManager.Instance.OfflineMode) Runtime.Clock.TimeScale = 1f;
     }
