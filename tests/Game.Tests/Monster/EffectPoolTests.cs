@@ -50,8 +50,14 @@ public class EffectPoolTests
         var pool = EffectPool.Of(h.Runtime);
         // Past the level's start-up, whose frames allocate on their own (a steady day's do not).
         h.Game.Step(600);
-        pool.Spawn(asset, First, Quaternion.Identity);
-        h.Game.StepUntil(() => pool.InUse(asset) == 0, 300, "the first burst's end");
+        // The level's load let go of unused assets: a collection (other tests run beside this one) may
+        // free a sound the measured bursts then make again. Load every sound first, as a night's test does.
+        foreach (var path in h.Runtime.Assets.PathsUnder("Audio/").ToList()) h.Runtime.Assets.Load(path);
+        foreach (var at in new[] { First, Second })
+        {
+            pool.Spawn(asset, at, Quaternion.Identity);
+            h.Game.StepUntil(() => pool.InUse(asset) == 0, 300, "the first bursts' end");
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 5; i++)
