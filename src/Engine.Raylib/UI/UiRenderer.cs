@@ -37,6 +37,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
         if (ui == null && runtime.Get<ImmediateGui>() is not { Labels.Length: > 0 }) return;
         screenW = width;
         screenH = height;
+        CountFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -62,6 +63,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
         listsFrame = -1;
         foldedAt = -1;
         SetScissor(null);
+        countName = "immediate labels";
         DrawImmediateLabels(runtime);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -109,6 +111,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
     {
         if (!item.Visible || item.Alpha <= 0.001f) return;
         var g = item.Graphic;
+        CountName(g);
         if (item.Inverse)
         {
             // Inside the outer clip, outside the nearest one: the bands above, below, left and right of it.
@@ -214,6 +217,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
     {
         var verts = m.Vertices;
         if (verts.Length == 0) return;
+        CountMesh(verts);
         // Begin may reset the batch's texture when the draw mode changes, so the texture is set after it too.
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
@@ -248,7 +252,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 char c = text[i];
-                if (c != ' ') DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), y), px, tint);
+                if (c != ' ') DrawGlyph(font, c, new Vector2(MathF.Round(x), y), px, tint);
                 x += m.Advance(c) * px;
             }
         }
