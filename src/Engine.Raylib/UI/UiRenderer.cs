@@ -169,6 +169,8 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
                 // A sprite cut from a render target nothing has drawn into yet shows nothing, not white.
                 if (spriteId == 0) break;
                 image.BuildMesh(mesh, item.Box, item.PixelsPerUnit, color);
+                // Clear margins of an icon change no pixel: leave them out of its quad.
+                if (textures.Shows(image.Sprite?.Texture) is { } shows) mesh.CropToUv(shows);
                 DrawShadows(shadows, item, color, spriteId);
                 if (Shows(color)) DrawMesh(mesh, spriteId);
                 break;
@@ -177,6 +179,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
                 // A preview whose camera has not drawn yet has nothing to show.
                 if (id == 0) break;
                 raw.BuildMesh(mesh, item.Box, color);
+                if (textures.Shows(raw.Texture) is { } rawShows) mesh.CropToUv(rawShows);
                 DrawShadows(shadows, item, color, id);
                 if (Shows(color)) DrawMesh(mesh, id);
                 break;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Dunmarrow.Engine.UI;
 using Raylib_cs;
@@ -17,6 +18,7 @@ internal sealed class UiTextureCache : IDisposable
     {
         public Texture2D Texture = texture;
         public int Version = version;
+        public Vector4? Shows;
     }
 
     private readonly ConditionalWeakTable<UiTexture, Entry> textures = new();
@@ -34,6 +36,13 @@ internal sealed class UiTextureCache : IDisposable
         return e.Texture.Id != 0 ? e.Texture.Id : Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>
+    /// Where <paramref name="texture"/> has any alpha, in texture coordinates (see <see cref="UiOpaqueBounds"/>),
+    /// for a picture made of pixels and uploaded by <see cref="Id"/>; null for the whole picture.
+    /// </summary>
+    public Vector4? Shows(UiTexture? texture) =>
+        texture != null && textures.TryGetValue(texture, out var e) && e.Version == texture.Version ? e.Shows : null;
+
     private Entry Refresh(UiTexture texture, Entry? e)
     {
         var t = Upload(texture);
@@ -49,6 +58,7 @@ internal sealed class UiTextureCache : IDisposable
             textures.Add(texture, e);
             owned.Add((new WeakReference<UiTexture>(texture), e));
         }
+        e.Shows = t.Id != 0 && texture.Pixels is { } pixels ? UiOpaqueBounds.Of(pixels, texture.Width, texture.Height) : null;
         return e;
     }
 
