@@ -10,6 +10,12 @@ namespace Dunmarrow.Engine.Raylib.Rendering;
 // much CPU as the world itself (measured at 0.5 scale, 720p): its shader does no more than it must.
 // A framebuffer blit was measured too: the software GL draws it as the same textured quad, at the
 // same cost, and cannot lay a shade in with it.
+// The cost is the software GL's general per-pixel path, and no state of ours reaches a cheaper one:
+// its plain-copy path never engaged (switching it off changed nothing) with a fetch-only shader, no
+// blending, depth or scissor, matching BGRA formats, nearest sampling, affine texture coordinates or
+// a target with no depth buffer. A full-window pass costs about 6 ms of CPU with shading switched off
+// in the GL altogether, an untextured fill about 10, this stretch 13-14, an 8x8 quad about 1.
+// Nearest sampling is about 5 ms cheaper but steps every edge at this scale.
 public sealed partial class WorldRenderer
 {
     // Sampling and one mix, nothing else: the stock shader's two colour multiplies cost the stretch
