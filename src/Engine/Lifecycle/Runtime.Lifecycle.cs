@@ -1,3 +1,5 @@
+using Dunmarrow.Engine.Rendering;
+
 namespace Dunmarrow.Engine.Lifecycle;
 
 public sealed partial class Runtime
@@ -92,6 +94,8 @@ public sealed partial class Runtime
             for (int i = 0; i < count; i++)
             {
                 if (components[i] is not Behaviour b || b.IsDestroyed) continue;
+                // A batched renderer is disabled, so only this tells its batch it is switched off or on.
+                if (b is MeshRenderer { Batch: { } batch }) batch.MemberChanged();
                 if (nowActive)
                 {
                     if (!b.Woken)
@@ -217,6 +221,7 @@ public sealed partial class Runtime
     private void TearDown(Component c)
     {
         c.IsDestroyed = true;
+        if (c is MeshRenderer { Batch: { } batch }) batch.MemberChanged();
         if (c is Behaviour { Woken: true } b && b.TypeInfo.Has(Handler.Teardown)) Guard(static x => x.Teardown(), b);
     }
 

@@ -20,15 +20,31 @@ public sealed class Material
     public string Name { get; set; }
 
     /// <summary>Multiplies the texture and vertex colours; its alpha is the surface's opacity.</summary>
-    public Color Color { get; set; }
+    public Color Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
 
-    public Texture? MainTexture { get; set; }
+    public Texture? MainTexture
+    {
+        get => mainTexture;
+        set => Set(ref mainTexture, value);
+    }
 
     /// <summary>Light the surface gives off whatever the lighting (black = none).</summary>
-    public Color Emission { get; set; } = Color.Black;
+    public Color Emission
+    {
+        get => emission;
+        set => Set(ref emission, value);
+    }
 
     /// <summary>The lit result is blended towards this colour's RGB by its alpha (a flash to black, a hit tint).</summary>
-    public Color Black { get; set; } = Color.Clear;
+    public Color Black
+    {
+        get => black;
+        set => Set(ref black, value);
+    }
 
     /// <summary>Darkening amount 0..1: the alpha of <see cref="Black"/> with black as its colour.</summary>
     public float Darken
@@ -38,15 +54,40 @@ public sealed class Material
     }
 
     /// <summary>Hue rotation in degrees applied to the surface colour.</summary>
-    public float Hue { get; set; }
+    public float Hue
+    {
+        get => hue;
+        set => Set(ref hue, value);
+    }
 
-    public BlendMode Blend { get; set; } = BlendMode.Opaque;
+    public BlendMode Blend
+    {
+        get => blend;
+        set => Set(ref blend, value);
+    }
 
     /// <summary>False draws the colour as it is, untouched by lights or fog.</summary>
-    public bool Lit { get; set; } = true;
+    public bool Lit
+    {
+        get => lit;
+        set => Set(ref lit, value);
+    }
 
-    /// <summary>Counts changes, for renderers that cache per-material state.</summary>
+    /// <summary>Counts changes (a property set to a new value, or a named one set), for whoever caches per-material state: a static batch re-bakes or lets go of its members by it.</summary>
     public int Version { get; private set; }
+
+    private Color color, emission = Color.Black, black = Color.Clear;
+    private Texture? mainTexture;
+    private float hue;
+    private BlendMode blend = BlendMode.Opaque;
+    private bool lit = true;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Version++;
+    }
 
     /// <summary>An independent copy with the same values.</summary>
     public Material Copy()

@@ -9,7 +9,17 @@ namespace Dunmarrow.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            Batch?.MemberChanged();
+        }
+    }
+
+    private Mesh? mesh;
 
     public bool CastShadows { get; set; } = true;
 

@@ -11,10 +11,29 @@ public abstract class Renderer : Behaviour
     [NotCloned] private bool ownMaterial;
 
     /// <summary>The material drawn with, shared by reference with whoever else was given it.</summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => material;
+        set
+        {
+            material = value;
+            if (this is MeshRenderer { Batch: { } batch }) batch.MemberChanged();
+        }
+    }
 
     /// <summary>Values laid over the shared material for this renderer only.</summary>
-    public MaterialOverrides? Overrides { get; set; }
+    public MaterialOverrides? Overrides
+    {
+        get => overrides;
+        set
+        {
+            overrides = value;
+            if (this is MeshRenderer { Batch: { } batch }) batch.MemberChanged();
+        }
+    }
+
+    private Material? material;
+    private MaterialOverrides? overrides;
 
     /// <summary>Draw order among transparent things at the same distance class (higher is drawn later, on top).</summary>
     public int SortingOrder { get; set; }

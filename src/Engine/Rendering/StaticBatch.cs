@@ -11,7 +11,10 @@ namespace Dunmarrow.Engine.Rendering;
 /// of their own); a member that is destroyed or deactivated leaves its batch at the next late frame,
 /// as does one whose material is swapped or changes more than its colour (a new colour is baked in
 /// again), and one that must move (a tree falling) is given back first with <see cref="Release"/>.
-/// Members must not move while batched. Members with a far mesh give the batch one too, merged from
+/// Members must not move while batched. A late frame costs nothing unless a member's renderer,
+/// activity or life changed (they tell their batch) or one of the materials baked moved on a version;
+/// a leaving member's triangles are cut from the merged meshes in place and a new colour is written
+/// over its vertices, so neither allocates. Members with a far mesh give the batch one too, merged from
 /// their far meshes (the full mesh of those without), drawn from the farthest of their far distances.
 /// </summary>
 public sealed class StaticBatch : Behaviour
@@ -20,9 +23,26 @@ public sealed class StaticBatch : Behaviour
     public const int MaxVertices = ushort.MaxValue;
 
     private readonly List<MeshRenderer> members = new();
-    // What each member was batched with: its material and the colour baked from it.
-    private readonly List<(Material Material, Color Color)> baked = new();
+    // Where each member sits in the merged meshes and what it was baked from, beside members.
+    private readonly List<Piece> pieces = new();
+    // The materials the members were baked from, with the version seen: a late frame compares these
+    // few instead of walking every member.
+    private readonly List<(Material Material, int Version)> materials = new();
     private MeshRenderer? drawn;
+    // Indices still drawn at the front of each merged mesh's index array; the tail is collapsed.
+    private int usedIndices, usedFarIndices;
+    // Set by the members (renderer swapped, deactivated or destroyed) for the next late frame.
+    private bool dirty;
+
+    private struct Piece
+    {
+        public Material Material;
+        public Color Color;
+        public Mesh Mesh, FarSource;
+        // Its own far mesh's distance; infinite for one drawn in full from afar.
+        public float FarDistance;
+        public int Vertex, Index, IndexCount, FarVertex, FarIndex, FarIndexCount;
+    }
 
     /// <summary>The renderers merged here.</summary>
     public IReadOnlyList<MeshRenderer> Members => members;
@@ -83,32 +103,103 @@ public sealed class StaticBatch : Behaviour
     {
         var batch = renderer.Batch;
         if (batch == null) return false;
-        batch.Drop(renderer);
-        batch.Rebuild();
+        batch.Remove(batch.members.IndexOf(renderer));
+        batch.Uploaded();
         return true;
     }
 
     // What a member adds to the larger of the batch's two meshes.
     private static int VerticesOf(MeshRenderer r) => Math.Max(r.Mesh!.Vertices.Length, r.FarMesh?.Vertices.Length ?? 0);
 
+    /// <summary>Called by a member whose renderer, activity or life changed: it is checked at the next late frame.</summary>
+    internal void MemberChanged() => dirty = true;
+
     private void Take(MeshRenderer r)
     {
         members.Add(r);
-        baked.Add((r.Material!, r.Material!.Color));
+        pieces.Add(new Piece { Material = r.Material!, Color = r.Material!.Color });
         r.Batch = this;
         r.Enabled = false;
     }
 
     private void Drop(MeshRenderer r)
     {
-        int at = members.IndexOf(r);
-        if (at >= 0)
-        {
-            members.RemoveAt(at);
-            baked.RemoveAt(at);
-        }
         r.Batch = null;
         if (r.Alive()) r.Enabled = true;
+    }
+
+    // Takes member `at` out without building anything: its triangles are cut from the index arrays
+    // (those after it move down, the freed tail points at one vertex and draws nothing), so felling a
+    // tree in the middle of a night allocates nothing. Its vertices stay unreferenced until a rebuild.
+    private void Remove(int at)
+    {
+        if (at < 0) return;
+        var p = pieces[at];
+        Drop(members[at]);
+        members.RemoveAt(at);
+        pieces.RemoveAt(at);
+        if (drawn?.Mesh is { } mesh) usedIndices = Cut(mesh.Indices, usedIndices, p.Index, p.IndexCount);
+        if (drawn?.FarMesh is { } far) usedFarIndices = Cut(far.Indices, usedFarIndices, p.FarIndex, p.FarIndexCount);
+        for (int i = at; i < pieces.Count; i++)
+        {
+            var q = pieces[i];
+            q.Index -= p.IndexCount;
+            q.FarIndex -= p.FarIndexCount;
+            pieces[i] = q;
+        }
+    }
+
+    private static int Cut(int[] indices, int used, int start, int count)
+    {
+        if (count == 0) return used;
+        Array.Copy(indices, start + count, indices, start, used - start - count);
+        Array.Clear(indices, used - count, count);
+        return used - count;
+    }
+
+    // Bakes member `at`'s new colour into its vertices in place.
+    private void Recolour(int at)
+    {
+        var p = pieces[at];
+        p.Color = p.Material.Color;
+        pieces[at] = p;
+        if (drawn?.Mesh == null) return;
+        Bake(drawn.Mesh, p.Vertex, p.Mesh, p.Color);
+        if (drawn.FarMesh is { } far) Bake(far, p.FarVertex, p.FarSource, p.Color);
+    }
+
+    private static void Bake(Mesh into, int start, Mesh source, Color tint)
+    {
+        var colors = into.Colors!;
+        for (int i = 0; i < source.Vertices.Length; i++)
+            colors[start + i] = source.Colors == null ? tint : source.Colors[i] * tint;
+    }
+
+    // The merged meshes were edited in place: their renderer uploads them again. An empty batch stops drawing.
+    private void Uploaded()
+    {
+        if (drawn == null || !drawn.Alive()) return;
+        if (members.Count == 0)
+        {
+            drawn.Mesh = null;
+            drawn.FarMesh = null;
+            drawn.Enabled = false;
+            return;
+        }
+        drawn.Mesh?.Changed();
+        // The far mesh is drawn from the farthest distance of those still here, and not at all
+        // once every member with a coarser shape has gone.
+        float farDistance = 0f;
+        bool anyFar = false;
+        foreach (var p in pieces)
+            if (p.FarDistance < float.PositiveInfinity)
+            {
+                farDistance = MathF.Max(farDistance, p.FarDistance);
+                anyFar = true;
+            }
+        if (anyFar || drawn.FarMesh == null) drawn.FarMesh?.Changed();
+        else drawn.FarMesh = null;
+        drawn.FarDistance = drawn.FarMesh != null ? farDistance : float.PositiveInfinity;
     }
 
     private void Rebuild()
@@ -116,18 +207,29 @@ public sealed class StaticBatch : Behaviour
         if (drawn == null || !drawn.Alive()) return;
         if (members.Count == 0)
         {
-            drawn.Mesh = null;
-            drawn.Enabled = false;
+            Uploaded();
             return;
         }
         var b = new MeshBuilder();
         MeshBuilder? far = null;
         float farDistance = 0f;
+        int index = 0;
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
-            baked[i] = (r.Material!, r.Material!.Color);
-            b.Add(r.Mesh!, r.Transform.LocalToWorld, baked[i].Color);
+            var p = new Piece
+            {
+                Material = r.Material!,
+                Color = r.Material!.Color,
+                Mesh = r.Mesh!,
+                Vertex = b.VertexCount,
+                Index = index,
+                IndexCount = r.Mesh!.Indices.Length,
+                FarDistance = r.FarMesh != null ? r.FarDistance : float.PositiveInfinity,
+            };
+            b.Add(p.Mesh, r.Transform.LocalToWorld, p.Color);
+            index += p.IndexCount;
+            pieces[i] = p;
             if (r.FarMesh != null && r.FarDistance < float.PositiveInfinity)
             {
                 far ??= new MeshBuilder();
@@ -135,39 +237,84 @@ public sealed class StaticBatch : Behaviour
             }
         }
         drawn.Mesh = b.Build(Owner.Name);
+        usedIndices = index;
         if (far != null)
         {
-            foreach (var r in members) far.Add(r.FarMesh != null && r.FarDistance < float.PositiveInfinity ? r.FarMesh : r.Mesh!, r.Transform.LocalToWorld, r.Material!.Color);
+            index = 0;
+            for (int i = 0; i < members.Count; i++)
+            {
+                var r = members[i];
+                var p = pieces[i];
+                p.FarSource = r.FarMesh != null && r.FarDistance < float.PositiveInfinity ? r.FarMesh : r.Mesh!;
+                p.FarVertex = far.VertexCount;
+                p.FarIndex = index;
+                p.FarIndexCount = p.FarSource.Indices.Length;
+                far.Add(p.FarSource, r.Transform.LocalToWorld, p.Color);
+                index += p.FarIndexCount;
+                pieces[i] = p;
+            }
         }
         drawn.FarMesh = far?.Build(Owner.Name + " Far");
+        usedFarIndices = far != null ? index : 0;
         drawn.FarDistance = far != null ? farDistance : float.PositiveInfinity;
         drawn.Enabled = true;
+        SeeMaterials();
+    }
+
+    private void SeeMaterials()
+    {
+        materials.Clear();
+        foreach (var p in pieces)
+        {
+            bool seen = false;
+            foreach (var (m, _) in materials) seen |= m == p.Material;
+            if (!seen) materials.Add((p.Material, p.Material.Version));
+        }
     }
 
     protected internal override void LateFrame()
     {
-        bool changed = false;
+        if (!dirty && !MaterialsChanged()) return;
+        dirty = false;
+        bool edited = false, rebuild = false;
         var look = drawn != null ? Look.Of(drawn.Material) : default;
         for (int i = members.Count - 1; i >= 0; i--)
         {
             var r = members[i];
-            var (material, color) = baked[i];
-            if (r.Alive() && r.Owner.ActiveInHierarchy && r.Mesh != null && r.Overrides == null && r.Material == material
-                && Look.Of(material) == look)
+            var p = pieces[i];
+            if (r.Alive() && r.Owner.ActiveInHierarchy && r.Mesh != null && r.Overrides == null && r.Material == p.Material
+                && Look.Of(p.Material) == look)
             {
-                if (material.Color != color) changed = true;
+                // A swapped mesh cannot be baked in place.
+                if (r.Mesh != p.Mesh) rebuild = true;
+                else if (p.Material.Color != p.Color)
+                {
+                    Recolour(i);
+                    edited = true;
+                }
                 continue;
             }
-            Drop(r);
-            changed = true;
+            Remove(i);
+            edited = true;
         }
-        if (changed) Rebuild();
+        if (rebuild) Rebuild();
+        else if (edited) Uploaded();
+        for (int i = 0; i < materials.Count; i++) materials[i] = (materials[i].Material, materials[i].Material.Version);
+    }
+
+    private bool MaterialsChanged()
+    {
+        foreach (var (material, version) in materials)
+            if (material.Version != version) return true;
+        return false;
     }
 
     protected internal override void Teardown()
     {
         // A batch going away hands its members their own drawing back.
-        foreach (var r in members.ToArray()) Drop(r);
+        foreach (var r in members) Drop(r);
+        members.Clear();
+        pieces.Clear();
     }
 
     // A material's values but its colour: materials of one look can share a draw with their colours baked in.

@@ -73,7 +73,7 @@ public sealed class StaticBatchTests
         pieces[0].Owner.Destroy();
         game.Step(2);
         Assert.Equal(2, batch!.Members.Count);
-        Assert.Equal(2 * 24, batch.Drawn!.Mesh!.Vertices.Length);
+        Assert.Equal(2 * 12, Triangles(batch.Drawn!.Mesh!));
 
         Assert.True(StaticBatch.Release(pieces[1]));
         Assert.False(StaticBatch.Release(pieces[1]));
@@ -82,7 +82,7 @@ public sealed class StaticBatchTests
         pieces[1].Transform.Position = new Vector3(0, 3, 5);
         game.Step();
         Assert.Equal(["Static Batch Bark 0,0", "Trunk 1"], Drawn(game));
-        Assert.Equal(24, batch.Drawn.Mesh!.Vertices.Length);
+        Assert.Equal(12, Triangles(batch.Drawn.Mesh!));
 
         // The last member gone, the batch draws nothing; a batch destroyed gives its members back.
         pieces[2].Owner.ActiveSelf = false;
@@ -119,6 +119,74 @@ public sealed class StaticBatchTests
         Assert.Equal(["Recoloured"], batch.Members.Select(m => m.Name));
         Assert.True(pieces[1].Enabled && pieces[2].Enabled);
         Assert.Equal(["Lit Up", "Static Batch Own 0,0", "Swapped"], Drawn(game));
+    }
+
+    [Fact]
+    public void A_felled_member_is_cut_from_the_near_and_far_meshes_in_place_without_allocating()
+    {
+        using var game = new TestGame();
+        var pieces = new List<MeshRenderer>();
+        StaticBatch? batch = null;
+        SceneObject grove = null!;
+        var leaf = Leaf.Copy();
+        game.Load("Forest", s =>
+        {
+            new SceneObject("Camera", s).Add<Camera>().Transform.Position = new Vector3(0, 0, -20);
+            grove = new SceneObject("Grove", s);
+            for (int i = 0; i < 4; i++)
+            {
+                var r = Piece(s, "Tree " + i, new Vector3(i * 2, 0, 5), i == 2 ? leaf : Bark);
+                r.Mesh = Primitives.Sphere();
+                r.FarMesh = Primitives.Box();
+                r.FarDistance = 30f;
+                if (i == 3) r.Transform.SetParent(grove.Transform);
+                pieces.Add(r);
+            }
+            batch = StaticBatch.Combine(s, pieces, cellSize: 12f).Single();
+        }).Step();
+        var near = batch!.Drawn!.Mesh!;
+        var far = batch.Drawn.FarMesh!;
+        int sphere = Primitives.Sphere().TriangleCount;
+        StaticBatch.Release(pieces[0]);
+        game.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StaticBatch.Release(pieces[1]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        game.Step();
+        Assert.Same(near, batch.Drawn.Mesh);
+        Assert.Same(far, batch.Drawn.FarMesh);
+        Assert.Equal(2 * sphere, Triangles(near));
+        Assert.Equal(2 * 12, Triangles(far));
+        // What is left still sits where it stood: the leaf tree's triangles are all on it.
+        Assert.All(Corners(near), v => Assert.InRange(v.X, 3.5f, 6.5f));
+        Assert.All(Corners(far), v => Assert.InRange(v.X, 3.5f, 6.5f));
+
+        // Switched off through a parent, and recoloured in place: the same meshes still.
+        grove.ActiveSelf = false;
+        leaf.Color = Color.Red;
+        game.Step();
+        Assert.Equal(["Tree 2"], batch.Members.Select(m => m.Name));
+        Assert.True(pieces[3].Enabled);
+        Assert.Same(near, batch.Drawn.Mesh);
+        Assert.Equal(sphere, Triangles(near));
+        Assert.Equal(Primitives.Sphere().Vertices.Length, near.Colors!.Count(c => c == Color.Red));
+        Assert.Equal(24, far.Colors!.Count(c => c == Color.Red));
+    }
+
+    private static int Triangles(Mesh mesh)
+    {
+        int n = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+            if (mesh.Indices[t] != mesh.Indices[t + 1] || mesh.Indices[t] != mesh.Indices[t + 2]) n++;
+        return n;
+    }
+
+    private static IEnumerable<Vector3> Corners(Mesh mesh)
+    {
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+            if (mesh.Indices[t] != mesh.Indices[t + 1] || mesh.Indices[t] != mesh.Indices[t + 2])
+                for (int k = 0; k < 3; k++) yield return mesh.Vertices[mesh.Indices[t + k]];
     }
 
     [Fact]

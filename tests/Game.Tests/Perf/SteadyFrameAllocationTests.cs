@@ -30,8 +30,7 @@ public sealed class SteadyFrameAllocationTests
     /// The last night of the curve, with charges, feints, boulders, bombs and traps, past its first four
     /// attacks (the first sounds, effects and texts, and the pools grown to what a night needs at once).
     /// Frames in which the level builds something are set apart: an attack's state beginning or ending,
-    /// an object entering or leaving the scene, a log line written, a felled tree taken out of the
-    /// forest's merged mesh, a hit on the avatar, and the life of what is thrown and dropped, which are
+    /// an object entering or leaving the scene, a log line written, a hit on the avatar, and the life of what is thrown and dropped, which are
     /// fresh clones: a toss in flight, a landing, a pickup starting to flash. Every other frame, with
     /// the monster running and stepping, bombs burning, traps waiting, effects bursting and floating
     /// texts rising, allocates nothing.
@@ -52,8 +51,6 @@ public sealed class SteadyFrameAllocationTests
         brain.OnFinishedAttackEvent += _ => finished++;
         int lines = 0;
         h.Runtime.Log.MessageLogged += _ => lines++;
-        var batches = h.Runtime.FindAll<StaticBatch>();
-        var meshes = new Mesh?[batches.Count];
         var scene = h.Runtime.ActiveScene;
         var tosses = new HashSet<Type>();
 
@@ -65,7 +62,6 @@ public sealed class SteadyFrameAllocationTests
             var state = brain.StateMachine!.State;
             if (state is TossState) tosses.Add(state.GetType());
             int roots = scene.Roots.Count, linesBefore = lines, finishedBefore = finished, lives = avatar.lives;
-            for (int i = 0; i < batches.Count; i++) meshes[i] = batches[i].Drawn?.Mesh;
             int settled = Settled(h);
 
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -74,7 +70,6 @@ public sealed class SteadyFrameAllocationTests
 
             bool built = brain.StateMachine!.State != state || scene.Roots.Count != roots || lines != linesBefore
                          || finished != finishedBefore || avatar.lives != lives || Settled(h) != settled;
-            for (int i = 0; i < batches.Count && !built; i++) built = !ReferenceEquals(meshes[i], batches[i].Drawn?.Mesh);
             if (built || state is TossState || finished < 4) continue;
             quiet++;
             quietBytes += bytes;

@@ -43,6 +43,16 @@ public class Tree : Behaviour
         if (trunkContacts != null) trunkContacts.TriggerEnterCallback += OnTriggerEnter;
     }
 
+    // Walked by hand: a list of the trunk's renderers would be the only thing a felling allocates.
+    private static void ReleaseFromBatches(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer r) StaticBatch.Release(r);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) ReleaseFromBatches(children[i].Owner);
+    }
+
     protected override void Teardown()
     {
         if (trunkContacts != null) trunkContacts.TriggerEnterCallback -= OnTriggerEnter;
@@ -53,7 +63,7 @@ public class Tree : Behaviour
     {
         if (isTriggered || other == null || other.Layer != MonsterBodyLayer || rigBody == null || _collider == null) return;
         if (stumpview != null) stumpview.ActiveSelf = true;
-        foreach (var renderer in rigBody.Owner.FindAllInChildren<MeshRenderer>(true)) StaticBatch.Release(renderer);
+        ReleaseFromBatches(rigBody.Owner);
         rigBody.UsesGravity = true;
         rigBody.IsKinematic = false;
         _collider.IsTrigger = false;
