@@ -22,7 +22,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly ConditionalWeakTable<EngineMesh, Entry<Mesh>> meshes = new();
     private readonly ConditionalWeakTable<EngineTexture, Entry<Texture2D>> textures = new();
-    private readonly List<(WeakReference Owner, Mesh Mesh)> ownedMeshes = new();
+    // The entry, not a copy of its mesh: a mesh uploaded again is freed by the entry's latest handles.
+    private readonly List<(WeakReference Owner, Entry<Mesh> Entry)> ownedMeshes = new();
     private readonly List<(WeakReference Owner, Texture2D Texture)> ownedTextures = new();
     private readonly List<EngineTarget> targets = new();
 
@@ -37,8 +38,9 @@ internal sealed unsafe class GpuCache : IDisposable
             return e.Value;
         }
         var gpu = Upload(mesh);
-        meshes.Add(mesh, new Entry<Mesh>(gpu, mesh.Version));
-        ownedMeshes.Add((new WeakReference(mesh), gpu));
+        var entry = new Entry<Mesh>(gpu, mesh.Version);
+        meshes.Add(mesh, entry);
+        ownedMeshes.Add((new WeakReference(mesh), entry));
         return gpu;
     }
 
@@ -81,7 +83,7 @@ internal sealed unsafe class GpuCache : IDisposable
         for (int i = ownedMeshes.Count - 1; i >= 0; i--)
             if (!ownedMeshes[i].Owner.IsAlive)
             {
-                UnloadMesh(ownedMeshes[i].Mesh);
+                UnloadMesh(ownedMeshes[i].Entry.Value);
                 ownedMeshes.RemoveAt(i);
             }
         for (int i = ownedTextures.Count - 1; i >= 0; i--)
@@ -133,7 +135,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, mesh) in ownedMeshes) UnloadMesh(mesh);
+        foreach (var (_, entry) in ownedMeshes) UnloadMesh(entry.Value);
         foreach (var (_, tex) in ownedTextures) UnloadTexture(tex);
         foreach (var t in targets)
             if (t.BackendHandle is RenderTexture2D rt) UnloadRenderTexture(rt);
