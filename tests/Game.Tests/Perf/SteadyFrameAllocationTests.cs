@@ -30,7 +30,8 @@ public sealed class SteadyFrameAllocationTests
     /// The last night of the curve, with charges, feints, boulders, bombs and traps, past its first four
     /// attacks (the first sounds, effects and texts, and the pools grown to what a night needs at once).
     /// Frames in which the level builds something are set apart: an attack's state beginning or ending,
-    /// an object entering or leaving the scene, a log line written, a hit on the avatar, and the life of what is thrown and dropped, which are
+    /// an object entering or leaving the scene, a log line written, a tree felled (its stump switched
+    /// on takes rented arrays the shared pool may have given away), a hit on the avatar, and the life of what is thrown and dropped, which are
     /// fresh clones: a toss in flight, a landing, a pickup starting to flash. Every other frame, with
     /// the monster running and stepping, bombs burning, traps waiting, effects bursting and floating
     /// texts rising, allocates nothing.
@@ -52,6 +53,7 @@ public sealed class SteadyFrameAllocationTests
         int lines = 0;
         h.Runtime.Log.MessageLogged += _ => lines++;
         var scene = h.Runtime.ActiveScene;
+        var trees = h.Runtime.FindAll<global::Gameplay.Tree>();
         var tosses = new HashSet<Type>();
 
         int quiet = 0;
@@ -62,14 +64,15 @@ public sealed class SteadyFrameAllocationTests
             var state = brain.StateMachine!.State;
             if (state is TossState) tosses.Add(state.GetType());
             int roots = scene.Roots.Count, linesBefore = lines, finishedBefore = finished, lives = avatar.lives;
-            int settled = Settled(h);
+            int settled = Settled(h), felled = Felled(trees);
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             h.Game.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
             bool built = brain.StateMachine!.State != state || scene.Roots.Count != roots || lines != linesBefore
-                         || finished != finishedBefore || avatar.lives != lives || Settled(h) != settled;
+                         || finished != finishedBefore || avatar.lives != lives || Settled(h) != settled
+                         || Felled(trees) != felled;
             if (built || state is TossState || finished < 4) continue;
             quiet++;
             quietBytes += bytes;
@@ -91,6 +94,14 @@ public sealed class SteadyFrameAllocationTests
             if (t.mainCollider is { Enabled: true }) n++;
         foreach (var p in h.Runtime.FindAll<global::Gameplay.Pickup>())
             if (p.isFlashing) n++;
+        return n;
+    }
+
+    private static int Felled(List<global::Gameplay.Tree> trees)
+    {
+        int n = 0;
+        foreach (var t in trees)
+            if (t.Alive() && t.isTriggered) n++;
         return n;
     }
 
