@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -22,7 +21,7 @@ internal static class MethodMessages
         // A receiver may add or remove components (or send another message): walk a copy, but a
         // pooled one, since animation events send these every few frames.
         int n = components.Count;
-        var copy = ArrayPool<Component>.Shared.Rent(n);
+        var copy = SnapshotArrays<Component>.Pool.Rent(n);
         try
         {
             for (int i = 0; i < n; i++) copy[i] = components[i];
@@ -48,7 +47,7 @@ internal static class MethodMessages
         finally
         {
             Array.Clear(copy, 0, n);
-            ArrayPool<Component>.Shared.Return(copy);
+            SnapshotArrays<Component>.Pool.Return(copy);
         }
     }
 

@@ -1,3 +1,4 @@
+using Dunmarrow.Engine.Core;
 using Dunmarrow.Engine.Rendering;
 
 namespace Dunmarrow.Engine.Lifecycle;
@@ -138,7 +139,7 @@ public sealed partial class Runtime
     private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
     {
         count = list.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(count, MinRent));
+        var copy = SnapshotArrays<T>.Pool.Rent(Math.Max(count, MinRent));
         for (int i = 0; i < count; i++) copy[i] = list[i];
         return copy;
     }
@@ -146,7 +147,7 @@ public sealed partial class Runtime
     private static void Release<T>(T[] copy, int count)
     {
         Array.Clear(copy, 0, count);
-        System.Buffers.ArrayPool<T>.Shared.Return(copy);
+        SnapshotArrays<T>.Pool.Return(copy);
     }
 
     /// <summary>Destroys an object (with its tree) or a component at the end of the current frame.</summary>

@@ -1,3 +1,4 @@
+using Dunmarrow.Engine.Core;
 using System.Numerics;
 
 namespace Dunmarrow.Engine.Physics;
@@ -115,7 +116,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         // Over a rented copy, since attaching moves colliders off this list: bodies come and go with
         // every spawned pickup and felled tree.
         int count = b.Colliders.Count;
-        var colliders = System.Buffers.ArrayPool<Collider>.Shared.Rent(Math.Max(count, Runtime.MinRent));
+        var colliders = SnapshotArrays<Collider>.Pool.Rent(Math.Max(count, Runtime.MinRent));
         b.Colliders.CopyTo(colliders);
         try
         {
@@ -124,7 +125,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         finally
         {
             Array.Clear(colliders, 0, count);
-            System.Buffers.ArrayPool<Collider>.Shared.Return(colliders);
+            SnapshotArrays<Collider>.Pool.Return(colliders);
         }
     }
 

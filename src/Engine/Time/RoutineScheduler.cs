@@ -1,3 +1,4 @@
+using Dunmarrow.Engine.Core;
 using System.Collections;
 
 namespace Dunmarrow.Engine.Time;
@@ -44,7 +45,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
         // A snapshot, since stopping changes the owner's list; rented, as sounds and pooled objects
         // stop their routines every time they are reused.
         int count = owner.Routines.Count;
-        var list = System.Buffers.ArrayPool<Routine>.Shared.Rent(Math.Max(count, Runtime.MinRent));
+        var list = SnapshotArrays<Routine>.Pool.Rent(Math.Max(count, Runtime.MinRent));
         owner.Routines.CopyTo(list);
         try
         {
@@ -54,7 +55,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
         finally
         {
             Array.Clear(list, 0, count);
-            System.Buffers.ArrayPool<Routine>.Shared.Return(list);
+            SnapshotArrays<Routine>.Pool.Return(list);
         }
     }
 

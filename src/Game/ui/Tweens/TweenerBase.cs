@@ -369,7 +369,7 @@ public abstract class TweenerBase : Behaviour
         fresh.Clear();
         onFinished = fresh;
         int count = mTemp.Count;
-        var run = System.Buffers.ArrayPool<EventCallback>.Shared.Rent(Math.Max(count, 16));
+        var run = Dunmarrow.Engine.Core.SnapshotArrays<EventCallback>.Pool.Rent(Math.Max(count, 16));
         mTemp.CopyTo(run);
         try
         {
@@ -390,7 +390,7 @@ public abstract class TweenerBase : Behaviour
         finally
         {
             Array.Clear(run, 0, count);
-            System.Buffers.ArrayPool<EventCallback>.Shared.Return(run);
+            Dunmarrow.Engine.Core.SnapshotArrays<EventCallback>.Pool.Return(run);
         }
         // Entries added by the callbacks come first; one-shot entries are gone.
         foreach (var callback in mTemp)
