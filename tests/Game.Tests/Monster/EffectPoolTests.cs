@@ -10,6 +10,7 @@ using Xunit;
 namespace Dunmarrow.Game.Tests.Monster;
 
 /// <summary>One-shot effects come from a pool: reused once their burst ends, and reset when they come back.</summary>
+[Collection(Perf.AllocationCounting.Name)]
 public class EffectPoolTests
 {
     private static readonly Vector3 First = new(3f, 0f, 4f);

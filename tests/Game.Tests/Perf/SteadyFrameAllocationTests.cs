@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Dunmarrow.Game.Tests.Perf;
 
+[Collection(AllocationCounting.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     [Fact]
