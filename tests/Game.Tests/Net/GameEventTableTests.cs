@@ -4,30 +4,13 @@ using Xunit;
 
 namespace Dunmarrow.Game.Tests.Net;
 
-/// <summary>The game's manager over a recording binding, as actor 1 and the master.</summary>
-internal sealed class ProbeManager : NetworkManager
-{
-    public void Bind(FakeController controller)
-    {
-        networkType = en_NetworkType.Relay;
-        networkController = controller;
-    }
-}
-
 public class GameEventTableTests
 {
     private static (TestGame Game, ProbeManager Manager, FakeController Binding, FakeActor Guest) Master()
     {
-        var game = new TestGame();
-        game.Load("Net", _ => { });
-        var manager = new SceneObject(NetworkManager.CreatedObjectName).Add<ProbeManager>();
-        var binding = new FakeController();
-        manager.Bind(binding);
-        manager.AddPlayer(new FakeActor(1, local: true, master: true));
-        var guest = new FakeActor(2);
-        manager.AddPlayer(guest);
-        binding.Sent.Clear();
-        return (game, manager, binding, guest);
+        var room = ProbeManager.MasterWithGuest();
+        room.Binding.Sent.Clear();
+        return room;
     }
 
     [Fact]

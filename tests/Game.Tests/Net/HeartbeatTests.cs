@@ -8,16 +8,9 @@ public class HeartbeatTests
     // This device (actor 1, master) and actor 2, whose heartbeats arrive only when the test sends them.
     private static (TestGame Game, ProbeManager Manager, FakeController Binding, FakeActor Guest) Room()
     {
-        var game = new TestGame();
-        game.Load("Net", _ => { });
-        var manager = new SceneObject(NetworkManager.CreatedObjectName).Add<ProbeManager>();
-        var binding = new FakeController();
-        manager.Bind(binding);
-        manager.AddPlayer(new FakeActor(1, local: true, master: true));
-        var guest = new FakeActor(2);
-        manager.AddPlayer(guest);
-        manager.OnMessageReceived(guest, 0, ManagerRig.Message(en_ManagerMsgType.PlayerPropsReceived));
-        return (game, manager, binding, guest);
+        var room = ProbeManager.MasterWithGuest();
+        room.Manager.OnMessageReceived(room.Guest, 0, ManagerRig.Message(en_ManagerMsgType.PlayerPropsReceived));
+        return room;
     }
 
     private static int Heartbeats(FakeController binding) =>

@@ -11,6 +11,15 @@ public class LobbyTests
 {
     private static string RoomName(NetDevice d) => d.Read(() => d.Client.CurrentRoom?.Name ?? "");
 
+    // The first device's quick play opens a room, the second's joins it.
+    private static void QuickPlayTogether(LobbyRig rig, NetDevice first, NetDevice second)
+    {
+        first.Do(() => Lobby(first).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(first), "the first device in a room");
+        second.Do(() => Lobby(second).Button_QuickPlay());
+        rig.StepUntil(() => InRoom(second) && first.Read(() => first.Manager.activePlayers.Count) == 2, "both in one room");
+    }
+
     private static void Ready(NetDevice d, bool ready) => d.Do(() =>
     {
         var slot = Room(d).waitingRoomPlayersItems.Single(s => s.networkPlayer is { IsLocalPlayerOwned: true });
@@ -127,10 +136,7 @@ public class LobbyTests
         using var rig = new LobbyRig(2);
         var (host, guest) = (rig.Devices[0], rig.Devices[1]);
         rig.IntoLobby(host, guest);
-        host.Do(() => Lobby(host).Button_QuickPlay());
-        rig.StepUntil(() => InRoom(host), "the host in a room");
-        guest.Do(() => Lobby(guest).Button_QuickPlay());
-        rig.StepUntil(() => InRoom(guest) && host.Read(() => host.Manager.activePlayers.Count) == 2, "both in");
+        QuickPlayTogether(rig, host, guest);
 
         foreach (var d in rig.Devices)
         {
@@ -167,10 +173,8 @@ public class LobbyTests
         using var rig = new LobbyRig(2);
         var (host, guest) = (rig.Devices[0], rig.Devices[1]);
         rig.IntoLobby(host, guest);
-        host.Do(() => Lobby(host).Button_QuickPlay());
-        rig.StepUntil(() => InRoom(host), "the host in a room");
-        guest.Do(() => Lobby(guest).Button_QuickPlay());
-        rig.StepUntil(() => InRoom(guest) && guest.Read(() => Room(guest).waitingRoomPlayersItems.Count(s => s.networkPlayer != null)) == 2, "both shown");
+        QuickPlayTogether(rig, host, guest);
+        rig.StepUntil(() => guest.Read(() => Room(guest).waitingRoomPlayersItems.Count(s => s.networkPlayer != null)) == 2, "both shown");
 
         var slots = guest.Read(() => Room(guest).waitingRoomPlayersItems);
         var own = slots.Single(s => s.networkPlayer is { IsLocalPlayerOwned: true });
@@ -257,10 +261,7 @@ public class LobbyTests
         var hosting = rig.Devices.Single(d => d.Read(() => d.Manager.Get<LocalRelay>()?.IsHosting == true));
         var guest = hosting == first ? second : first;
 
-        hosting.Do(() => Lobby(hosting).Button_QuickPlay());
-        rig.StepUntil(() => InRoom(hosting), "the hosting window in a room");
-        guest.Do(() => Lobby(guest).Button_QuickPlay());
-        rig.StepUntil(() => InRoom(guest) && hosting.Read(() => hosting.Manager.activePlayers.Count) == 2, "both in one room");
+        QuickPlayTogether(rig, hosting, guest);
 
         // The window that hosts the relay closes.
         rig.Net.Frozen.Add(hosting);
