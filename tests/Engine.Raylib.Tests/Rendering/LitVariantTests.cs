@@ -4,7 +4,7 @@ using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.UI.Drawing;
 using Xunit;
 
-namespace Dunmarrow.Engine.Tests.Rendering;
+namespace Dunmarrow.Engine.Raylib.Tests.Rendering;
 
 // The world's shader comes in compiled variants chosen per surface: a wrong choice shades a surface
 // with the wrong code (the fire's pool smeared over the ground, a texture dropped), and two variants

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dunmarrow.Engine.Raylib.Input;
 using Xunit;
 
-namespace Dunmarrow.Engine.Tests.Input;
+namespace Dunmarrow.Engine.Raylib.Tests.Input;
 
 /// <summary>The window host's reading of input, with a scripted window library in place of raylib.</summary>
 public class InputSamplerTests

@@ -5,7 +5,7 @@ using Dunmarrow.Engine.Tests.UI;
 using Dunmarrow.Engine.UI;
 using Xunit;
 
-namespace Dunmarrow.Engine.Tests.Input;
+namespace Dunmarrow.Engine.Raylib.Tests.Input;
 
 /// <summary>Characters typed faster than frames run: the window host's wrapped character callback and what a field makes of it.</summary>
 public class TypedCharactersTests
