@@ -17,7 +17,8 @@ public class QornGoogle : MonoSingleton<QornGoogle>
         Cancelled = 4,
     }
 
-    private static Action<en_Eventype, object?>? eventHandlers;
+    // Per game: several games run side by side in one process in tests, each with its own listeners.
+    private static readonly RuntimeLocal<Action<en_Eventype, object?>?> eventHandlers = new();
 
     /// <summary>The signed-in user's name; empty before sign-in.</summary>
     [NotCloned] public string username = "";
@@ -28,8 +29,8 @@ public class QornGoogle : MonoSingleton<QornGoogle>
     /// <summary>Sign-in events (event type, result).</summary>
     public static event Action<en_Eventype, object?>? Event
     {
-        add => eventHandlers += value;
-        remove => eventHandlers -= value;
+        add => eventHandlers.Value += value;
+        remove => eventHandlers.Value -= value;
     }
 
     public void Setup()

@@ -12,7 +12,8 @@ namespace Dunmarrow.Game.Models;
 /// </summary>
 public static class CampfireModel
 {
-    private static Texture? flameTexture;
+    // Shared by every campfire of every game in the process; tests build games on several threads.
+    private static readonly Lazy<Texture> flameTexture = new(() => Texture.Radial(32, Color.White, Color.White.WithAlpha(0f), 0.8f, "Flame"));
 
     public static void Build(SceneObject root)
     {
@@ -27,11 +28,10 @@ public static class CampfireModel
         b.Add(Pebble, new Vector3(0, 0.08f, 0), CampModels.Ember, new Vector3(0.6f, 0.12f, 0.6f));
         Attach(root, b.Build("Campfire"));
 
-        flameTexture ??= Texture.Radial(32, Color.White, Color.White.WithAlpha(0f), 0.8f, "Flame");
         var effect = new SceneObject("Flames", root.Scene, root.Transform);
         effect.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         var flames = effect.Add<ParticleSystem>();
-        flames.Material = new Material("Flame") { MainTexture = flameTexture, Blend = BlendMode.Additive, Lit = false };
+        flames.Material = new Material("Flame") { MainTexture = flameTexture.Value, Blend = BlendMode.Additive, Lit = false };
         flames.EmissionRate = 45f;
         flames.LifetimeMin = 0.5f; flames.LifetimeMax = 0.9f;
         flames.SpeedMin = 0.8f; flames.SpeedMax = 1.6f;
@@ -56,7 +56,7 @@ public static class CampfireModel
 
         var smoke = new SceneObject("Smoke", root.Scene, root.Transform).Add<ParticleSystem>();
         smoke.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        smoke.Material = new Material("Smoke") { MainTexture = flameTexture, Blend = BlendMode.Transparent, Lit = false };
+        smoke.Material = new Material("Smoke") { MainTexture = flameTexture.Value, Blend = BlendMode.Transparent, Lit = false };
         smoke.PlayOnActivate = false;
         smoke.Loop = false;
         smoke.Duration = 4f;

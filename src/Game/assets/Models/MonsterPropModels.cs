@@ -11,10 +11,11 @@ public static class MonsterPropModels
     public static readonly Color Stone = Rgb(0x7A7068), StoneDark = Rgb(0x4E4640);
     public static readonly Color Iron = Rgb(0x3C3A3E), Teeth = Rgb(0xC8C4BC);
 
-    private static Texture? glow;
+    // Made once for the process, by whichever game's thread asks first.
+    private static readonly Lazy<Texture> glow = new(() => Texture.Radial(32, Color.White, Color.White.WithAlpha(0f), 0.8f, "Prop Glow"));
 
     /// <summary>A soft round spot, for flames, splashes and dust.</summary>
-    public static Texture Glow => glow ??= Texture.Radial(32, Color.White, Color.White.WithAlpha(0f), 0.8f, "Prop Glow");
+    public static Texture Glow => glow.Value;
 
     public static Mesh Boulder() => new MeshBuilder()
         .Add(Round, Vector3.Zero, Stone, new Vector3(1.5f, 1.25f, 1.35f))

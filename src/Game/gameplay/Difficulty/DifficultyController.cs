@@ -10,8 +10,14 @@ public class DifficultyController : MonoSingleton<DifficultyController>
     public static new bool CanCreateSingleton = false;
     public static new bool AddToSingletonsRoot = false;
 
-    /// <summary>A new profile starts at night level this + 1.</summary>
-    public static int StartingDifficultyLevel;
+    private static readonly RuntimeLocal<int> startingDifficultyLevel = new();
+
+    /// <summary>A new profile of the current game starts at night level this + 1 (the program sets it from --level).</summary>
+    public static int StartingDifficultyLevel
+    {
+        get => startingDifficultyLevel.Value;
+        set => startingDifficultyLevel.Value = value;
+    }
 
     // Below these the falling intervals stop: the night never turns into back-to-back charges.
     public const float MinAttackIntervalFloor = 0.1f;
