@@ -2,6 +2,7 @@ using Dunmarrow.Relay.Protocol;
 
 namespace Dunmarrow.Relay.Client;
 
+// Networked objects: views, instantiating and destroying, calls to them, and what the relay reports of them.
 public sealed partial class RelayClient
 {
     private readonly Dictionary<int, RelayView> views = new();

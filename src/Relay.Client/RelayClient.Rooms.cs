@@ -2,6 +2,7 @@ using Dunmarrow.Relay.Protocol;
 
 namespace Dunmarrow.Relay.Client;
 
+// The lobby and rooms: listing, creating, joining and leaving, room flags, the master, and the relay's answers.
 public sealed partial class RelayClient
 {
     private readonly SortedDictionary<int, RelayMember> members = new();

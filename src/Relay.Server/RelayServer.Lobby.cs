@@ -3,6 +3,7 @@ using Dunmarrow.Relay.Protocol;
 
 namespace Dunmarrow.Relay.Server;
 
+// The lobby: joining and leaving it, creating rooms, joining by name or at random, passwords, new members.
 public sealed partial class RelayServer
 {
     private void OnJoinLobby(ClientSession session)

@@ -2,6 +2,7 @@ using Dunmarrow.Relay.Protocol;
 
 namespace Dunmarrow.Relay.Server;
 
+// Inside a room: leaving, flags, the master, kicks, calls, objects and the replay cache for late joiners.
 public sealed partial class RelayServer
 {
     private void OnLeaveRoom(ClientSession session)

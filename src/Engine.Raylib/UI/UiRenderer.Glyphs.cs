@@ -5,6 +5,7 @@ using RColor = Raylib_cs.Color;
 
 namespace Dunmarrow.Engine.Raylib.UI;
 
+// Drawing one glyph from the font atlas, with or without the atlas's padding.
 public sealed partial class UiRenderer
 {
     // Raylib draws each glyph as its atlas box grown by the atlas's padding on every side, clear

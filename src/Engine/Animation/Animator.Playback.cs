@@ -1,5 +1,6 @@
 namespace Dunmarrow.Engine.Animation;
 
+// Playing the graph: state queries, jumps, advancing each layer, transitions, events and the pose.
 public sealed partial class Animator
 {
     [NotCloned] private LayerRun[] runs = [];

@@ -2,6 +2,7 @@ using Dunmarrow.Engine.Physics;
 
 namespace Dunmarrow.Engine.Core;
 
+// The contact hooks a behaviour may override; the physics world calls them on its object's behaviours.
 public abstract partial class Behaviour
 {
     private ContactHandlers contactHandlers = ContactHandlers.Unknown;

@@ -1,5 +1,6 @@
 namespace Dunmarrow.Engine.Lifecycle;
 
+// Freeing the assets nothing uses any more.
 public sealed partial class Runtime
 {
     /// <summary>

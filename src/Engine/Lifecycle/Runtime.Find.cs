@@ -1,5 +1,6 @@
 namespace Dunmarrow.Engine.Lifecycle;
 
+// Finding objects and components across the live scenes.
 public sealed partial class Runtime
 {
     /// <summary>

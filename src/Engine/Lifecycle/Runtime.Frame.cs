@@ -1,5 +1,6 @@
 namespace Dunmarrow.Engine.Lifecycle;
 
+// Starting, the frame and quitting, and the guard that keeps one failing behaviour from stopping the rest.
 public sealed partial class Runtime
 {
     private static readonly Action<Behaviour> CallPhysics = static b => b.PhysicsStep();

@@ -3,6 +3,7 @@ using Dunmarrow.Engine.Rendering;
 
 namespace Dunmarrow.Engine.Lifecycle;
 
+// Components' lives: added, woken, enabled, started, stopped and destroyed, and the deferred destroys.
 public sealed partial class Runtime
 {
     private static readonly Comparison<Behaviour> ByScriptOrder = static (a, b) =>

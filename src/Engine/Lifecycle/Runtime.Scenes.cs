@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Dunmarrow.Engine.Lifecycle;
 
+// Loading and switching scenes, and cloning objects from templates.
 public sealed partial class Runtime
 {
     private const int MaxSceneSwitchesPerFrame = 8;

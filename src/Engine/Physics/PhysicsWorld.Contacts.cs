@@ -1,5 +1,6 @@
 namespace Dunmarrow.Engine.Physics;
 
+// Contacts: finding overlapping pairs each step and telling both sides when one begins, holds or ends.
 public sealed partial class PhysicsWorld
 {
     private static readonly Comparer<Collider> ByMinX = Comparer<Collider>.Create(static (a, b) =>

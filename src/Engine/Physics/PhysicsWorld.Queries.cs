@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Dunmarrow.Engine.Physics;
 
+// Queries: rays and overlap tests against the colliders, by layer mask.
 public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<RayHit> ByDistance = static (a, b) =>

@@ -2,6 +2,7 @@ using Dunmarrow.Engine;
 
 namespace TavrinGames.Core;
 
+// Where a command runs: on a given object, or found by its scope (the application's root or the current scene).
 public abstract partial class MonoCommand
 {
     /// <summary>

@@ -1,6 +1,7 @@
 using UI;
 using Log = Dunmarrow.Engine.Logging.Log;
 
+// Watching an online level's relay connection, and stopping the level with a popup once it is lost.
 public partial class GameplayController
 {
     // Set once the level has been seen in a room, so an offline level or one still joining is never taken for a lost one.

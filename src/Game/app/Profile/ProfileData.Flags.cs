@@ -1,5 +1,6 @@
 using Dunmarrow.Engine;
 
+// The profile's on/off settings kept in the preferences, each cached per game.
 public partial class ProfileData
 {
     // The six flag caches. They belong to one game: a new runtime starts them empty.

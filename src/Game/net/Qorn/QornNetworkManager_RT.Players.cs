@@ -1,5 +1,6 @@
 using Dunmarrow.Engine;
 
+// The room's players: the local and offline ones, joins and leaves, kicks and the master switch, lookups.
 public abstract partial class QornNetworkManager_RT<T>
 {
     /// <summary>Online, asks the binding for this device's actor (whose arrival adds the player); offline, makes a local master player.</summary>

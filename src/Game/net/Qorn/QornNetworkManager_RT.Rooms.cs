@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dunmarrow.Engine;
 
+// Connecting, the lobby and rooms (create, join, leave), and the room's own properties.
 public abstract partial class QornNetworkManager_RT<T>
 {
     /// <summary>Text of the answer to a connect or lobby call made while not on the relay.</summary>

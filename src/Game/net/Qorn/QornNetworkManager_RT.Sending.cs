@@ -1,5 +1,6 @@
 using Dunmarrow.Engine;
 
+// Sending: the typed call overloads, raw messages by type, and how a call is written and handed to the binding.
 public abstract partial class QornNetworkManager_RT<T>
 {
     /// <summary>Calls a manager method by name on the target's devices. The typed forms encode without boxing.</summary>

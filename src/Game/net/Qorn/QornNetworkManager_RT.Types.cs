@@ -1,3 +1,4 @@
+// The small records the manager queues: callback requests, held messages, players and calls buffered until they exist.
 public abstract partial class QornNetworkManager_RT<T>
 {
     /// <summary>A caller's callback waiting for an outcome the manager learns later.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dunmarrow.Engine;
 
+// One player's synced properties: defining, reading and writing them, and their wire form both ways.
 public abstract partial class QornNetworkPlayer<T>
 {
     /// <summary>Replaces the value under <paramref name="key"/>, or adds a property holding it; no hook, nothing sent.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Protocol;
 
+// The relay client's events turned into the manager's callbacks, and the lobby listeners.
 public sealed partial class QornRelayNetworkController_RT
 {
     private void Subscribe(RelayClient relay)

@@ -1,5 +1,6 @@
 using Dunmarrow.Relay.Client;
 
+// The manager's requests carried out on the relay client: connect, lobby, rooms, kicks and the master switch.
 public sealed partial class QornRelayNetworkController_RT
 {
     public const string FailedToConnectMessage = "Failed to connect to a master server";

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace LinqTools;
 
+// Picking elements and folding a sequence: first, last, single, element at, aggregate, sum and average.
 public static partial class Enumerable
 {
     private const string NoElements = "No elements satisfying the predicate!";
