@@ -62,6 +62,15 @@ internal static class BodySolver
         float invM = 1f / b.Mass;
         var v = b.Velocity;
         var w = b.AngularVelocity;
+        ApplyForces(b, world, dt, invM, invI, ref v, ref w);
+        if (world.HasGroundPlane) SolveGround(b, world.GroundHeight, com, invM, invI, ref v, ref w);
+        Integrate(b, com, v, w, dt);
+        if (world.HasGroundPlane) LiftOutOfGround(b, world.GroundHeight);
+    }
+
+    // Gravity, the forces and torques gathered since the last step, then drag.
+    private static void ApplyForces(PhysicsBody b, PhysicsWorld world, float dt, float invM, in Matrix4x4 invI, ref Vector3 v, ref Vector3 w)
+    {
         if (b.UsesGravity) v += world.Gravity * dt;
         v += b.PendingForce * invM * dt;
         w += Vector3.Transform(b.PendingTorque, invI) * dt;
@@ -69,50 +78,59 @@ internal static class BodySolver
         b.PendingTorque = Vector3.Zero;
         if (b.Drag > 0f) v /= 1f + b.Drag * dt;
         if (b.AngularDrag > 0f) w /= 1f + b.AngularDrag * dt;
+    }
 
+    // Impulses at the body's lowest points against the ground plane, a few sweeps so the points settle
+    // together; a grounded body that barely moves is put to rest.
+    private static void SolveGround(PhysicsBody b, float ground, Vector3 com, float invM, in Matrix4x4 invI, ref Vector3 v, ref Vector3 w)
+    {
+        Span<Vector3> points = stackalloc Vector3[MaxPoints];
+        Span<float> normalSum = stackalloc float[MaxPoints];
+        int n = LowestPoints(b, points);
+        normalSum.Clear();
         bool grounded = false;
-        if (world.HasGroundPlane)
+        for (int it = 0; it < Iterations; it++)
         {
-            Span<Vector3> points = stackalloc Vector3[MaxPoints];
-            Span<float> normalSum = stackalloc float[MaxPoints];
-            int n = LowestPoints(b, points);
-            normalSum.Clear();
-            float ground = world.GroundHeight;
-            for (int it = 0; it < Iterations; it++)
+            for (int i = 0; i < n; i++)
             {
-                for (int i = 0; i < n; i++)
-                {
-                    if (points[i].Y > ground + Slop) continue;
-                    grounded = true;
-                    var r = points[i] - com;
-                    var vp = v + Vector3.Cross(w, r);
-                    // Normal impulse, accumulated and kept non-negative.
-                    float kn = invM + Vector3.Dot(Vector3.UnitY, Vector3.Cross(Vector3.Transform(Vector3.Cross(r, Vector3.UnitY), invI), r));
-                    float bounce = it == 0 && vp.Y < -0.5f ? b.Bounciness : 0f;
-                    float jn = -(1f + bounce) * vp.Y / kn;
-                    float old = normalSum[i];
-                    normalSum[i] = MathF.Max(0f, old + jn);
-                    jn = normalSum[i] - old;
-                    Apply(ref v, ref w, invM, invI, r, Vector3.UnitY * jn);
-                    // Friction against the sliding direction, bounded by the normal impulse so far.
-                    vp = v + Vector3.Cross(w, r);
-                    var vt = new Vector3(vp.X, 0f, vp.Z);
-                    float speed = vt.Length();
-                    if (speed < 1e-6f) continue;
-                    var t = vt / speed;
-                    float kt = invM + Vector3.Dot(t, Vector3.Cross(Vector3.Transform(Vector3.Cross(r, t), invI), r));
-                    float jt = MathF.Min(speed / kt, b.Friction * normalSum[i]);
-                    Apply(ref v, ref w, invM, invI, r, -t * jt);
-                }
-            }
-            if (grounded && v.LengthSquared() < 0.0004f && w.LengthSquared() < 0.0004f)
-            {
-                v = Vector3.Zero;
-                w = Vector3.Zero;
+                if (points[i].Y > ground + Slop) continue;
+                grounded = true;
+                ContactImpulse(b, points[i] - com, invM, invI, bounceAllowed: it == 0, ref normalSum[i], ref v, ref w);
             }
         }
+        if (grounded && v.LengthSquared() < 0.0004f && w.LengthSquared() < 0.0004f)
+        {
+            v = Vector3.Zero;
+            w = Vector3.Zero;
+        }
+    }
 
-        // Integrate about the centre of mass and write the pose back.
+    // One point's normal impulse (accumulated in normalSum and kept non-negative), then friction
+    // against its sliding direction, bounded by the normal impulse so far.
+    private static void ContactImpulse(PhysicsBody b, Vector3 r, float invM, in Matrix4x4 invI, bool bounceAllowed, ref float normalSum, ref Vector3 v, ref Vector3 w)
+    {
+        var vp = v + Vector3.Cross(w, r);
+        float kn = invM + Vector3.Dot(Vector3.UnitY, Vector3.Cross(Vector3.Transform(Vector3.Cross(r, Vector3.UnitY), invI), r));
+        float bounce = bounceAllowed && vp.Y < -0.5f ? b.Bounciness : 0f;
+        float jn = -(1f + bounce) * vp.Y / kn;
+        float old = normalSum;
+        normalSum = MathF.Max(0f, old + jn);
+        jn = normalSum - old;
+        Apply(ref v, ref w, invM, invI, r, Vector3.UnitY * jn);
+
+        vp = v + Vector3.Cross(w, r);
+        var vt = new Vector3(vp.X, 0f, vp.Z);
+        float speed = vt.Length();
+        if (speed < 1e-6f) return;
+        var t = vt / speed;
+        float kt = invM + Vector3.Dot(t, Vector3.Cross(Vector3.Transform(Vector3.Cross(r, t), invI), r));
+        float jt = MathF.Min(speed / kt, b.Friction * normalSum);
+        Apply(ref v, ref w, invM, invI, r, -t * jt);
+    }
+
+    // Moves and turns the body about its centre of mass and writes the pose and velocities back.
+    private static void Integrate(PhysicsBody b, Vector3 com, Vector3 v, Vector3 w, float dt)
+    {
         var tr = b.Transform;
         var offset = tr.Position - com;
         var rot = tr.Rotation;
@@ -122,15 +140,16 @@ internal static class BodySolver
         tr.SetPositionAndRotation(newCom + Vector3.Transform(offset, dq), Quaternion.Normalize(dq * rot));
         b.Velocity = v;
         b.AngularVelocity = w;
+    }
 
-        if (world.HasGroundPlane)
-        {
-            Span<Vector3> after = stackalloc Vector3[MaxPoints];
-            int n = LowestPoints(b, after);
-            float lowest = float.PositiveInfinity;
-            for (int i = 0; i < n; i++) lowest = MathF.Min(lowest, after[i].Y);
-            if (n > 0 && lowest < world.GroundHeight) tr.Position += new Vector3(0f, world.GroundHeight - lowest, 0f);
-        }
+    // A point still below the plane after the move lifts the whole body to stand on it.
+    private static void LiftOutOfGround(PhysicsBody b, float ground)
+    {
+        Span<Vector3> after = stackalloc Vector3[MaxPoints];
+        int n = LowestPoints(b, after);
+        float lowest = float.PositiveInfinity;
+        for (int i = 0; i < n; i++) lowest = MathF.Min(lowest, after[i].Y);
+        if (n > 0 && lowest < ground) b.Transform.Position += new Vector3(0f, ground - lowest, 0f);
     }
 
     private static void Apply(ref Vector3 v, ref Vector3 w, float invM, in Matrix4x4 invI, Vector3 r, Vector3 impulse)
