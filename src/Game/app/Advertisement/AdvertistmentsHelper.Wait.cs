@@ -34,46 +34,25 @@ public static partial class AdvertistmentsHelper
             yield break;
         }
         Log.Info("WaitIncentivizedVideoToLoad. Load");
-        var answer = WaitAnswer.None;
-        bool requested = false;
-        float waited = 0f;
-        void OnLoaded(AdvertisementsController _)
-        {
-            Log.Info("WaitIncentivizedVideoToLoad. incentivizedVideoDidLoad");
-            if (answer == WaitAnswer.None) answer = WaitAnswer.Loaded;
-        }
-        void OnError(AdvertisementsController _, string error)
-        {
-            Log.Info("WaitIncentivizedVideoToLoad. IncentivizedVideoDidRaiseError " + error);
-            if (answer == WaitAnswer.None) answer = WaitAnswer.Error;
-        }
-        controller.IncentivizedVideoDidLoad += OnLoaded;
-        controller.IncentivizedVideoDidRaiseError += OnError;
+        var wait = new VideoWait(controller);
+        controller.IncentivizedVideoDidLoad += wait.OnLoaded;
+        controller.IncentivizedVideoDidRaiseError += wait.OnError;
         try
         {
-            while (true)
-            {
-                if (answer != WaitAnswer.None) break;
-                if (!requested && !controller.IsAdLoaded(AdType.IncentivizedVideo))
-                {
-                    Log.Info("WaitIncentivizedVideoToLoad. ad is not loaded. " + controller.GetAdState(AdType.IncentivizedVideo));
-                    controller.LoadAd(AdType.IncentivizedVideo);
-                    requested = true;
-                }
-                yield return Wait.ForRealSeconds(1f);
-                waited += 1f;
-                if (answer != WaitAnswer.None) continue;
-                Log.Info("WaitIncentivizedVideoToLoad. check if ad loaded. " + controller.GetAdState(AdType.IncentivizedVideo));
-                if (controller.IsAdLoaded(AdType.IncentivizedVideo)) answer = WaitAnswer.Loaded;
-                else if (waited >= _maxTimeForLoadingAd) answer = WaitAnswer.TimedOut;
-            }
+            var polls = wait.Poll();
+            while (polls.MoveNext()) yield return polls.Current;
         }
         finally
         {
             // Also when the caller's component goes away mid-wait: no handler outlives its flow.
-            controller.IncentivizedVideoDidLoad -= OnLoaded;
-            controller.IncentivizedVideoDidRaiseError -= OnError;
+            controller.IncentivizedVideoDidLoad -= wait.OnLoaded;
+            controller.IncentivizedVideoDidRaiseError -= wait.OnError;
         }
+        Answer(controller, wait.Answer, onCompleteLoad, onFailedLoad);
+    }
+
+    private static void Answer(AdvertisementsController controller, WaitAnswer answer, Action? onCompleteLoad, Action<string>? onFailedLoad)
+    {
         switch (answer)
         {
             case WaitAnswer.Loaded:
@@ -86,6 +65,47 @@ public static partial class AdvertistmentsHelper
                 controller.ResetAd(AdType.IncentivizedVideo);
                 onFailedLoad?.Invoke(DEFAULT_ERROR_MESSAGE);
                 break;
+        }
+    }
+
+    // One wait for a rewarded video: the first answer (an event or a poll) is the one that counts.
+    private sealed class VideoWait(AdvertisementsController controller)
+    {
+        private bool requested;
+        private float waited;
+
+        public WaitAnswer Answer { get; private set; }
+
+        public void OnLoaded(AdvertisementsController _)
+        {
+            Log.Info("WaitIncentivizedVideoToLoad. incentivizedVideoDidLoad");
+            if (Answer == WaitAnswer.None) Answer = WaitAnswer.Loaded;
+        }
+
+        public void OnError(AdvertisementsController _, string error)
+        {
+            Log.Info("WaitIncentivizedVideoToLoad. IncentivizedVideoDidRaiseError " + error);
+            if (Answer == WaitAnswer.None) Answer = WaitAnswer.Error;
+        }
+
+        // Asks for a load once, then checks every real second until an answer or the time limit.
+        public IEnumerator Poll()
+        {
+            while (Answer == WaitAnswer.None)
+            {
+                if (!requested && !controller.IsAdLoaded(AdType.IncentivizedVideo))
+                {
+                    Log.Info("WaitIncentivizedVideoToLoad. ad is not loaded. " + controller.GetAdState(AdType.IncentivizedVideo));
+                    controller.LoadAd(AdType.IncentivizedVideo);
+                    requested = true;
+                }
+                yield return Wait.ForRealSeconds(1f);
+                waited += 1f;
+                if (Answer != WaitAnswer.None) continue;
+                Log.Info("WaitIncentivizedVideoToLoad. check if ad loaded. " + controller.GetAdState(AdType.IncentivizedVideo));
+                if (controller.IsAdLoaded(AdType.IncentivizedVideo)) Answer = WaitAnswer.Loaded;
+                else if (waited >= _maxTimeForLoadingAd) Answer = WaitAnswer.TimedOut;
+            }
         }
     }
 
