@@ -23,71 +23,98 @@ internal static class WizardScenery
     /// <summary>His robe's reach on the ground, world units.</summary>
     public const float BodyRadius = 0.4f;
 
+    // His walk: where he starts slowing, how fast he creeps the last stretch and how fast he turns.
+    private const float SlowingDistance = 1.5f;
+    private const float CreepSpeed = 0.8f;
+    private const float TurnDegreesPerSecond = 360f;
+    // Facings in degrees about the up axis: he faces the camp, the portal faces the clearing.
+    private const float WizardFacing = -115f;
+    private const float PortalFacing = -140f;
+    // The scale the portal opens from and he shrinks to as he goes through it.
+    private const float VanishedScale = 0.05f;
+    // His tap target: a standing capsule around his robe and hat.
+    private const float TapCentreHeight = 1f;
+    private const float TapHeight = 2.2f;
+    private const float TapRadius = 0.55f;
+
     public static Wizard Build(Scene scene, Vector3 portalAt, UINavigationController navigation)
     {
         var wizard = new SceneObject("Wizard", scene);
         CharacterModels.Wizard(wizard);
-        wizard.Transform.LocalEulerAngles = new Vector3(0f, -115f, 0f);
+        wizard.Transform.LocalEulerAngles = new Vector3(0f, WizardFacing, 0f);
         var day = new SceneObject("Wizard Day Spot", scene);
         day.Transform.Position = DaySpot;
         var portal = new SceneObject("Wizard Portal", scene);
         portal.Transform.Position = portalAt;
-        portal.Transform.LocalEulerAngles = new Vector3(0f, -140f, 0f);
+        portal.Transform.LocalEulerAngles = new Vector3(0f, PortalFacing, 0f);
         CharacterModels.Portal(portal);
         wizard.Transform.Position = portal.Transform.Position;
 
-        var walker = wizard.Add<SimpleCharacterController>();
-        walker.minDistance = ArrivalDistance;
-        walker.maxDistance = 1.5f;
-        walker.minDistanceSpeed = 0.8f;
-        walker.instantDirectionLook = false;
-        walker.AngularSpeed = 360f;
-        // He walks in units per second; a step of a full walk is what his walk cycle is made for.
-        walker.avgRunAnimationVelocity = WalkSpeed * Clock.FixedDeltaTime;
-        walker.Animator = CharacterRigs.Animate(wizard, WizardAnimations.Shared);
-
+        var walker = Walker(wizard);
         var component = wizard.Add<Wizard>();
         component.baseSpeed = WalkSpeed;
         component.characterController = walker;
         component.dayTimeWaypoint = day.Transform;
         component.nightTimeWaypoint = portal.Transform;
         component.goPortal = portal;
-
         // The portal stands open while he is around and closes behind him.
-        var opening = portal.Add<TweenScale>();
-        opening.from = new Vector3(0.05f, 0.05f, 0.05f);
-        opening.to = Vector3.One;
-        opening.duration = TeleportSeconds;
-        opening.method = TweenerBase.Method.EaseOut;
-        opening.ignoreTimeScale = false;
-        opening.Enabled = false;
-        component.tweenPortal = opening;
-        var shrink = wizard.Add<TweenScale>();
-        shrink.from = Vector3.One;
-        shrink.to = new Vector3(0.05f, 0.05f, 0.05f);
-        shrink.duration = TeleportSeconds;
-        shrink.method = TweenerBase.Method.EaseIn;
-        shrink.ignoreTimeScale = false;
-        shrink.Enabled = false;
-        component.tweenWizardScale = shrink;
-
-        var tap = new SceneObject("Tap Target", wizard.Transform) { Layer = ClickListener.Layer };
-        var body = tap.Add<CapsuleCollider>();
-        body.Center = new Vector3(0f, 1f, 0f);
-        body.Height = 2.2f;
-        body.Radius = 0.55f;
-        body.IsTrigger = true;
-        tap.Add<ClickListener>().OnPointerDownDelegates.Add(new EventCallback(component.HasBeenClicked));
-        StandInTheWay(scene, tap.Transform);
-        component.clickListener = tap;
+        component.tweenPortal = Teleport(portal, Vector3.One * VanishedScale, Vector3.One, TweenerBase.Method.EaseOut);
+        component.tweenWizardScale = Teleport(wizard, Vector3.One, Vector3.One * VanishedScale, TweenerBase.Method.EaseIn);
+        component.clickListener = TapTarget(scene, wizard, component);
         component.goWizardShopTitle = ShopSign(wizard);
-        component.audioGreet = wizard.Add<AudioSource>();
-        component.audioGreet.Clip = scene.Runtime.Assets.Load<AudioClip>("Sounds/SFX/ShopOpen");
-        // His greeting is one of the game's effects: it follows the effects volume.
-        component.audioGreet.Output = scene.Runtime.Assets.Load<Dunmarrow.Engine.Audio.AudioMixer>(Core.Audio.AudioEventCatalog.MixerPath)?.FindGroup("SFX");
+        component.audioGreet = Greeting(scene, wizard);
 
         PlaceShop(navigation);
         return component;
+    }
+
+    private static SimpleCharacterController Walker(SceneObject wizard)
+    {
+        var walker = wizard.Add<SimpleCharacterController>();
+        walker.minDistance = ArrivalDistance;
+        walker.maxDistance = SlowingDistance;
+        walker.minDistanceSpeed = CreepSpeed;
+        walker.instantDirectionLook = false;
+        walker.AngularSpeed = TurnDegreesPerSecond;
+        // He walks in units per second; a step of a full walk is what his walk cycle is made for.
+        walker.avgRunAnimationVelocity = WalkSpeed * Clock.FixedDeltaTime;
+        walker.Animator = CharacterRigs.Animate(wizard, WizardAnimations.Shared);
+        return walker;
+    }
+
+    // A scale tween of the teleport's length, off until his state machine plays it.
+    private static TweenScale Teleport(SceneObject target, Vector3 from, Vector3 to, TweenerBase.Method method)
+    {
+        var tween = target.Add<TweenScale>();
+        tween.from = from;
+        tween.to = to;
+        tween.duration = TeleportSeconds;
+        tween.method = method;
+        tween.ignoreTimeScale = false;
+        tween.Enabled = false;
+        return tween;
+    }
+
+    private static SceneObject TapTarget(Scene scene, SceneObject wizard, Wizard component)
+    {
+        var tap = new SceneObject("Tap Target", wizard.Transform) { Layer = ClickListener.Layer };
+        var body = tap.Add<CapsuleCollider>();
+        body.Center = new Vector3(0f, TapCentreHeight, 0f);
+        body.Height = TapHeight;
+        body.Radius = TapRadius;
+        body.IsTrigger = true;
+        tap.Add<ClickListener>().OnPointerDownDelegates.Add(new EventCallback(component.HasBeenClicked));
+        StandInTheWay(scene, tap.Transform);
+        return tap;
+    }
+
+    // His greeting is one of the game's effects: it follows the effects volume.
+    private static AudioSource Greeting(Scene scene, SceneObject wizard)
+    {
+        var greet = wizard.Add<AudioSource>();
+        greet.Clip = scene.Runtime.Assets.Load<AudioClip>("Sounds/SFX/ShopOpen");
+        greet.Output = scene.Runtime.Assets.Load<Dunmarrow.Engine.Audio.AudioMixer>(Core.Audio.AudioEventCatalog.MixerPath)?.FindGroup("SFX");
+        return greet;
     }
 
     // While he keeps his shop (his tap target is on) the avatars walk round him, and a tap on his

@@ -47,7 +47,6 @@ public class Wizard : Behaviour
 
     protected override void Wake()
     {
-        characterController ??= Get<SimpleCharacterController>();
         if (nightTimeWaypoint != null) Transform.Position = nightTimeWaypoint.Position;
         if (characterController != null)
         {
