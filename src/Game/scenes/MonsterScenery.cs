@@ -28,6 +28,20 @@ public static class MonsterScenery
     // The charges come from the forest ahead and to the sides of the camera, never from behind it.
     private static readonly float[] AttackBearings = [-100f, -65f, -35f, -10f, 15f, 40f, 70f, 100f];
 
+    // A faint cold glow of its own, so the monster reads in the dark beyond the fire's reach.
+    private static readonly Vector3 GlowAt = new(0f, 3.2f, 1.2f);
+    private static readonly Color GlowColor = new(0.6f, 0.65f, 1f);
+    private const float GlowIntensity = 3f;
+    private const float GlowRange = 5f;
+    // Its walk: where it stops and starts slowing, and how fast it turns (degrees a second).
+    private const float StopDistance = 1f;
+    private const float SlowingDistance = 2f;
+    private const float TurnDegreesPerSecond = 720f;
+    // The trigger that meets what stands in its way: a capsule about its body, a little ahead.
+    private const float TriggerRadius = 1.2f;
+    private const float TriggerHeight = 3.2f;
+    private static readonly Vector3 TriggerCentre = new(0f, 1.6f, 0.2f);
+
     public static MonsterBehaviourController Build(Scene scene, Vector3 lair, float clearingRadius)
     {
         MonsterTemplates.Register(scene.Runtime.Assets);
@@ -38,47 +52,73 @@ public static class MonsterScenery
         var animator = CharacterRigs.Animate(monster, MonsterAnimations.Shared);
         // Advanced by hand: by the body on the master, by the attack states on the others.
         animator.Enabled = false;
-
-        // A faint cold glow of its own, so the monster reads in the dark beyond the fire's reach.
-        var glow = new SceneObject("Glow", scene, monster.Transform).Add<Light>();
-        glow.Transform.LocalPosition = new Vector3(0f, 3.2f, 1.2f);
-        glow.Kind = LightKind.Point;
-        glow.Color = new Color(0.6f, 0.65f, 1f);
-        glow.Intensity = 3f;
-        glow.Range = 5f;
+        Glow(scene, monster);
 
         var walker = monster.Add<SimpleCharacterController>();
-        walker.minDistance = 1f;
-        walker.maxDistance = 2f;
+        walker.minDistance = StopDistance;
+        walker.maxDistance = SlowingDistance;
         walker.instantDirectionLook = false;
-        walker.AngularSpeed = 720f;
+        walker.AngularSpeed = TurnDegreesPerSecond;
         walker.Animator = animator;
 
         var body = monster.Add<MonsterAvatarController>();
-        body.characterController = walker;
-        body.animator = animator;
         body.hitEffectTemplate = scene.Runtime.Assets.Load<SceneObject>(MonsterTemplates.ClawHitEffect);
+        body.colliders.Add(Trigger(monster));
+        var brain = monster.Add<MonsterBehaviourController>();
+        var mirror = monster.Add<MonsterNet>();
+        Link(walker, animator, body, brain, mirror);
+        View(monster, mirror);
+
+        brain.trAttackPositionsParent = AttackPositions(scene);
+        Area(scene, "Camp Area", MonsterAvatarController.CampAreaLayer, clearingRadius);
+        Area(scene, "Action Area", MonsterAvatarController.ActionAreaLayer, ActionAreaRadius);
+        return brain;
+    }
+
+    private static void Glow(Scene scene, SceneObject monster)
+    {
+        var glow = new SceneObject("Glow", scene, monster.Transform).Add<Light>();
+        glow.Transform.LocalPosition = GlowAt;
+        glow.Kind = LightKind.Point;
+        glow.Color = GlowColor;
+        glow.Intensity = GlowIntensity;
+        glow.Range = GlowRange;
+    }
+
+    private static CapsuleCollider Trigger(SceneObject monster)
+    {
         var trigger = monster.Add<CapsuleCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 1.2f;
-        trigger.Height = 3.2f;
-        trigger.Center = new Vector3(0f, 1.6f, 0.2f);
-        body.colliders.Add(trigger);
+        trigger.Radius = TriggerRadius;
+        trigger.Height = TriggerHeight;
+        trigger.Center = TriggerCentre;
+        return trigger;
+    }
 
-        var brain = monster.Add<MonsterBehaviourController>();
-        brain.monsterAvatar = body;
+    // The one place the monster's parts learn of each other; none of them looks its siblings up.
+    private static void Link(SimpleCharacterController walker, Animator animator, MonsterAvatarController body, MonsterBehaviourController brain, MonsterNet mirror)
+    {
+        body.characterController = walker;
+        body.animator = animator;
         body.monsterBehaviourContoller = brain;
-        var mirror = monster.Add<MonsterNet>();
+        brain.monsterAvatar = body;
+        brain.netController = mirror;
         mirror.monsterController = brain;
         mirror.monsterAvatar = body;
-        brain.netController = mirror;
-        // Its calls travel through a scene view of a fixed id, the master's on every device.
+    }
+
+    // Its calls travel through a scene view of a fixed id, the master's on every device.
+    private static void View(SceneObject monster, MonsterNet mirror)
+    {
         var sceneView = monster.Add<QornRelaySceneView>();
         sceneView.objectId = MonsterViewId;
         sceneView.target = mirror;
         sceneView.bind = view => mirror.relayView = view;
         sceneView.Register();
+    }
 
+    private static Transform AttackPositions(Scene scene)
+    {
         var points = new SceneObject("Attack Positions", scene);
         foreach (float bearing in AttackBearings)
         {
@@ -87,11 +127,7 @@ public static class MonsterScenery
             point.Transform.Position = new Vector3(MathF.Sin(a) * AttackRingRadius, 0f, MathF.Cos(a) * AttackRingRadius);
             point.Add<SpawnPoint>();
         }
-        brain.trAttackPositionsParent = points.Transform;
-
-        Area(scene, "Camp Area", MonsterAvatarController.CampAreaLayer, clearingRadius);
-        Area(scene, "Action Area", MonsterAvatarController.ActionAreaLayer, ActionAreaRadius);
-        return brain;
+        return points.Transform;
     }
 
     private static void Area(Scene scene, string name, int layer, float radius)

@@ -89,9 +89,6 @@ public partial class MonsterAvatarController : Behaviour
 
     protected override void Wake()
     {
-        characterController ??= Get<SimpleCharacterController>();
-        animator ??= Get<Animator>();
-        monsterBehaviourContoller ??= Get<MonsterBehaviourController>();
         if (characterController != null) characterController.maxDistanceSpeed = characterController.minDistanceSpeed = baseSpeed;
     }
 

@@ -78,8 +78,6 @@ public partial class MonsterBehaviourController : Behaviour, IStateMachineContai
 
     protected override void Wake()
     {
-        netController ??= Get<MonsterNet>();
-        monsterAvatar ??= Get<MonsterAvatarController>();
         netController?.Init();
         if (trAttackPositionsParent != null) attackPositions = [.. trAttackPositionsParent.Owner.FindAllInChildren<SpawnPoint>(true)];
     }

@@ -40,8 +40,6 @@ public class MonsterNet : Behaviour
 
     protected override void Wake()
     {
-        monsterController ??= Get<MonsterBehaviourController>();
-        monsterAvatar ??= Get<MonsterAvatarController>();
         Init();
     }
 
