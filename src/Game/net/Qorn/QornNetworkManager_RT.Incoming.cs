@@ -21,56 +21,53 @@ public abstract partial class QornNetworkManager_RT<T>
             return;
         }
         var type = (en_ManagerMsgType)data[0];
-        bool registered = playersDictionary.TryGetValue(senderPlayerId, out var sender);
+        // Raw player messages (type 0) and unknown types are nobody's.
+        if (type is not (en_ManagerMsgType.ManagerRPC or en_ManagerMsgType.RoomPropsRequest or en_ManagerMsgType.RoomPropsReceived
+            or en_ManagerMsgType.PlayerRPC or en_ManagerMsgType.PlayerProp or en_ManagerMsgType.PlayerPropsRequest or en_ManagerMsgType.PlayerPropsReceived)) return;
+        if (playersDictionary.TryGetValue(senderPlayerId, out var sender)) Dispatch(type, senderPlayerId, sender, timestamp, data);
+        else Hold(senderPlayerId, timestamp, data, bufferType, type);
+    }
+
+    // A message of a known type from a registered player.
+    private void Dispatch(en_ManagerMsgType type, string senderPlayerId, T sender, double timestamp, ReadOnlySpan<byte> data)
+    {
         switch (type)
         {
-            case en_ManagerMsgType.ManagerRPC when registered:
-                OnRPCReceived(data, sender!, timestamp);
+            case en_ManagerMsgType.ManagerRPC:
+                OnRPCReceived(data, sender, timestamp);
                 break;
-            case en_ManagerMsgType.RoomPropsRequest when registered:
-                OnRoomPropertiesRequest(sender!);
+            case en_ManagerMsgType.RoomPropsRequest:
+                OnRoomPropertiesRequest(sender);
                 break;
-            case en_ManagerMsgType.RoomPropsReceived when registered:
-                if (sender!.IsMasterClient) OnRoomPropertiesReceived(data);
+            case en_ManagerMsgType.RoomPropsReceived:
+                if (sender.IsMasterClient) OnRoomPropertiesReceived(data);
                 else Log.Warning("NETWORK. Room properties from " + senderPlayerId + ", who is not the master: dropped");
                 break;
-            case en_ManagerMsgType.PlayerRPC when registered:
-                if (data.Length < 3)
-                {
-                    Log.Error("NETWORK. A player call of " + data.Length + " bytes from " + senderPlayerId + ": dropped");
-                }
-                else if (playersIndexToIdDict.TryGetValue(data[1], out string? targetId) && playersDictionary.TryGetValue(targetId, out var target))
-                {
-                    target.OnRPCReceived(data, senderPlayerId, timestamp);
-                }
-                else
-                {
-                    Log.Warning("NETWORK. A player call for player index " + data[1] + ", who is not here: dropped");
-                }
+            case en_ManagerMsgType.PlayerRPC:
+                RoutePlayerCall(senderPlayerId, timestamp, data);
                 break;
-            case en_ManagerMsgType.PlayerProp when registered:
-                sender!.OnPropertyReceived(data);
+            case en_ManagerMsgType.PlayerProp:
+                sender.OnPropertyReceived(data);
                 break;
-            case en_ManagerMsgType.PlayerPropsRequest when registered:
-                if (FindLocalPlayer() is { } local) local.OnPropertiesRequest(sender!);
+            case en_ManagerMsgType.PlayerPropsRequest:
+                if (FindLocalPlayer() is { } local) local.OnPropertiesRequest(sender);
                 else if (!pendingPropertiesRequests.Contains(senderPlayerId)) pendingPropertiesRequests.Add(senderPlayerId);
                 break;
-            case en_ManagerMsgType.PlayerPropsReceived when registered:
-                sender!.OnPropertiesReceived(data);
-                break;
-            case en_ManagerMsgType.ManagerRPC:
-            case en_ManagerMsgType.RoomPropsRequest:
-            case en_ManagerMsgType.RoomPropsReceived:
-            case en_ManagerMsgType.PlayerRPC:
-            case en_ManagerMsgType.PlayerProp:
-            case en_ManagerMsgType.PlayerPropsRequest:
             case en_ManagerMsgType.PlayerPropsReceived:
-                Hold(senderPlayerId, timestamp, data, bufferType, type);
-                break;
-            default:
-                // Raw player messages (type 0) and unknown types are nobody's.
+                sender.OnPropertiesReceived(data);
                 break;
         }
+    }
+
+    // A call to one player's object: the byte after the type is that player's index.
+    private void RoutePlayerCall(string senderPlayerId, double timestamp, ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 3)
+            Log.Error("NETWORK. A player call of " + data.Length + " bytes from " + senderPlayerId + ": dropped");
+        else if (playersIndexToIdDict.TryGetValue(data[1], out string? targetId) && playersDictionary.TryGetValue(targetId, out var target))
+            target.OnRPCReceived(data, senderPlayerId, timestamp);
+        else
+            Log.Warning("NETWORK. A player call for player index " + data[1] + ", who is not here: dropped");
     }
 
     private void Hold(string senderPlayerId, double timestamp, ReadOnlySpan<byte> data, en_BufferType bufferType, en_ManagerMsgType type)
