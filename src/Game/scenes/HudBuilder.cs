@@ -46,31 +46,58 @@ internal static partial class HudBuilder
         return hud;
     }
 
+    // The status plate's three lines, from its top: level and score, the hearts, diamonds and wood.
+    private static readonly Vector2 StatusSize = new(300, 140);
+    private const float StatusLeft = 14, StatsTop = -8, HeartsTop = -66, GoodsTop = -104;
+    private const float HeartSize = 34, HeartGap = 2, GoodsIconSize = 30, IconGap = 6, GoodsGap = 10;
+    // The speeds plate: three lines of 46 under the pause button.
+    private static readonly Vector2 SpeedsSize = new(200, 150);
+    private const float SpeedLineHeight = 46;
+
     // Level and score, the hearts, then diamonds and wood: what the player owns, read top down.
     private static void Status(Transform root, HUDView hud)
     {
-        var panel = Plate(root, "Status", TopLeft, new Vector2(16, -16), new Vector2(300, 140));
-        var p = panel.Transform;
-        Caption(p, "Level Caption", "LEVEL", new Vector2(16, -8), 70);
-        hud.textDifficultyLevel = Figure(p, "Level", new Vector2(16, -26), new Vector2(70, 36), 32);
-        Caption(p, "Score Caption", "SCORE", new Vector2(100, -8), 120);
-        hud.textScore = Figure(p, "Score", new Vector2(100, -26), new Vector2(130, 36), 32);
-        hud.textScoreDelta = Figure(p, "Score Delta", new Vector2(210, -26), new Vector2(86, 36), 28);
+        var p = Plate(root, "Status", TopLeft, new Vector2(16, -16), StatusSize).Transform;
+        var stats = Line(p, "Stats", StatsTop, height: 54, spacing: 0);
+        hud.textDifficultyLevel = Stat(stats, "Level", "LEVEL", width: 84, figureWidth: 70);
+        hud.textScore = Stat(stats, "Score", "SCORE", width: 112, figureWidth: 110);
+        // The points just scored flash up beside the score.
+        hud.textScoreDelta = Figure(stats, "Score Delta", Vector2.Zero, new Vector2(86, 36), 28);
         hud.textScoreDelta.Color = Gold;
         hud.textScoreDelta.Text = "";
         hud.tweenScoreDelta = ScoreDeltaTween(hud.textScoreDelta);
 
-        for (int i = 0; i < 5; i++)
-        {
-            var heart = Icon(p, $"Heart {i + 1}", HudIcons.Heart(), new Vector2(14 + i * 36, -66), 34);
-            hud.imgHearts.Add(heart);
-        }
-        hud.textLives = Figure(p, "Lives", new Vector2(198, -66), new Vector2(60, 34), 26);
+        var hearts = Line(p, "Hearts", HeartsTop, HeartSize, HeartGap);
+        for (int i = 0; i < 5; i++) hud.imgHearts.Add(Icon(hearts, $"Heart {i + 1}", HudIcons.Heart(), Vector2.Zero, HeartSize));
+        hud.textLives = Figure(hearts, "Lives", Vector2.Zero, new Vector2(60, HeartSize), 26);
 
-        Icon(p, "Diamond Icon", HudIcons.Diamond(), new Vector2(14, -104), 30);
-        hud.textDiamonds = Figure(p, "Diamonds", new Vector2(50, -104), new Vector2(80, 30), 26);
-        Icon(p, "Wood Icon", HudIcons.Wood(), new Vector2(140, -104), 30);
-        hud.textLogs = Figure(p, "Wood", new Vector2(176, -104), new Vector2(80, 30), 26);
+        var goods = Line(p, "Goods", GoodsTop, GoodsIconSize, GoodsGap);
+        hud.textDiamonds = Owned(goods, "Diamond", "Diamonds", HudIcons.Diamond());
+        hud.textLogs = Owned(goods, "Wood", "Wood", HudIcons.Wood());
+    }
+
+    // A line of the status plate: its children side by side from the plate's left, top edges at top.
+    private static Transform Line(Transform plate, string name, float top, float height, float spacing)
+    {
+        var line = PopupKit.Row(plate, name, TopLeft, new Vector2(StatusLeft, top), new Vector2(StatusSize.X - 2 * StatusLeft, height), spacing);
+        line.Owner.Get<UiStack>()!.ChildAlignment = BoxAlignment.TopLeft;
+        return line;
+    }
+
+    // A small caption with its figure under it, in a cell of the given width.
+    private static UiLabel Stat(Transform line, string name, string caption, float width, float figureWidth)
+    {
+        var cell = UiBuild.Element(line, name + " Cell").Place(TopLeft, Vector2.Zero, new Vector2(width, 54));
+        Caption(cell.Transform, name + " Caption", caption, new Vector2(2, 0), width);
+        return Figure(cell.Transform, name, new Vector2(2, -18), new Vector2(figureWidth, 36), 32);
+    }
+
+    // An owned good: its icon and its count beside it.
+    private static UiLabel Owned(Transform line, string iconName, string name, UiSprite icon)
+    {
+        var pair = PopupKit.Row(line, name + " Pair", TopLeft, Vector2.Zero, new Vector2(GoodsIconSize + IconGap + 80, GoodsIconSize), IconGap);
+        Icon(pair, iconName + " Icon", icon, Vector2.Zero, GoodsIconSize);
+        return Figure(pair, name, Vector2.Zero, new Vector2(80, GoodsIconSize), 26);
     }
 
     // The pause button in the corner; beneath it the monster's and the player's speeds and the fire.
@@ -84,29 +111,30 @@ internal static partial class HudBuilder
         button.OnClick.Add(hud.Button_OpenPauseMenu);
         Icon(pause.Transform, "Icon", HudIcons.Pause(), Vector2.Zero, 44, Centre);
 
-        // Each row: its icon, a small caption over the figure, and the penalty in red beside it.
-        var panel = Plate(root, "Speeds", topRight, new Vector2(-16, -92), new Vector2(200, 150));
-        var p = panel.Transform;
-        hud.textSkarnothSpeed = SpeedRow(p, "Monster", "MONSTER SPEED", HudIcons.Claws(), 0);
-        hud.textSkarnothSpeedPenalty = PenaltyFigure(p, "Monster", 0);
-        hud.textPlayerSpeed = SpeedRow(p, "Player", "YOUR SPEED", HudIcons.Boot(), 1);
-        hud.textPlayerSpeedPenalty = PenaltyFigure(p, "Player", 1);
+        var plate = Plate(root, "Speeds", topRight, new Vector2(-16, -92), SpeedsSize).Transform;
+        var lines = PopupKit.Row(plate, "Speed Lines", TopLeft, new Vector2(0, -8), new Vector2(SpeedsSize.X, 3 * SpeedLineHeight), spacing: 0, vertical: true);
+        lines.Owner.Get<UiStack>()!.ChildAlignment = BoxAlignment.TopLeft;
+        var monster = SpeedLine(lines, "Monster", "MONSTER SPEED", HudIcons.Claws(), out hud.textSkarnothSpeed);
+        hud.textSkarnothSpeedPenalty = PenaltyFigure(monster, "Monster");
+        var player = SpeedLine(lines, "Player", "YOUR SPEED", HudIcons.Boot(), out hud.textPlayerSpeed);
+        hud.textPlayerSpeedPenalty = PenaltyFigure(player, "Player");
         hud.textPlayerSpeedPenalty.Owner.ActiveSelf = false;
-        hud.textCampfireStage = SpeedRow(p, "Fire", "FIRE", HudIcons.Flame(), 2);
+        SpeedLine(lines, "Fire", "FIRE", HudIcons.Flame(), out hud.textCampfireStage);
     }
 
-    private static float RowTop(int row) => -8 - row * 46;
-
-    private static UiLabel SpeedRow(Transform panel, string name, string caption, UiSprite icon, int row)
+    // One line: its icon, a small caption over the figure, and room for the penalty in red beside it.
+    private static Transform SpeedLine(Transform lines, string name, string caption, UiSprite icon, out UiLabel? figure)
     {
-        Icon(panel, name + " Icon", icon, new Vector2(12, RowTop(row) - 6), 30);
-        Caption(panel, name + " Caption", caption, new Vector2(50, RowTop(row)), 140);
-        return Figure(panel, name + " Figure", new Vector2(50, RowTop(row) - 14), new Vector2(70, 30), 22);
+        var line = UiBuild.Element(lines, name + " Line").Place(TopLeft, Vector2.Zero, new Vector2(SpeedsSize.X, SpeedLineHeight)).Transform;
+        Icon(line, name + " Icon", icon, new Vector2(12, -6), 30);
+        Caption(line, name + " Caption", caption, new Vector2(50, 0), 140);
+        figure = Figure(line, name + " Figure", new Vector2(50, -14), new Vector2(70, 30), 22);
+        return line;
     }
 
-    private static UiLabel PenaltyFigure(Transform panel, string name, int row)
+    private static UiLabel PenaltyFigure(Transform line, string name)
     {
-        var penalty = Figure(panel, name + " Penalty", new Vector2(120, RowTop(row) - 14), new Vector2(74, 30), 20);
+        var penalty = Figure(line, name + " Penalty", new Vector2(120, -14), new Vector2(74, 30), 20);
         penalty.Color = Penalty;
         return penalty;
     }

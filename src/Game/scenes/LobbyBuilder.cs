@@ -41,59 +41,68 @@ internal static class LobbyBuilder
 
     public static string LookButtonName(int slot) => $"Slot {slot + 1} Look Button";
 
+    // Caption and field pairs: the entry popup's (name, relay) and the lobby panels' (name, password).
+    private const float EntryCaptionWidth = 190, PanelCaptionWidth = 120;
+    private static readonly Vector2 EntryField = new(300, 44), PanelField = new(380, 44);
+    private const float ButtonHeight = 60, PanelButtonHeight = 56, PanelButtonWidth = 200, PanelButtonGap = 40;
+
     private static void BuildEntry(UINavigationController navigation)
     {
         var (popup, panel) = Popup<MultiplayerPopup>(navigation, new Vector2(600, 420));
         Title(panel, "PLAY TOGETHER");
-        Text(panel, "Name Caption", "YOUR NAME", Centre, new Vector2(-170, 90), new Vector2(200, 36), 22, Muted, BoxAlignment.Left);
-        popup.inputUsername = Field(panel, UsernameFieldName, "no name", new Vector2(70, 90), new Vector2(300, 44));
+        popup.inputUsername = CaptionedField(panel, UsernameFieldName, "YOUR NAME", EntryCaptionWidth, "no name", new Vector2(-25, 90), EntryField);
         popup.inputUsername.CharacterLimit = 24;
         popup.inputUsername.OnEndEdit.Add(_ => popup.OnUsernameChanged());
-        Text(panel, "Relay Caption", "RELAY", Centre, new Vector2(-170, 30), new Vector2(200, 36), 22, Muted, BoxAlignment.Left);
-        popup.inputRelayAddress = Field(panel, RelayFieldName, "127.0.0.1:47810", new Vector2(70, 30), new Vector2(300, 44));
+        popup.inputRelayAddress = CaptionedField(panel, RelayFieldName, "RELAY", EntryCaptionWidth, "127.0.0.1:47810", new Vector2(-25, 30), EntryField);
         popup.inputRelayAddress.CharacterLimit = 64;
         popup.inputRelayAddress.OnEndEdit.Add(_ => popup.OnRelayAddressChanged());
-        popup.textRelayAddressError = Text(panel, "Relay Error", "", Centre, new Vector2(70, -10), new Vector2(320, 28), 18, Ember);
-        Text(panel, "Relay Hint", "127.0.0.1 plays with the windows of this computer", Centre, new Vector2(0, -44), new Vector2(540, 28), 18, Muted);
-        Button(panel, FindGameButtonName, "FIND A GAME", popup.Button_OpenLobby, Ember, BottomCentre, new Vector2(120, 30), new Vector2(260, 60));
-        Button(panel, "Close Button", "CLOSE", popup.Close, Ash, BottomCentre, new Vector2(-150, 30), new Vector2(200, 60));
+        // Under the relay field, as wide as it.
+        popup.textRelayAddressError = Text(panel, "Relay Error", "", Centre, new Vector2(70, -10), new Vector2(320, 28), fontSize: 18, color: Ember);
+        Text(panel, "Relay Hint", "127.0.0.1 plays with the windows of this computer", Centre, new Vector2(0, -44), new Vector2(540, 28), fontSize: 18, color: Muted);
+        ButtonRow(panel, "Entry Buttons", BottomCentre, new Vector2(0, 30), ButtonHeight, spacing: 40,
+            new RowButton("Close Button", "CLOSE", popup.Close, Ash, Width: 200),
+            new RowButton(FindGameButtonName, "FIND A GAME", popup.Button_OpenLobby, Ember, Width: 260));
     }
 
     private static void BuildLobby(UINavigationController navigation)
     {
         var (popup, panel) = Popup<MultiplayerLobbyPopup>(navigation, new Vector2(820, 580));
         Title(panel, "CAMPS");
-        popup.textUsername = Text(panel, "Username", "", TopCentre, new Vector2(0, -70), new Vector2(700, 30), 20, Muted);
+        popup.textUsername = Text(panel, "Username", "", TopCentre, new Vector2(0, -70), new Vector2(700, 30), fontSize: 20, color: Muted);
         var list = UiBuild.ScrollView(panel, "Rooms", out var content);
         list.Owner.Get<UiRect>()!.Place(TopCentre, new Vector2(0, -100), new Vector2(740, 330));
         popup.scrollRectRooms = list;
         popup.roomMenuItemTemplate = Row(content.Transform);
-        popup.goNoRooms = Text(panel, "No Rooms", "No camps yet. Make one, or quick play to join anyone's.", TopCentre, new Vector2(0, -240), new Vector2(700, 40), 22, Muted).Owner;
+        popup.goNoRooms = Text(panel, "No Rooms", "No camps yet. Make one, or quick play to join anyone's.", TopCentre, new Vector2(0, -240), new Vector2(700, 40), fontSize: 22, color: Muted).Owner;
 
-        Button(panel, LobbyBackButtonName, "BACK", popup.Close, Ash, BottomCentre, new Vector2(-285, 30), new Vector2(170, 60));
-        Button(panel, CreateButtonName, "NEW CAMP", popup.Button_CreatRoom, Ash, BottomCentre, new Vector2(-95, 30), new Vector2(190, 60));
-        Button(panel, QuickPlayButtonName, "QUICK PLAY", popup.Button_QuickPlay, Ember, BottomCentre, new Vector2(110, 30), new Vector2(200, 60));
-        popup.btnJoin = Button(panel, JoinButtonName, "JOIN", popup.Button_JoinRoom, Moss, BottomCentre, new Vector2(300, 30), new Vector2(160, 60));
+        var buttons = ButtonRow(panel, "Lobby Buttons", BottomCentre, new Vector2(0, 30), ButtonHeight, spacing: 10,
+            new RowButton(LobbyBackButtonName, "BACK", popup.Close, Ash, Width: 170),
+            new RowButton(CreateButtonName, "NEW CAMP", popup.Button_CreatRoom, Ash, Width: 190),
+            new RowButton(QuickPlayButtonName, "QUICK PLAY", popup.Button_QuickPlay, Ember, Width: 200),
+            new RowButton(JoinButtonName, "JOIN", popup.Button_JoinRoom, Moss, Width: 160));
+        popup.btnJoin = buttons[3];
 
         var create = Panel(panel, "Create Room Panel", "A NEW CAMP");
         popup.goCreateRoomPanel = create.Owner;
-        Text(create, "Name Caption", "NAME", Centre, new Vector2(-200, 40), new Vector2(120, 36), 22, Muted, BoxAlignment.Left);
-        popup.inputCreateRoomName = Field(create, RoomNameFieldName, "room name", new Vector2(50, 40), new Vector2(380, 44));
+        popup.inputCreateRoomName = CaptionedField(create, RoomNameFieldName, "NAME", PanelCaptionWidth, "room name", new Vector2(-10, 40), PanelField);
         popup.inputCreateRoomName.CharacterLimit = 40;
-        Text(create, "Password Caption", "PASSWORD", Centre, new Vector2(-200, -20), new Vector2(120, 36), 22, Muted, BoxAlignment.Left);
-        popup.inputCreateRoomPassword = Field(create, RoomPasswordFieldName, "none: anyone may join", new Vector2(50, -20), new Vector2(380, 44), TextContent.Password);
+        popup.inputCreateRoomPassword = CaptionedField(create, RoomPasswordFieldName, "PASSWORD", PanelCaptionWidth, "none: anyone may join", new Vector2(-10, -20), PanelField, TextContent.Password);
         popup.inputCreateRoomPassword.CharacterLimit = 32;
-        Button(create, "Cancel Create Button", "CANCEL", popup.CloseCreateRoomPanel, Ash, BottomCentre, new Vector2(-120, 24), new Vector2(200, 56));
-        Button(create, ConfirmCreateButtonName, "CREATE", popup.ConfirmCreateRoom, Ember, BottomCentre, new Vector2(120, 24), new Vector2(200, 56));
+        PanelButtons(create, "Create",
+            new RowButton("Cancel Create Button", "CANCEL", popup.CloseCreateRoomPanel, Ash, PanelButtonWidth),
+            new RowButton(ConfirmCreateButtonName, "CREATE", popup.ConfirmCreateRoom, Ember, PanelButtonWidth));
 
         var password = Panel(panel, "Enter Password Panel", "THIS CAMP IS LOCKED");
         popup.goEnterPasswordPanel = password.Owner;
-        Text(password, "Password Caption", "PASSWORD", Centre, new Vector2(-200, 10), new Vector2(120, 36), 22, Muted, BoxAlignment.Left);
-        popup.inputEnterPassword = Field(password, EnterPasswordFieldName, "", new Vector2(50, 10), new Vector2(380, 44), TextContent.Password);
+        popup.inputEnterPassword = CaptionedField(password, EnterPasswordFieldName, "PASSWORD", PanelCaptionWidth, "", new Vector2(-10, 10), PanelField, TextContent.Password);
         popup.inputEnterPassword.CharacterLimit = 32;
-        Button(password, "Cancel Password Button", "CANCEL", popup.CloseEnterPasswordPanel, Ash, BottomCentre, new Vector2(-120, 24), new Vector2(200, 56));
-        Button(password, ConfirmPasswordButtonName, "JOIN", popup.ConfirmPassword, Ember, BottomCentre, new Vector2(120, 24), new Vector2(200, 56));
+        PanelButtons(password, "Password",
+            new RowButton("Cancel Password Button", "CANCEL", popup.CloseEnterPasswordPanel, Ash, PanelButtonWidth),
+            new RowButton(ConfirmPasswordButtonName, "JOIN", popup.ConfirmPassword, Ember, PanelButtonWidth));
     }
+
+    private static void PanelButtons(Transform panel, string name, RowButton cancel, RowButton confirm) =>
+        ButtonRow(panel, name + " Buttons", BottomCentre, new Vector2(0, 24), PanelButtonHeight, PanelButtonGap, cancel, confirm);
 
     // The template row, kept inactive in the list; the lobby clones it for every room.
     private static RoomMenuItem Row(Transform content)
@@ -139,13 +148,6 @@ internal static class LobbyBuilder
         Text(back.Transform, "Title", title, TopCentre, new Vector2(0, -36), new Vector2(600, 44), 28, Ember);
         back.Owner.ActiveSelf = false;
         return back.Transform;
-    }
-
-    private static UiTextField Field(Transform parent, string name, string placeholder, Vector2 position, Vector2 size, TextContent content = TextContent.Standard)
-    {
-        var field = UiBuild.TextField(parent, name, placeholder, content);
-        field.Area.Place(Centre, position, size);
-        return field;
     }
 
     private static void BuildWaitingRoom(Scene scene, UINavigationController navigation)

@@ -66,12 +66,57 @@ internal static class PopupKit
 
     public static UiLabel Label(UiButton button) => button.Owner.FindInChildren<UiLabel>(true)!;
 
-    /// <summary>A slider with its caption to the left; the handle is round and warm.</summary>
+    /// <summary>
+    /// A box whose pivot and anchor are <paramref name="anchor"/>, at <paramref name="position"/>, whose children stand side by side (or, with
+    /// <paramref name="vertical"/>, top to bottom) <paramref name="spacing"/> apart, centred in it; each
+    /// child keeps the size it was made with, and where it was placed no longer matters.
+    /// </summary>
+    public static Transform Row(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing, bool vertical = false)
+    {
+        var box = UiBuild.Element(parent, name).Place(anchor, position, size);
+        var stack = box.Owner.Add<UiStack>();
+        stack.Vertical = vertical;
+        stack.Spacing = spacing;
+        stack.ChildAlignment = vertical ? BoxAlignment.Top : BoxAlignment.Center;
+        stack.ControlChildWidth = false;
+        stack.ControlChildHeight = false;
+        return box.Transform;
+    }
+
+    /// <summary>Buttons of one <paramref name="height"/> side by side in the order given, the row placed as <see cref="Row"/> places its box.</summary>
+    public static UiButton[] ButtonRow(Transform parent, string name, Vector2 anchor, Vector2 position, float height, float spacing, params RowButton[] buttons)
+    {
+        float width = spacing * (buttons.Length - 1);
+        foreach (var b in buttons) width += b.Width;
+        var row = Row(parent, name, anchor, position, new Vector2(width, height), spacing);
+        var made = new UiButton[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            made[i] = Button(row, b.Name, b.Text, b.OnClick, b.Color, Centre, Vector2.Zero, new Vector2(b.Width, height), b.FontSize);
+        }
+        return made;
+    }
+
+    /// <summary>A caption on the left and its text field beside it, the pair centred at <paramref name="position"/>.</summary>
+    public static UiTextField CaptionedField(Transform parent, string name, string caption, float captionWidth, string placeholder, Vector2 position, Vector2 fieldSize,
+        TextContent content = TextContent.Standard)
+    {
+        var row = Row(parent, name + " Row", Centre, position, new Vector2(captionWidth + fieldSize.X, fieldSize.Y), spacing: 0);
+        Text(row, name + " Caption", caption, Centre, Vector2.Zero, new Vector2(captionWidth, 36), fontSize: 22, color: Muted, alignment: BoxAlignment.Left);
+        var field = UiBuild.TextField(row, name, placeholder, content);
+        field.Area.Place(Centre, Vector2.Zero, fieldSize);
+        return field;
+    }
+
+    /// <summary>A slider with its caption to the left, the pair centred on <paramref name="position"/>; the handle is round and warm.</summary>
     public static UiSlider Slider(Transform parent, string name, string caption, Vector2 position, Action<float> changed)
     {
-        Text(parent, name + " Caption", caption, Centre, position + new Vector2(-170, 0), new Vector2(180, 36), 22, Muted, BoxAlignment.Left);
-        var slider = UiBuild.Slider(parent, name);
-        slider.Area.Place(Centre, position + new Vector2(90, 0), new Vector2(280, 30));
+        const float captionWidth = 180, gap = 30, barWidth = 280;
+        var row = Row(parent, name + " Row", Centre, position + new Vector2(-15, 0), new Vector2(captionWidth + gap + barWidth, 36), gap);
+        Text(row, name + " Caption", caption, Centre, Vector2.Zero, new Vector2(captionWidth, 36), fontSize: 22, color: Muted, alignment: BoxAlignment.Left);
+        var slider = UiBuild.Slider(row, name);
+        slider.Area.Place(Centre, Vector2.Zero, new Vector2(barWidth, 30));
         if (slider.Visual is UiImage handle)
         {
             handle.Sprite = UiShapes.Disc;

@@ -15,29 +15,41 @@ internal static class SettingsBuilder
     public const string ResumeButtonName = "Resume Button";
     public const string MenuButtonName = "Menu Button";
 
+    // The panel's size, and the top of its column of controls, in the menu and in a level.
+    private static readonly Vector2 MenuPanel = new(620, 470), PausePanel = new(620, 520);
+    private const float MenuTop = 130, PauseTop = 150;
+    // The column below the top: the two sliders, then the two switches a little left of centre.
+    private const float SliderStep = 56, FirstToggle = 120, ToggleStep = 50, ToggleX = -40;
+    // The menu's two buttons stacked at the bottom; a level's two rows of two.
+    private const float MenuButtonWidth = 240, MenuButtonGap = 16;
+    private const float PauseButtonWidth = 220, PauseButtonGap = 40;
+
     public static PausePopup Build(Scene scene, UINavigationController navigation, bool isMenu)
     {
-        var (pause, panel) = Popup<PausePopup>(navigation, new Vector2(620, isMenu ? 470 : 520));
+        var (pause, panel) = Popup<PausePopup>(navigation, isMenu ? MenuPanel : PausePanel);
         pause.isMenu = isMenu;
         Title(panel, isMenu ? "SETTINGS" : "PAUSED");
-        float top = isMenu ? 130 : 150;
+        float top = isMenu ? MenuTop : PauseTop;
         pause.sliderSfx = Slider(panel, "Effects Volume", "EFFECTS", new Vector2(0, top), pause.Slider_SfxValueChanged);
-        pause.sliderMusic = Slider(panel, "Music Volume", "MUSIC", new Vector2(0, top - 56), pause.Slider_MusicValueChanged);
-        pause.toggleJoystick = Toggle(panel, "Joystick", "On-screen joystick", new Vector2(-40, top - 120), pause.Toggle_Joysick);
-        pause.toggleStoryMode = Toggle(panel, "Story Mode", "Tell the story", new Vector2(-40, top - 170), pause.Toggle_StoryMode);
+        pause.sliderMusic = Slider(panel, "Music Volume", "MUSIC", new Vector2(0, top - SliderStep), pause.Slider_MusicValueChanged);
+        pause.toggleJoystick = Toggle(panel, "Joystick", "On-screen joystick", new Vector2(ToggleX, top - FirstToggle), pause.Toggle_Joysick);
+        pause.toggleStoryMode = Toggle(panel, "Story Mode", "Tell the story", new Vector2(ToggleX, top - FirstToggle - ToggleStep), pause.Toggle_StoryMode);
 
         if (isMenu)
         {
-            // No share here: the menu has no picture of a game to share.
-            Button(panel, "Homepage Button", "HOMEPAGE", pause.Button_OpenHomepageUrl, Ash, BottomCentre, new Vector2(0, 100), new Vector2(240, 52), 20);
-            Button(panel, "Close Button", "CLOSE", pause.Close, Ember, BottomCentre, new Vector2(0, 28), new Vector2(240, 56));
+            // No share here: the menu has no picture of a game to share. HOMEPAGE (52 high) over CLOSE (56).
+            var column = Row(panel, "Menu Buttons", BottomCentre, new Vector2(0, 28), new Vector2(MenuButtonWidth, 52 + MenuButtonGap + 56), MenuButtonGap, vertical: true);
+            Button(column, "Homepage Button", "HOMEPAGE", pause.Button_OpenHomepageUrl, Ash, Centre, Vector2.Zero, new Vector2(MenuButtonWidth, 52), fontSize: 20);
+            Button(column, "Close Button", "CLOSE", pause.Close, Ember, Centre, Vector2.Zero, new Vector2(MenuButtonWidth, 56));
         }
         else
         {
-            Button(panel, "Share Button", "SHARE", pause.Button_Share, Ash, BottomCentre, new Vector2(-130, 110), new Vector2(220, 50), 20);
-            Button(panel, "Homepage Button", "HOMEPAGE", pause.Button_OpenHomepageUrl, Ash, BottomCentre, new Vector2(130, 110), new Vector2(220, 50), 20);
-            Button(panel, MenuButtonName, "MAIN MENU", pause.Button_ReturnToMenu, Ash, BottomCentre, new Vector2(-130, 34), new Vector2(220, 60));
-            Button(panel, ResumeButtonName, "RESUME", pause.Close, Ember, BottomCentre, new Vector2(130, 34), new Vector2(220, 60));
+            ButtonRow(panel, "Pause Links", BottomCentre, new Vector2(0, 110), height: 50, spacing: PauseButtonGap,
+                new RowButton("Share Button", "SHARE", pause.Button_Share, Ash, PauseButtonWidth, FontSize: 20),
+                new RowButton("Homepage Button", "HOMEPAGE", pause.Button_OpenHomepageUrl, Ash, PauseButtonWidth, FontSize: 20));
+            ButtonRow(panel, "Pause Choices", BottomCentre, new Vector2(0, 34), height: 60, spacing: PauseButtonGap,
+                new RowButton(MenuButtonName, "MAIN MENU", pause.Button_ReturnToMenu, Ash, PauseButtonWidth),
+                new RowButton(ResumeButtonName, "RESUME", pause.Close, Ember, PauseButtonWidth));
             BuildTools(pause, panel);
         }
         new SceneObject(nameof(PauseKey), scene).Add<PauseKey>().opensPause = !isMenu;
