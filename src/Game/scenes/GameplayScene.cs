@@ -116,14 +116,7 @@ public static class GameplayScene
         var light = fire.Transform.Find("Light")!.Owner.Get<Light>()!;
         light.Intensity = 0f;
         campfire.spotLight = light;
-        // The fire's point light: bright and wide when fed, a small red glow when it has burnt down.
-        campfire.iniIntensity = 16f;
-        campfire.iniRange = 15f;
-        campfire.minintensity = 5f;
-        campfire.minRange = 7f;
-        // About a dozen quick taps feed one wood; a bar left alone drains away in a few seconds.
-        campfire.woodProgressIncreaseOnTap = 10f;
-        campfire.woodProgressDecreaseRate = 8f;
+        CampfireTuning.ApplyTo(campfire);
         var flames = fire.Transform.Find("Flames")!;
         campfire.trCampfireEffect = flames;
         // Lit by the day's end, put out at dawn.
@@ -131,7 +124,7 @@ public static class GameplayScene
         var tapTarget = new SceneObject("Tap Target", fire.Transform) { Layer = ClickListener.Layer, ActiveSelf = false };
         var target = tapTarget.Add<SphereCollider>();
         target.IsTrigger = true;
-        target.Radius = 1.1f;
+        target.Radius = CampfireTuning.TapRadius;
         var listener = tapTarget.Add<ClickListener>();
         listener.handler = campfire;
         // A tap counts as it lands; a tap without wood shows its marker as it lifts (the fire's own gate).
@@ -179,19 +172,11 @@ public static class GameplayScene
     private static ParticleSystem BuildFireflies(Scene scene)
     {
         var obj = new SceneObject("Night Lights", scene);
-        obj.Transform.Position = new Vector3(0f, 0.8f, 2f);
+        obj.Transform.Position = FireflyTuning.Centre;
         var flies = obj.Add<ParticleSystem>();
         flies.Material = new Material("Firefly") { MainTexture = Texture.Radial(16, Color.White, Color.White.WithAlpha(0f), 0.7f, "Firefly"), Blend = BlendMode.Additive, Lit = false };
         flies.PlayOnActivate = false;
-        flies.EmissionRate = 5f;
-        flies.MaxParticles = 60;
-        flies.LifetimeMin = 4f; flies.LifetimeMax = 7f;
-        flies.SpeedMin = 0.05f; flies.SpeedMax = 0.25f;
-        flies.SizeMin = 0.12f; flies.SizeMax = 0.2f;
-        flies.Spread = 90f;
-        flies.ShapeRadius = ClearingRadius;
-        flies.StartColor = new Color(0.85f, 1f, 0.45f, 0.95f);
-        flies.EndColor = new Color(0.5f, 0.9f, 0.3f, 0f);
+        FireflyTuning.ApplyTo(flies, ClearingRadius);
         return flies;
     }
 
