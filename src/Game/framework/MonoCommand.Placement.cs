@@ -34,7 +34,8 @@ public abstract partial class MonoCommand
     /// Places a command by its class markers: a <see cref="SingletoneAttribute"/> class hands back an
     /// active command of the class that has not finished (arguments unused); the scope markers choose
     /// the application scope (a kept object of its own under the root, the default) or the scene scope
-    /// (the current scene controller's object, see <see cref="ICommandSceneTarget"/>).
+    /// (the object of <see cref="TavrinGames.UI.UIManager.CurrentSceneController"/>; none is an
+    /// <see cref="InvalidOperationException"/>, and nothing is added).
     /// </summary>
     public static TCommand Execute<TCommand>(object[] args) where TCommand : MonoCommand
     {
@@ -64,7 +65,7 @@ public abstract partial class MonoCommand
         SceneObject target;
         if (scope == CommandScope.Scene)
         {
-            target = runtime.Get<ICommandSceneTarget>()?.CurrentSceneObject
+            target = TavrinGames.UI.UIManager.CurrentSceneController?.Owner
                      ?? throw new InvalidOperationException($"{type.Name} runs in the scene scope, but there is no current scene controller.");
         }
         else

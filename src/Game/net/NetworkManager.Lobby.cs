@@ -29,6 +29,14 @@ public partial class NetworkManager : IRelayLobbyCallbacks
         OnRoomListUpdatedEvent?.Invoke(roomList);
     }
 
+    /// <summary>
+    /// Lobby counts: the game shows none, so this does nothing. Nothing calls it either: our relay
+    /// sends no lobby statistics.
+    /// </summary>
+    public virtual void OnLobbyStatisticsUpdate(IReadOnlyList<RelayLobbyStatistics> statistics)
+    {
+    }
+
     private QornRelayNetworkController_RT? OwnRelayBinding() =>
         relayController ?? goPossibleNetworkControllers.Select(o => o.Alive() ? o.Get<QornRelayNetworkController_RT>() : null).FirstOrDefault(c => c != null);
 }

@@ -86,6 +86,29 @@ public class SourceTests
     }
 
     [Fact]
+    public void A_stop_listener_hears_every_stop_of_its_source_until_it_removes_itself()
+    {
+        using var game = AudioRig.Start(maxSources: 1);
+        var audio = AudioRig.Controller;
+        var source = audio.PlaySFX("A")!;
+        var heard = new List<string>();
+        void Heard(AudioSourceController s) => heard.Add(s.PlayGeneration.ToString());
+        source.onStopped += Heard;
+
+        source.Stop();                                  // stopped by hand
+        Assert.Same(source, audio.PlaySFX("B"));
+        game.StepSeconds(2.2f);                         // played out
+        Assert.Same(source, audio.PlaySFX("C"));
+        audio.PlaySFX("D");                             // stolen
+        Assert.Equal(3, heard.Count);
+
+        source.onStopped -= Heard;
+        audio.StopAllSFX();
+        Assert.Equal(3, heard.Count);
+        Assert.Equal(heard.Distinct(), heard);
+    }
+
+    [Fact]
     public void A_looping_sound_component_starts_again_on_another_source_when_its_own_is_stolen()
     {
         using var game = AudioRig.Start(maxSources: 2, more: runtime => runtime.Assets.Add(AudioController.SfxPath + "Loop",

@@ -71,13 +71,21 @@ public class StealingTests
         var audio = AudioRig.Controller;
         var fire = audio.PlaySFX("A")!;
         var fireHandle = fire.Handle;
-        int fireTold = 0;
-        fire.onStopped += _ => fireTold++;
+        int fireTold = 0, watcherTold = 0;
+        // The holder cares about its own play only and unhooks when it ends; the watcher stays.
+        void FireStopped(AudioSourceController s)
+        {
+            s.onStopped -= FireStopped;
+            fireTold++;
+        }
+        fire.onStopped += FireStopped;
+        fire.onStopped += _ => watcherTold++;
 
         var other = audio.PlaySFX("B")!;
         var otherHandle = other.Handle;
         Assert.Same(fire, other);
         Assert.Equal(1, fireTold);
+        Assert.Equal(1, watcherTold);
 
         // The old holder drives its sound's volume and stops it: neither reaches the new sound.
         other.ChangeVolume(0.9f, otherHandle.Generation);
@@ -88,9 +96,11 @@ public class StealingTests
         Assert.True(otherHandle.IsPlaying);
         Assert.Equal("B", other.audio!.Name);
 
-        // The old holder's stop listener heard its own end and is not told of the new sound's end.
+        // The old holder heard its own end and, unhooked, is not told of the new sound's end; a
+        // listener that never unhooks hears that stop too.
         Assert.True(otherHandle.Stop());
         Assert.Equal(1, fireTold);
+        Assert.Equal(2, watcherTold);
         Assert.False(otherHandle.IsPlaying);
         Assert.Empty(audio.nowPlaying);
 
@@ -117,7 +127,8 @@ public class StealingTests
         Assert.Same(first, second);
         Assert.Equal(1, told);
         Assert.False(second.isFadingOut);
+        // The listener never unhooked, so it hears the stolen sound's end as well.
         second.Stop(0f);
-        Assert.Equal(1, told);
+        Assert.Equal(2, told);
     }
 }

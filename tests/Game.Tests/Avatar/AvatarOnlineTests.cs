@@ -206,12 +206,14 @@ public class AvatarOnlineTests
     }
 
     [Fact]
-    public void A_copy_told_of_a_late_destination_leads_its_hit_box_along_its_way_by_the_delay_not_yet_made_up()
+    public void A_copy_told_of_a_late_destination_walks_at_its_owners_speed_and_leads_its_hit_box_by_the_whole_delay()
     {
         var (room, _, remote) = Room();
         using var __ = room;
         var h = room.H;
         StandAt(h, remote, new Vector3(-5f, 0f, -1f));
+        h.Game.Step();
+        float top = remote.characterController!.maxDistanceSpeed;
 
         remote.SetDestination(new Vector3(5f, 0f, -1f), 120f, 0.12f);
         h.Game.Step(3);
@@ -219,12 +221,12 @@ public class AvatarOnlineTests
         var controller = remote.characterController!;
         var lead = remote.collisionBox!.Transform.LocalPosition;
         Assert.Equal(0.12f, remote.lag);
+        Assert.Equal(1f, remote.lagCompensatorSpeedMultiplier);
+        Assert.Equal(top, controller.maxDistanceSpeed, 5);
         Assert.True(controller.realVelocity > 0.1f);
-        // Catching up, the copy has already made good part of the delay; the lead covers the rest.
-        Assert.InRange(remote.UnrecoveredLag, 0.05f, 0.119f);
-        var expected = controller.movementVector * controller.realVelocity * remote.UnrecoveredLag * 20f;
+        var expected = controller.movementVector * controller.realVelocity * 0.12f * 20f;
         var world = remote.Transform.TransformPoint(lead) - remote.Transform.Position;
-        Assert.True(Vector3.Distance(expected, world) < 0.05f, "lead " + world + " expected " + expected);
+        Assert.True(Vector3.Distance(expected, world) < 0.02f, "lead " + world + " expected " + expected);
         Assert.True(world.X > 0.2f);
     }
 }

@@ -28,10 +28,10 @@ public class AvatarTests
 
     [Theory]
     [InlineData(1.2f, 1.2f)]
-    [InlineData(3f, Player.MaxCatchUpSpeedFactor)]
-    [InlineData(0.5f, 1f)]
+    [InlineData(3f, 3f)]
+    [InlineData(0.5f, 0.5f)]
     [InlineData(float.NaN, 1f)]
-    public void A_catch_up_factor_scales_both_speeds_once_however_often_they_are_recomputed(float factor, float applied)
+    public void The_extra_speed_factor_scales_both_speeds_once_however_often_they_are_recomputed(float factor, float applied)
     {
         using var h = new LevelHarness().OpenLevel();
         var avatar = Local(h);

@@ -322,6 +322,31 @@ public class CommandTests
     [MonoCommandScopeScene]
     public sealed class SceneScoped : ProbeCommand;
 
+    public sealed class Screen : TavrinGames.UI.UISceneController;
+
+    [Fact]
+    public void Execute_in_the_scene_scope_goes_on_the_current_scene_controller_and_finishing_keeps_it()
+    {
+        using var game = new TestGame();
+        game.Runtime.Scenes.Add("screen", s => new SceneObject("screen", s).Add<Screen>());
+        game.Load("screen").Step(2);
+        var controller = game.Runtime.FindFirst<Screen>()!;
+        Assert.Same(controller, TavrinGames.UI.UIManager.CurrentSceneController);
+
+        var c = MonoCommand.Execute<SceneScoped>([4]);
+        game.Step();
+
+        Assert.Same(controller.Owner, c.Owner);
+        Assert.Equal(CommandScope.Scene, c.Scope);
+        Assert.Equal(1, c.Starts);
+        Assert.Equal(4, c.GetArgument(0, 0));
+        c.Finish(true);
+        game.Step();
+        Assert.Empty(game.Runtime.FindAll<SceneScoped>());
+        Assert.False(controller.Owner.IsDestroyed);
+        Assert.Same(controller, TavrinGames.UI.UIManager.CurrentSceneController);
+    }
+
     [Fact]
     public void ExecuteOn_refuses_a_type_that_is_not_a_command()
     {

@@ -88,6 +88,24 @@ public class FeedingTests
     }
 
     [Fact]
+    public void A_wood_going_in_ends_the_avatars_work_at_the_fire()
+    {
+        var (h, fire) = Night(wood: 2);
+        using var _ = h;
+        var avatar = h.Level.localPlayer!;
+        avatar.SetIsWorking(fire.Transform.Position);
+        int stage = fire.currentLightStage;
+
+        fire.ProgressAddFirewood();
+        Assert.True(avatar.isWorking);
+        for (int i = 0; i < 20 && fire.currentLightStage == stage; i++) fire.ProgressAddFirewood();
+
+        Assert.Equal(stage + 1, fire.currentLightStage);
+        Assert.False(avatar.isWorking);
+        Assert.False(avatar.animator!.GetBool("IsTrapped"));
+    }
+
+    [Fact]
     public void Without_wood_the_tap_is_refused_and_the_no_wood_marker_rises_when_it_is_released()
     {
         var (h, fire) = Night(wood: 0);

@@ -72,7 +72,7 @@ public class CharacterAnimationTests
             ["Forward", "Turn", "ToThrow", "ThrowSpeed", "ToStagger", "IsTrapped", "IsDead"],
             ["Idle", "Walk", "Run", "Throwing", "Stagger", "StartTrapped", "Trapped", "EndTrapped", "Death"]
         },
-        { "Monster", ["Forward", "Turn", "ToStagger", "StaggerSpeed", "ToAttack", "ToTaunt"], ["Idle", "Walk", "Charge", "Stagger", "Attack", "Taunt"] },
+        { "Monster", ["Forward", "Turn", "ToStagger", "StaggerSpeed", "ToAttack"], ["Idle", "Walk", "Charge", "Stagger", "Attack"] },
         { "Wizard", ["Forward", "IdleState"], ["Idle", "IdleLook", "IdleStaff", "Walk"] },
     };
 

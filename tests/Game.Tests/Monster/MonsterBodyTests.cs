@@ -183,4 +183,34 @@ public class MonsterBodyTests
         Assert.False(body.IsSlowed);
         Assert.True(charge.IsFinished);
     }
+
+    [Fact]
+    public void A_feint_turning_back_keeps_the_slow_and_the_stagger_it_carries_at_its_return_speed()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var body = h.Body();
+        var feint = h.Run<FakeAttackState>(MonsterRig.SideOrigin, MonsterRig.North);
+        // Heard before the feint's own turn, which it subscribes to when it starts.
+        bool turned = false;
+        body.OnReachedDestination += () =>
+        {
+            if (turned) return;
+            turned = true;
+            body.SetSlowed(7, 0.5f, 30f);
+            body.SetStaggered(0.5f);
+        };
+        h.Game.StepUntil(() => turned, 60 * 10, "the feint's turn");
+
+        var record = DifficultyController.Instance!.GetDifficultyLevelData(h.Profile.difficultyLevel - 1)!;
+        Assert.False(feint.IsFinished);
+        Assert.Equal(record.attackSpeedMultiplier * FakeAttackState.ReturnSpeedFactor, body.speedMultiplier, 4);
+        Assert.True(body.isStaggered);
+        Assert.True(body.IsSlowed);
+        Assert.Equal(0f, body.characterController!.maxDistanceSpeed);
+
+        h.Game.StepUntil(() => !body.isStaggered, 60 * 5, "the stagger over");
+        Assert.False(feint.IsFinished);
+        Assert.True(body.IsSlowed);
+        Assert.Equal(0.5f * body.TrueSpeed, body.characterController.maxDistanceSpeed, 3);
+    }
 }

@@ -145,6 +145,15 @@ public class MonsterTossTests
     }
 
     [Fact]
+    public void A_trap_not_yet_given_its_index_holds_0()
+    {
+        using var h = new LevelHarness().OpenLevel();
+        var template = h.Runtime.Assets.Load<SceneObject>(MonsterBehaviourController.TrapResource)!.Get<Trap>()!;
+        Assert.Equal(0, template.Index);
+        Assert.Equal(0, h.Runtime.Clone(template).Index);
+    }
+
+    [Fact]
     public void A_slow_tapper_starts_again_on_a_new_bar_and_a_monster_hit_frees_the_caught_avatar()
     {
         using var h = new LevelHarness().OpenLevel();

@@ -76,6 +76,24 @@ public class GameRoomTests
         Assert.False(master.Game.Logged("NET::IncreaseLightStage from 3, who is not the master"));
     }
 
+    [Fact]
+    public void A_wood_going_into_the_fire_ends_the_feeders_work_on_every_device()
+    {
+        using var room = new GameRoom(2);
+        var guest = room.Devices.Single(d => d != room.Master);
+        Player Feeder(NetDevice d) => d.Read(() => GameRoom.Level(d).allPlayersAvatars.Single(a => a.netController!.NetworkPlayerOwner!.PlayerId == "2"));
+        bool Working(NetDevice d) => d.Read(() => Feeder(d).isWorking && Feeder(d).animator!.GetBool("IsTrapped"));
+
+        guest.Do(() => Feeder(guest).SetIsWorking(GameRoom.Level(guest).campfire!.Transform.Position));
+        room.StepUntil(() => room.Devices.All(Working), "the feeder at work on both devices");
+
+        guest.Do(() => GameRoom.Level(guest).campfire!.OnFinsihedAddingFirewood());
+        Assert.False(Working(guest));
+        room.StepUntil(() => !Working(room.Master), "the feeder's work over on the master");
+        Assert.True(guest.Game.Logged("NET::Send_SetStopWorking"));
+        Assert.True(room.Master.Game.Logged("NET::SetStopWorking"));
+    }
+
     private static bool Held(NetDevice d) => d.Read(() => MasterClientPausedPopup.IsPaused && d.Game.Runtime.Clock.TimeScale == MasterClientPausedPopup.HeldTimeScale);
 
     [Fact]

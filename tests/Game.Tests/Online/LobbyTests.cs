@@ -106,13 +106,16 @@ public class LobbyTests
         guest.Do(() => Lobby(guest).Button_QuickPlay());
         rig.StepUntil(() => InRoom(guest) && host.Read(() => host.Manager.activePlayers.Count) == 2, "quick play in the open room");
         Assert.Equal("Open camp", RoomName(guest));
-        // Every device lists the room in the order of joining, and frames its own slot.
+        // Slot i shows the i-th of the device's network players (each device added its own first),
+        // and the own slot is framed.
         rig.StepUntil(() => guest.Read(() => Room(guest).waitingRoomPlayersItems[1].networkPlayer) != null, "the guest shows both");
-        foreach (var (d, own) in new[] { (host, 0), (guest, 1) })
+        foreach (var (d, order) in new[] { (host, new[] { "Player 1", "Player 2" }), (guest, ["Player 2", "Player 1"]) })
         {
             var slots = d.Read(() => Room(d).waitingRoomPlayersItems.Select(s => (s.textUsername!.Text, s.imgLocalPlayerFrame!.Owner.ActiveSelf)).ToArray());
-            Assert.Equal(["Player 1", "Player 2"], slots.Take(2).Select(s => s.Text));
-            Assert.Equal(own, Array.FindIndex(slots, s => s.ActiveSelf));
+            var players = d.Read(() => d.Manager.activePlayers.ToList());
+            Assert.Equal(players.Select(p => p.PlayerName), slots.Take(2).Select(s => s.Text));
+            Assert.Equal(order, slots.Take(2).Select(s => s.Text));
+            Assert.Equal(players.FindIndex(p => p.IsLocalPlayerOwned), Array.FindIndex(slots, s => s.ActiveSelf));
         }
 
         host.Do(() => host.Game.Runtime.Clock.TimeScale = 0f);

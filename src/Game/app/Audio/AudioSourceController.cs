@@ -15,7 +15,8 @@ namespace Core.Audio;
 /// play generation. A holder that keeps the source after asking for a sound should keep
 /// <see cref="Handle"/> (or <see cref="PlayGeneration"/>) with it: once the source has been stolen or
 /// handed out again, a stop or volume change through the old generation does nothing. Stop listeners
-/// belong to one play: they are told once, when it stops, and then forgotten.
+/// stay until they remove themselves, so a listener on a pooled source hears the stops of later plays
+/// too: one that cares about its own play only unhooks when it hears it end.
 /// </remarks>
 public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceController>
 {
@@ -181,7 +182,7 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
         BeginClip(0f, 0f);
     }
 
-    /// <summary>Stops the engine source now, forgets the event and tells this play's stop listeners.</summary>
+    /// <summary>Stops the engine source now, forgets the event and tells the stop listeners.</summary>
     public void StopClipInstant()
     {
         isFadingOut = false;
@@ -195,9 +196,7 @@ public class AudioSourceController : Behaviour, IQornPoolableOject<AudioSourceCo
         }
         audio = null;
         IsPlaying = false;
-        var listeners = onStopped;
-        onStopped = null;
-        listeners?.Invoke(this);
+        onStopped?.Invoke(this);
     }
 
     /// <summary>

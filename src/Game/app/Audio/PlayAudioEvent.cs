@@ -84,7 +84,12 @@ public class PlayAudioEvent : PlayEventBehaviour
     /// <summary>The kept source stopped: a loop starts again, anything else ends here.</summary>
     public void ReleaseSourceController(AudioSourceController audioSourceController)
     {
-        if (!ReferenceEquals(audioSourceController, sourceController)) return;
+        // A source this component has let go of (a repeat that took another one) is no concern of it any more.
+        if (!ReferenceEquals(audioSourceController, sourceController))
+        {
+            audioSourceController.onStopped -= ReleaseSourceController;
+            return;
+        }
         if (isLoop)
         {
             EndListeningToSourceControllerEvents();

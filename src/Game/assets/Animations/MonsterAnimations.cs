@@ -12,7 +12,6 @@ namespace Dunmarrow.Game.Animations;
 /// <item>"Turn" (float): written by movement, not used by the graph.</item>
 /// <item>"ToStagger" (trigger): "Stagger" from any state, again on a second hit, played at "StaggerSpeed" (float, default 1).</item>
 /// <item>"ToAttack" (trigger): the swing "Attack"; the claws come down at 0.45 and "OnAttackFinished" is raised at its end.</item>
-/// <item>"ToTaunt" (trigger): "Taunt", a roar with the jaw wide open, from standing or walking; for the brain's taunt lines.</item>
 /// </list>
 /// Events by name: "OnStep" at each foot's contact in "Walk" and "Charge", "OnAttackFinished" at the end of "Attack".
 /// </summary>
@@ -23,14 +22,12 @@ public static class MonsterAnimations
     public const string ToStagger = "ToStagger";
     public const string StaggerSpeed = "StaggerSpeed";
     public const string ToAttack = "ToAttack";
-    public const string ToTaunt = "ToTaunt";
 
     public const string Idle = "Idle";
     public const string Walk = "Walk";
     public const string Charge = "Charge";
     public const string Stagger = "Stagger";
     public const string Attack = "Attack";
-    public const string Taunt = "Taunt";
 
     /// <summary>"Forward" above which the monster walks, charges, and below which it stands.</summary>
     public const float WalkAbove = 0.002f, ChargeAbove = 0.0125f, StandBelow = 0.001f;
@@ -47,7 +44,7 @@ public static class MonsterAnimations
     {
         var c = new AnimatorController("Monster")
             .AddFloat(Forward).AddFloat(Turn).AddFloat(StaggerSpeed, 1f)
-            .AddTrigger(ToStagger).AddTrigger(ToAttack).AddTrigger(ToTaunt);
+            .AddTrigger(ToStagger).AddTrigger(ToAttack);
         var layer = c.AddLayer("Base");
         var idle = layer.AddState(Idle, 2f).WithClip(IdleClip);
         var walk = layer.AddState(Walk, 1.1f).WithClip(WalkClip).AddEvent(0f, "OnStep").AddEvent(0.5f, "OnStep");
@@ -55,14 +52,11 @@ public static class MonsterAnimations
         var stagger = layer.AddState(Stagger, 0.8f, loop: false).WithClip(StaggerClip);
         stagger.SpeedParameter = StaggerSpeed;
         var attack = layer.AddState(Attack, 0.9f, loop: false).WithClip(AttackClip).AddEvent(1f, "OnAttackFinished");
-        var taunt = layer.AddState(Taunt, 1.6f, loop: false).WithClip(TauntClip);
 
         var hit = layer.AddAnyStateTransition(stagger).WhenTriggered(ToStagger).WithDuration(0.06f);
         hit.CanReenter = true;
-        foreach (var from in new[] { idle, walk, charge, taunt })
+        foreach (var from in new[] { idle, walk, charge })
             from.AddTransition(attack).WhenTriggered(ToAttack).WithDuration(0.08f);
-        foreach (var from in new[] { idle, walk })
-            from.AddTransition(taunt).WhenTriggered(ToTaunt).WithDuration(0.2f);
 
         idle.AddTransition(walk).When(Forward, ConditionOp.Greater, WalkAbove).WithDuration(0.25f);
         walk.AddTransition(charge).When(Forward, ConditionOp.Greater, ChargeAbove).WithDuration(0.2f);
@@ -72,7 +66,6 @@ public static class MonsterAnimations
 
         stagger.AddTransition(idle).AtExitTime(1f).WithDuration(0.25f);
         attack.AddTransition(idle).AtExitTime(1f).WithDuration(0.25f);
-        taunt.AddTransition(idle).AtExitTime(1f).WithDuration(0.3f);
 
         finish?.Invoke(c);
         return c;
@@ -130,13 +123,4 @@ public static class MonsterAnimations
         .Move("Hips", K(0f, 0, 0, 0), K(0.3f, 0, 0.05f, -0.1f), K(Strike + 0.05f, 0, -0.14f, 0.2f), K(1f, 0, 0, 0))
         .Rotate("LegL", K(0f, 0), K(Strike, -20), K(1f, 0))
         .Rotate("LegR", K(0f, 0), K(Strike, 16), K(1f, 0));
-
-    // Rears up with its arms spread and roars.
-    public static readonly PartClip TauntClip = new PartClip("Monster.Taunt", Monster)
-        .Move("Hips", K(0f, 0, 0), K(0.25f, 0, 0.1f), K(0.8f, 0, 0.08f), K(1f, 0, 0))
-        .Rotate("Torso", K(0f, 6), K(0.25f, -16), K(0.45f, -12, 6), K(0.65f, -14, -6), K(0.85f, -10), K(1f, 6))
-        .Rotate("Head", K(0f, -4), K(0.25f, -28), K(0.45f, -24, 10), K(0.65f, -26, -10), K(0.85f, -20), K(1f, -4))
-        .Rotate("Jaw", K(0f, 6), K(0.2f, 44), K(0.85f, 40), K(1f, 6))
-        .Rotate("ArmL", K(0f, 0, 0, -6), K(0.25f, -40, 0, -75), K(0.5f, -30, 0, -85), K(0.85f, -40, 0, -75), K(1f, 0, 0, -6))
-        .Rotate("ArmR", K(0f, 0, 0, 6), K(0.25f, -40, 0, 75), K(0.5f, -30, 0, 85), K(0.85f, -40, 0, 75), K(1f, 0, 0, 6));
 }

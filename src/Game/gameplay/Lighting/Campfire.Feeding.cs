@@ -46,13 +46,18 @@ public partial class Campfire
         progressBar.AddValue(progress, SawSound);
     }
 
-    /// <summary>A full bar: one wood goes into the fire, which burns one stage brighter here and on the other devices.</summary>
+    /// <summary>
+    /// A full bar: one wood goes into the fire, which burns one stage brighter here and on the other
+    /// devices, and the local avatar's work there is done.
+    /// </summary>
     public void OnFinsihedAddingFirewood()
     {
         ELog.Info("OnFinsihedAddingFirewood");
         var profile = ProfileData.Current;
         if (profile != null) profile.wood -= 1;
         IncreaseLightStage(true);
+        var avatar = GameplayController.Instance?.localPlayer;
+        if (avatar.Alive()) avatar!.SetStopWorking();
     }
 
     /// <summary>The progress multiplier and bar icon of a campfire upgrade tier; unknown tiers feed as tier 1.</summary>

@@ -70,6 +70,7 @@ public class DayNightCycleController : MonoSingleton<DayNightCycleController>
         float startDark = darkness;
         bool flamesStarted = false;
         ELog.Info("_dayLightDayRotation " + dayAmbientLightAnchor?.LocalEulerAngles + " duration " + d);
+        ELog.Info("deltaAngle " + DeltaAngles(dayAmbientLightAnchor?.LocalEulerAngles ?? Vector3.Zero, dayLightNightRotation));
         while (true)
         {
             float t = d > 0f ? Math.Clamp(elapsed / d, 0f, 1f) : 1f;
@@ -123,6 +124,7 @@ public class DayNightCycleController : MonoSingleton<DayNightCycleController>
         float startSpot = campfire?.spotLight?.Intensity ?? 0f;
         float startDark = darkness;
         ELog.Info("_dayLightDayRotation " + dayAmbientLightAnchor?.LocalEulerAngles);
+        ELog.Info("deltaAngle " + DeltaAngles(dayAmbientLightAnchor?.LocalEulerAngles ?? Vector3.Zero, dayLightDayRotation));
         psCampfire?.Stop(true);
         psCampfireSmoke?.Play(true);
         if (dayAmbientLight != null) dayAmbientLight.Shadows = ShadowKind.Hard;
@@ -156,6 +158,17 @@ public class DayNightCycleController : MonoSingleton<DayNightCycleController>
         if (campfire != null) campfire.campfireVolumeMultiplier = 0f;
         transition = null;
         onFinished?.Invoke();
+    }
+
+    // How far the sun turns about each axis, for the log: the shortest signed angle, z as its size.
+    // The anchor itself turns along the shortest path between the two rotations.
+    internal static Vector3 DeltaAngles(Vector3 start, Vector3 target) =>
+        new(Shortest(start.X, target.X), Shortest(start.Y, target.Y), MathF.Abs(Shortest(start.Z, target.Z)));
+
+    private static float Shortest(float from, float to)
+    {
+        float d = MathX.Repeat(to - from, 360f);
+        return d > 180f ? d - 360f : d;
     }
 
     // Degrees, applied Z then X then Y, as the engine's Euler angles are.

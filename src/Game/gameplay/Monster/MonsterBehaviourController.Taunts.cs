@@ -16,13 +16,11 @@ public partial class MonsterBehaviourController
     public HashSet<string> usedAfterAttackTaunts = new();
     [NotCloned] private readonly Dictionary<(string Folder, string Name), string> linePaths = new();
 
-    /// <summary>A taunt not played since the pool was last exhausted; the monster rears up and roars with it.</summary>
+    /// <summary>A taunt not played since the pool was last exhausted, at the monster: a line only, the body goes on as it was.</summary>
     public void PlayRandomTaunt()
     {
         string? name = Draw(tauntsPool, usedTaunts);
-        if (name == null) return;
-        AudioController.Instance?.PlayAudio(PathOf(TauntsFolder, name), 0f, 0f, caller: Transform);
-        monsterAvatar?.animator?.SetTrigger(Dunmarrow.Game.Animations.MonsterAnimations.ToTaunt);
+        if (name != null) AudioController.Instance?.PlayAudio(PathOf(TauntsFolder, name), 0f, 0f, caller: Transform);
     }
 
     /// <summary>An after-hit line, <paramref name="delay"/> seconds from now.</summary>

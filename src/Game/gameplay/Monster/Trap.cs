@@ -31,7 +31,7 @@ public class Trap : TossedObject, IIndexableObject, IClickListenerHandler
     /// <summary>How high over the trap the escape bar stands: above the caught avatar's head, so it hides neither.</summary>
     public const float EscapeBarHeight = 2.4f;
 
-    public int Index { get; set; } = -1;
+    public int Index { get; set; }
 
     public SceneObject GO => Owner;
 

@@ -18,7 +18,8 @@ namespace Gameplay;
 /// Every device runs the same code on its own copies; "as local" (the owner's device, online) and "as
 /// master" decide which device sends. Offline there is no mirror and the avatar is always the local one.
 /// The partial files hold the tap ladder and the wheel (Player.Input.cs), the spawned objects
-/// (Player.Actions.cs) and the states a hit or a trap puts it in (Player.States.cs).
+/// (Player.Actions.cs), the states a hit or a trap puts it in (Player.States.cs) and its speeds
+/// (Player.Speed.cs).
 /// </remarks>
 public partial class Player : Behaviour
 {
@@ -30,6 +31,7 @@ public partial class Player : Behaviour
     public const int TapTargetLayer = 16;
 
     public float speedMultiplier = 1f;
+    /// <summary>Extra factor on both speeds, 1 unless set on the template; nothing in the game changes it.</summary>
     public float lagCompensatorSpeedMultiplier = 1f;
     /// <summary>Distance per physics step at full lives and speed level 1 (0.5 is 25 units per second).</summary>
     public float baseSpeed = 0.5f;
@@ -158,16 +160,15 @@ public partial class Player : Behaviour
     {
         var level = GameplayController.Instance;
         if (level == null) return;
-        if (!IsLocalAvatar) CatchUpWithOwner();
         UpdateSpeed();
         var controller = characterController;
         if (!IsLocalAvatar)
         {
             if (controller != null && collisionBox != null)
             {
-                // The copy's hit box runs ahead along its travel by the part of the message delay
-                // that its catch-up has not made good yet.
-                var lead = controller.movementVector * controller.realVelocity * UnrecoveredLag * 20f;
+                // The copy walks its owner's way `lag` seconds behind it, so its hit box runs that
+                // far ahead along its travel, where the owner stands.
+                var lead = controller.movementVector * controller.realVelocity * lag * 20f;
                 collisionBox.Transform.LocalPosition = Transform.InverseTransformPoint(Transform.Position + lead);
             }
             if (!isDead && netController?.networkPlayerOwner is { IsDisconnected: true }) Death();
@@ -214,41 +215,6 @@ public partial class Player : Behaviour
     /// <summary>A rotation whose right axis is <paramref name="right"/> (horizontal), up staying up.</summary>
     public static Quaternion RightAlong(Vector3 right) =>
         MathX.LookRotation(Vector3.Cross(right, Vector3.UnitY), Vector3.UnitY);
-
-    /// <summary>
-    /// Recomputes the top speed from the speed level and the lives left (fewer lives, slower avatar),
-    /// times a copy's catch-up factor. The near speed is taken from the value the avatar was made
-    /// with, so calling this every frame gives the same speeds each time.
-    /// </summary>
-    public void UpdateSpeed()
-    {
-        var profile = ProfileData.Current;
-        var controller = characterController;
-        if (profile == null || controller == null) return;
-        var owner = netController?.networkPlayerOwner;
-        int speedLevel = netController != null ? owner?.PlayerSpeedLevel ?? profile.playerSpeedLevel : profile.playerSpeedLevel;
-        speedMultiplier = 1f + (speedLevel - 1) * 0.1f;
-        int livesNow = netController != null
-            ? owner?.Lives ?? lives
-            : GameplayController.Instance?.localPlayer?.lives ?? lives;
-        float top = TopSpeed(baseSpeed, speedMultiplier, livesNow);
-        float near = NearSpeed(controller);
-        float factor = CatchUpFactor;
-        controller.maxDistanceSpeed = top * factor;
-        controller.minDistanceSpeed = MathF.Min(near, top) * factor;
-        if (NetworkManager.Instance.OfflineMode && ProfileData.OverridePlayerSpeed)
-        {
-            controller.maxDistanceSpeed = profile.playerSpeedOverride;
-            controller.minDistanceSpeed = MathF.Min(near, controller.maxDistanceSpeed);
-        }
-    }
-
-    /// <summary>The top speed at <paramref name="lives"/>: 0.7 of it at 1 life, rising by 0.075 a life to all of it at 5.</summary>
-    public static float TopSpeed(float baseSpeed, float speedMultiplier, int lives)
-    {
-        float lifeFactor = 0.7f + 0.3f * Math.Clamp((lives - 1) * 0.25f, 0f, 1f);
-        return lifeFactor * baseSpeed * speedMultiplier;
-    }
 
     /// <summary>The mirror's "SetDestination": where the owner's avatar is going, and how late the news is.</summary>
     public void SetDestination(Vector3 destination, float timeStampDelta, float lag)

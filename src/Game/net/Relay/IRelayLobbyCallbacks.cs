@@ -9,4 +9,10 @@ public interface IRelayLobbyCallbacks
 
     /// <summary>The whole list of visible rooms, each time it changes.</summary>
     void OnRoomListUpdate(IReadOnlyList<RelayRoomInfo> rooms);
+
+    /// <summary>
+    /// The counts of every lobby. Our relay sends no lobby statistics, so the binding never calls
+    /// this; it is here for a service that does.
+    /// </summary>
+    void OnLobbyStatisticsUpdate(IReadOnlyList<RelayLobbyStatistics> statistics);
 }

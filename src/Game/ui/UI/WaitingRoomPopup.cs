@@ -26,8 +26,6 @@ public partial class WaitingRoomPopup : MenuScreen
     public float countdownElapsedTime;
     private int countdownShownSeconds;
     private string? countdownShownText;
-    private readonly List<NetworkPlayer> slotOrder = new(4);
-    private static readonly Comparer<NetworkPlayer> ByActorNumber = Comparer<NetworkPlayer>.Create((a, b) => a.PlayerIndex.CompareTo(b.PlayerIndex));
     public float countdownTime = 3f;
     public bool _isOpen;
     public bool hasStartedLoading;
@@ -105,16 +103,11 @@ public partial class WaitingRoomPopup : MenuScreen
         isCountingDown = allReady && count > 0;
     }
 
-    // Each device adds its own player first, so the list's order differs between devices. The slots
-    // go by actor number (the order of joining, as the level's spawn points do), so every device shows
-    // the room alike and a player finds the others where they see themselves; the own slot is framed.
+    // Slot i shows the network manager's i-th player, in the order this device added them; the own
+    // slot is framed, so a player finds themselves whatever the order.
     private void ShowSlots(List<NetworkPlayer> players)
     {
-        slotOrder.Clear();
-        slotOrder.AddRange(players);
-        slotOrder.Sort(ByActorNumber);
-        for (int i = 0; i < waitingRoomPlayersItems.Count; i++) waitingRoomPlayersItems[i].UpdateView(i < slotOrder.Count ? slotOrder[i] : null);
-        slotOrder.Clear();
+        for (int i = 0; i < waitingRoomPlayersItems.Count; i++) waitingRoomPlayersItems[i].UpdateView(i < players.Count ? players[i] : null);
     }
 
     // The countdown is shown every frame but changes once a second: its text is built only then.

@@ -88,7 +88,10 @@ public abstract class MonsterRunState : StateCommand<MonsterBehaviourController>
         return true;
     }
 
-    /// <summary>The record's speeds for this level, slows and stagger cleared, the hits of the last attack forgotten.</summary>
+    /// <summary>
+    /// The record's speeds for this level (times <paramref name="factor"/>; the base speed reset too
+    /// when <paramref name="setBase"/>), applied at once. Slows and a stagger under way stay.
+    /// </summary>
     protected void ApplySpeeds(float factor, bool setBase)
     {
         var body = Body;
@@ -100,8 +103,7 @@ public abstract class MonsterRunState : StateCommand<MonsterBehaviourController>
             body.speedMultiplier = record.attackSpeedMultiplier * factor;
             body.additionalSpeed = record.attackSpeedAddition * factor;
         }
-        body.UnSlow();
-        body.UnStaggered();
+        body.UpdateSpeed();
     }
 
     protected void RunTo(Vector3 destination, Action onArrival)
@@ -150,13 +152,16 @@ public abstract class MonsterRunState : StateCommand<MonsterBehaviourController>
     /// <summary>
     /// The start both runs share once the origin is set: the monster placed and faced, the night's
     /// speeds (times <paramref name="factor"/>; the base speed reset too when <paramref name="setBase"/>),
-    /// the last attack's hits forgotten, and the walk of <paramref name="length"/> units along the run.
-    /// Nothing happens past the placing when nobody is alive.
+    /// slows and stagger cleared, the last attack's hits forgotten, and the walk of
+    /// <paramref name="length"/> units along the run. Nothing happens past the placing when nobody is alive.
     /// </summary>
     protected void StartRun(object[] args, float factor, bool setBase, float length, Action onArrival)
     {
         if (!BeginRun(args)) return;
         ApplySpeeds(factor, setBase);
+        // A run starts fresh: the last attack's slows, stagger and hits are over.
+        Body?.UnSlow();
+        Body?.UnStaggered();
         Body?.hitPlayers.Clear();
         RunTo(Brain.Transform.Position + Direction * length, onArrival);
     }
