@@ -7,6 +7,7 @@ using Dunmarrow.Engine.Testing;
 using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Scenes;
 using Gameplay.States;
+using Dunmarrow.Game.Tests.Screens;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.App;
@@ -118,7 +119,7 @@ public class MainMenuTests
             var at = ScreenCentre(game, name);
             if (quickClick) game.QuickTap(at);
             else game.Tap(at);
-            game.Step(2);
+            game.WaitOutPopupGuard();
         }
 
         Press(MainMenuScene.ContinueButtonName);

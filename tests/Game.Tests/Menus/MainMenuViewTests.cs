@@ -5,6 +5,7 @@ using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
 using UI;
+using Dunmarrow.Game.Tests.Screens;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Menus;
@@ -45,10 +46,11 @@ public class MainMenuViewTests
         return game;
     }
 
+    // A player's next click comes after the popup it opened takes presses.
     private static void Tap(TestGame game, string name)
     {
         game.Tap(PauseTests.Centre(game, name));
-        game.Step(2);
+        game.WaitOutPopupGuard();
     }
 
     [Fact]
@@ -83,6 +85,29 @@ public class MainMenuViewTests
         Assert.NotEqual(-1, saved.levelSeed);
         Assert.Equal(1, game.Messages().Count(m => m.Contains("STARTS LEVEL", StringComparison.Ordinal)));
         Assert.True(NetworkManager.Instance.OfflineMode);
+        ProfileData._current = null;
+    }
+
+    // HER sits where the clothes popup's SELECT appears and HIM where its BACK does: the second
+    // press of a double click lands there after the clothes popup opened.
+    [Theory]
+    [InlineData(MenuPopups.FemaleButtonName)]
+    [InlineData(MenuPopups.MaleButtonName)]
+    public void A_double_click_on_a_character_stays_on_the_clothes_popup(string character)
+    {
+        using var game = Menu();
+        Tap(game, MainMenuScene.ContinueButtonName);
+        var at = PauseTests.Centre(game, character);
+        game.Tap(at).Tap(at).Step(60);
+
+        var skins = UINavigationController.FindScreen<SelectSkinPopup>()!;
+        Assert.True(skins.IsOpen);
+        Assert.False(UINavigationController.FindScreen<SelectCharacterPopup>()!.IsOpen);
+        Assert.Equal(SceneCatalog.MainMenu, game.Runtime.ActiveScene.Name);
+        Assert.False(File.Exists(ProfileData.FilePath(false)));
+        // The popup still takes a press once the guard is over.
+        Tap(game, MenuPopups.SelectSkinButtonName);
+        game.StepUntil(() => game.Runtime.ActiveScene.Name == SceneCatalog.Gameplay, 10, "the level");
         ProfileData._current = null;
     }
 

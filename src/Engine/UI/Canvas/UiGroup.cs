@@ -26,6 +26,14 @@ public sealed class UiGroup : Behaviour
     /// <summary>Stops the walk up: groups above this one do not affect what is beneath it.</summary>
     public bool StopsInheritance { get; set; }
 
+    /// <summary>
+    /// Unscaled time (seconds, as <see cref="Clock.UnscaledTimeAsDouble"/>) before which a press that
+    /// begins on anything beneath is swallowed: nothing beneath is pressed, clicked on its release or
+    /// dragged, and nothing behind gets it either. 0 (the default) takes every press. A screen that
+    /// has just opened sets it so a press meant for what it replaced does not land on it.
+    /// </summary>
+    public double TakesPressesFrom { get; set; }
+
     /// <summary>The combined effect of every group on <paramref name="t"/> and its ancestors.</summary>
     public static GroupState Resolve(Transform? t)
     {
@@ -47,5 +55,24 @@ public sealed class UiGroup : Behaviour
             if (stop) break;
         }
         return new GroupState(a, interactable, blocks);
+    }
+
+    /// <summary>False when a group on <paramref name="t"/> or above (up to one that stops inheritance) takes no press at <paramref name="unscaledNow"/>.</summary>
+    public static bool TakesPressAt(Transform? t, double unscaledNow)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (!t.Owner.ActiveInHierarchy) continue;
+            var comps = t.Owner.Components;
+            bool stop = false;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not UiGroup g || !g.Enabled) continue;
+                if (unscaledNow < g.TakesPressesFrom) return false;
+                stop |= g.StopsInheritance;
+            }
+            if (stop) break;
+        }
+        return true;
     }
 }
