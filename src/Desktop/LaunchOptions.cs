@@ -7,7 +7,7 @@ internal sealed record LaunchOptions
 {
     public const string Usage = """
         usage: Dunmarrow [options]
-          --play              start a fresh offline level straight away (same as --scene Gameplay)
+          --play              start a fresh offline level straight away, never saved (same as --scene Gameplay)
           --scene NAME        go to scene NAME once the title screen is up
           --headless          run without a window; prints the scene it ended in
           --realtime          with --headless: one frame per 1/60 s of wall time, not as fast as it goes

@@ -78,6 +78,25 @@ public class CommandLineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("--play")]
+    [InlineData("--play --night --level 4")]
+    public void Play_leaves_a_saved_game_as_it_was(string play)
+    {
+        string saved = Path.Combine(data, "saveData", "profile.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(saved)!);
+        const string game = "{\"characterIndex\":1,\"characterSkinType\":3,\"difficultyLevel\":3,\"score\":420,\"levelSeed\":365144647,\"isForMultiplayer\":false}\n";
+        File.WriteAllText(saved, game);
+
+        var (exit, run) = ProgramRun.Complete(Game, Args($"--headless --frames 600 {play} --data {{data}}"));
+        using (run)
+        {
+            Assert.True(exit == 0, run.Transcript);
+            Assert.Matches("^scene Gameplay after 600 frames$", run.Output[^1]);
+            Assert.Equal(game, File.ReadAllText(saved));
+        }
+    }
+
     // From level 5 a rating request opens before the day: a measured run puts it off instead of waiting on it.
     [Theory]
     [InlineData("")]

@@ -79,6 +79,12 @@ public partial class ProfileData
 
     public static ProfileData? Current => _current;
 
+    /// <summary>
+    /// Never written to its file (and not one of the saved keys): a level played straight from the
+    /// command line must leave the saved game as it was.
+    /// </summary>
+    public bool NeverSaved { get; set; }
+
     /// <summary>A new profile with the new-game values, for the given kind of game. Not made current.</summary>
     public static ProfileData CreateDefault(bool isMultiplayer)
     {
@@ -103,9 +109,12 @@ public partial class ProfileData
         return profile;
     }
 
-    /// <summary>Writes this profile to the file its <see cref="isForMultiplayer"/> selects; done when the call returns.</summary>
-    public void SaveProfileData() =>
+    /// <summary>Writes this profile to the file its <see cref="isForMultiplayer"/> selects (unless <see cref="NeverSaved"/>); done when the call returns.</summary>
+    public void SaveProfileData()
+    {
+        if (NeverSaved) return;
         QornDataStore.SavePersistentData(FolderName, FileName(isForMultiplayer), Extension, ToJson());
+    }
 
     /// <summary>The new-game values; the two override speeds stay as they are.</summary>
     public void Reset()
