@@ -7,8 +7,8 @@ using Dunmarrow.Game;
 
 if (!LaunchOptions.TryParse(args, out var options, out var error))
 {
-    Console.Error.WriteLine($"Error: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    // One line, as for every other bad start: the usage is a --help away.
+    Console.Error.WriteLine($"Error: {error} (see --help)");
     return 2;
 }
 if (options.Help)
