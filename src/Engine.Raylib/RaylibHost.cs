@@ -168,7 +168,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         }
     }
 
-    public void OpenUrl(string url) => OpenURL(url);
+    public bool OpenUrl(string url) => BrowserLauncher.Open(url);
 
     /// <summary>
     /// Times the sections of the frames <see cref="FrameStats.Recording"/> keeps, when set before

@@ -39,6 +39,12 @@ public partial class ApplicationController : MonoSingleton<ApplicationController
         return false;
     }
 
+    /// <summary>Opens <see cref="HOMEPAGE_URL"/>; where no browser opens, the address is shown instead.</summary>
+    public static void OpenHomepage()
+    {
+        if (!Runtime.Current!.App.OpenUrl(HOMEPAGE_URL)) ScreenNotice.Show("No browser could be opened. The homepage is at\n" + HOMEPAGE_URL);
+    }
+
     public void LoadMainMenu() => Runtime.LoadScene(MainMenuScene);
 
     /// <summary>Skips the menu: a fresh offline single-player game.</summary>

@@ -111,6 +111,23 @@ public class MainMenuViewTests
         ProfileData._current = null;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_homepage_opens_in_the_browser_or_its_address_is_shown_where_there_is_none(bool browser)
+    {
+        using var game = Menu();
+        game.Host.HasBrowser = browser;
+
+        Tap(game, MainMenuScene.HomepageButtonName);
+
+        Assert.Equal([ApplicationController.HOMEPAGE_URL], game.Host.OpenedUrls);
+        int said = game.Messages().Count(m => m == "No browser could be opened for " + ApplicationController.HOMEPAGE_URL);
+        Assert.Equal(browser ? 0 : 1, said);
+        if (browser) Assert.Null(ScreenNotice.Current);
+        else Assert.EndsWith("\n" + ApplicationController.HOMEPAGE_URL, ScreenNotice.Current);
+    }
+
     [Fact]
     public void Continue_plays_the_saved_game_with_its_own_seed_and_new_game_is_offered_beside_it()
     {
