@@ -39,6 +39,7 @@ public sealed class UiGroup : Behaviour
     {
         float a = 1f;
         bool interactable = true, blocks = true;
+        double takesPressesFrom = 0;
         for (; t != null; t = t.Parent)
         {
             if (!t.Owner.ActiveInHierarchy) continue;
@@ -50,29 +51,14 @@ public sealed class UiGroup : Behaviour
                 a *= g.alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksPointer;
+                takesPressesFrom = Math.Max(takesPressesFrom, g.TakesPressesFrom);
                 stop |= g.StopsInheritance;
             }
             if (stop) break;
         }
-        return new GroupState(a, interactable, blocks);
+        return new GroupState(a, interactable, blocks, takesPressesFrom);
     }
 
     /// <summary>False when a group on <paramref name="t"/> or above (up to one that stops inheritance) takes no press at <paramref name="unscaledNow"/>.</summary>
-    public static bool TakesPressAt(Transform? t, double unscaledNow)
-    {
-        for (; t != null; t = t.Parent)
-        {
-            if (!t.Owner.ActiveInHierarchy) continue;
-            var comps = t.Owner.Components;
-            bool stop = false;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not UiGroup g || !g.Enabled) continue;
-                if (unscaledNow < g.TakesPressesFrom) return false;
-                stop |= g.StopsInheritance;
-            }
-            if (stop) break;
-        }
-        return true;
-    }
+    public static bool TakesPressAt(Transform? t, double unscaledNow) => unscaledNow >= Resolve(t).TakesPressesFrom;
 }

@@ -163,7 +163,8 @@ public class MenuScreen : Behaviour
             group.Alpha = 1f;
             group.Interactable = true;
             group.BlocksPointer = true;
-            if (this is not MenuView) group.TakesPressesFrom = Runtime.Clock.UnscaledTimeAsDouble + PressGuardSeconds;
+            // Opened anew only: a popup opened again while it shows keeps taking presses.
+            if (this is not MenuView && !isOpen) group.TakesPressesFrom = Runtime.Clock.UnscaledTimeAsDouble + PressGuardSeconds;
         }
         var longest = playTweens ? LongestTween : null;
         if (longest != null)
