@@ -6,8 +6,8 @@ using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Scenes;
-using Gameplay.States;
 using Dunmarrow.Game.Tests.Screens;
+using Gameplay.States;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.App;

@@ -2,9 +2,9 @@ using Dunmarrow.Engine;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
+using Dunmarrow.Game.Tests.Screens;
 using Gameplay.States;
 using UI;
-using Dunmarrow.Game.Tests.Screens;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Menus;

@@ -4,8 +4,8 @@ using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
-using UI;
 using Dunmarrow.Game.Tests.Screens;
+using UI;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Menus;

@@ -7,8 +7,8 @@ using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Audio;
 using Dunmarrow.Game.Tests.Gameplay;
-using UI;
 using Dunmarrow.Game.Tests.Screens;
+using UI;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Menus;

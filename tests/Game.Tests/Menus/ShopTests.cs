@@ -1,8 +1,8 @@
 using Dunmarrow.Engine;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
-using UI;
 using Dunmarrow.Game.Tests.Screens;
+using UI;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Menus;

@@ -1,8 +1,8 @@
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Menus;
 using Dunmarrow.Game.Tests.Net;
-using UI;
 using Dunmarrow.Game.Tests.Screens;
+using UI;
 using Xunit;
 using static Dunmarrow.Game.Tests.Online.LobbyRig;
 
