@@ -44,7 +44,8 @@ public class ScreenNotice : Behaviour
         var canvas = UiBuild.Canvas(CanvasName, sortOrder: 200);
         var notice = canvas.Owner.Add<ScreenNotice>();
         var strip = UiBuild.Image(canvas.Transform, "Strip", new Color(0.06f, 0.05f, 0.05f, 0.9f), UiShapes.RoundedPanel);
-        strip.Area.Place(new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(1100, 76));
+        // Low, under the popups' buttons: it covers nothing the player must press.
+        strip.Area.Place(new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(820, 76));
         strip.RaycastTarget = false;
         var label = UiBuild.Label(strip.Transform, "Message", "", 22, BoxAlignment.Center);
         label.Area.Stretch(10);
