@@ -13,12 +13,14 @@ public class LocalFileFaultTests
     private static string ProfilePath(TestGame game) => Path.Combine(game.Host.DataFolder, "saveData", "profile.txt");
 
     [Fact]
-    public void Failed_saves_in_a_level_are_logged_each_time_and_shown_on_screen_once()
+    public void Failed_saves_are_logged_each_time_and_shown_on_screen_once_into_the_level()
     {
         using var h = new LevelHarness();
         // Something in the way of the temporary file stands for a full disk or a read-only folder.
         Directory.CreateDirectory(ProfilePath(h.Game) + ".tmp");
 
+        // NEW GAME saves in the menu just before the level loads: the player reads it in the level.
+        h.Profile.SaveProfileData();
         h.OpenLevel();
         Assert.StartsWith("THE GAME COULD NOT BE SAVED\n", ScreenNotice.Current);
         h.Game.StepSeconds(ScreenNotice.ShownSeconds + 0.5f);
