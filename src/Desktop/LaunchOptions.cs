@@ -5,25 +5,42 @@ namespace Dunmarrow.Desktop;
 /// <summary>The command line of the game, checked for shape only (files and scenes are checked at start-up).</summary>
 internal sealed record LaunchOptions
 {
-    public const string Usage = """
-        usage: Dunmarrow [options]
-          --play              start a fresh offline level straight away (same as --scene Gameplay)
-          --scene NAME        go to scene NAME once the title screen is up
-          --headless          run without a window; prints the scene it ended in
-          --realtime          with --headless: one frame per 1/60 s of wall time, not as fast as it goes
-          --frames N          stop after N frames (headless: 600 unless given)
-          --screenshot FILE   save the last frame as PNG (needs --frames and a window)
-          --night             with --play: skip the level's first day, as its SKIP DAY button does
-          --level N           with --play: the fresh profile starts at night level N (1-99) rather than 1
-          --frame-stats       after the run, print frame times per section, triangles and CPU per frame
-          --world-scale S     draw the world at S (0.25-1) of the window, instead of a scale chosen from frame costs
-          --data DIR          folder for preferences, profiles and logs (also DUNMARROW_DATA)
-          --room NAME         join (or make) room NAME on the relay from the title screen
-          --players N         with --room: players the room's first device waits for (1-4, default 2)
-          --relay HOST:PORT   the relay for online games this run (default: the menu's, else 127.0.0.1:47810)
-          --verbose           print info lines as well as warnings and errors
-          --help              print this text
-        """;
+    /// <summary>Every option, in the order the usage lists them.</summary>
+    private static readonly LaunchOption[] Table =
+    [
+        new("--play", null, null, "start a fresh offline level straight away, never saved (same as --scene Gameplay)", (o, _) =>
+            o.Scene is { } other && other != GameplayScene ? Refuse($"--play and --scene {other} ask for different scenes") : Set(o with { Scene = GameplayScene })),
+        new("--scene", "NAME", "a scene name", "go to scene NAME once the title screen is up", (o, v) =>
+            o.Scene is { } earlier && earlier != v
+                ? Refuse($"--scene {v} and --{(earlier == GameplayScene ? "play" : "scene " + earlier)} ask for different scenes")
+                : Set(o with { Scene = v })),
+        new("--headless", null, null, "run without a window; prints the scene it ended in", (o, _) => Set(o with { Headless = true })),
+        new("--realtime", null, null, "with --headless: one frame per 1/60 s of wall time, not as fast as it goes", (o, _) => Set(o with { Realtime = true })),
+        new("--frames", "N", "a number", "stop after N frames (headless: 600 unless given)", (o, v) =>
+            Whole(v, 1, int.MaxValue) is { } n ? Set(o with { Frames = n }) : Refuse($"--frames needs a positive whole number, not '{v}'")),
+        new("--screenshot", "FILE", "a file", "save the last frame as PNG (needs --frames and a window)", (o, v) =>
+            v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Set(o with { Screenshot = v }) : Refuse($"--screenshot needs a .png file, not '{v}'")),
+        new("--night", null, null, "with --play: skip the level's first day, as its SKIP DAY button does", (o, _) => Set(o with { Night = true })),
+        new("--level", "N", "a number", "with --play: the fresh profile starts at night level N (1-99) rather than 1", (o, v) =>
+            Whole(v, 1, 99) is { } l ? Set(o with { Level = l }) : Refuse($"--level needs a number from 1 to 99, not '{v}'")),
+        new("--frame-stats", null, null, "after the run, print frame times per section, triangles and CPU per frame", (o, _) => Set(o with { FrameStats = true })),
+        new("--world-scale", "S", "a number", "draw the world at S (0.25-1) of the window, instead of a scale chosen from frame costs", (o, v) =>
+            float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) && scale >= 0.25f && scale <= 1f
+                ? Set(o with { WorldScale = scale })
+                : Refuse($"--world-scale needs a number from 0.25 to 1, not '{v}'")),
+        new("--data", "DIR", "a folder", "folder for preferences, profiles and logs (also DUNMARROW_DATA)", (o, v) => Set(o with { DataFolder = v })),
+        new("--room", "NAME", "a room name", "join (or make) room NAME on the relay from the title screen", (o, v) =>
+            v.Length > 32 ? Refuse("--room needs a name of at most 32 characters") : Set(o with { Room = v })),
+        new("--players", "N", "a number", "with --room: players the room's first device waits for (1-4, default 2)", (o, v) =>
+            Whole(v, 1, 4) is { } p ? Set(o with { Players = p }) : Refuse($"--players needs a number from 1 to 4, not '{v}'")),
+        new("--relay", "HOST:PORT", "HOST:PORT", "the relay for online games this run (default: the menu's, else 127.0.0.1:47810)", (o, v) =>
+            RelayAddress.TryParse(v, out var relay) ? Set(o with { Relay = relay }) : Refuse($"--relay needs HOST:PORT, not '{v}'")),
+        new("--verbose", null, null, "print info lines as well as warnings and errors", (o, _) => Set(o with { Verbose = true })),
+        new("--help", null, null, "print this text", (o, _) => Set(o with { Help = true }), Alias: "-h"),
+    ];
+
+    /// <summary>What --help prints: a line per option of <see cref="Table"/>.</summary>
+    public static readonly string Usage = "usage: Dunmarrow [options]\n" + string.Join("\n", Table.Select(o => o.UsageLine));
 
     public bool Help { get; init; }
 
@@ -74,82 +91,28 @@ internal sealed record LaunchOptions
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
-            string? value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
-            bool takesValue = arg is "--frames" or "--scene" or "--data" or "--screenshot" or "--world-scale" or "--room" or "--players" or "--relay" or "--level";
-            if (takesValue)
+            var option = Array.Find(Table, t => t.Is(arg));
+            if (option == null) return Fail($"unknown option '{arg}'", out error);
+            string value = "";
+            if (option.Argument != null)
             {
-                if (string.IsNullOrEmpty(value)) return Fail($"{arg} needs {Placeholder(arg)}", out error);
+                value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : "";
+                if (value.Length == 0) return Fail($"{arg} needs {option.Needs}", out error);
                 i++;
             }
-            switch (arg)
-            {
-                case "--help" or "-h":
-                    o = o with { Help = true };
-                    break;
-                case "--headless":
-                    o = o with { Headless = true };
-                    break;
-                case "--verbose":
-                    o = o with { Verbose = true };
-                    break;
-                case "--realtime":
-                    o = o with { Realtime = true };
-                    break;
-                case "--night":
-                    o = o with { Night = true };
-                    break;
-                case "--frame-stats":
-                    o = o with { FrameStats = true };
-                    break;
-                case "--world-scale":
-                    if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || scale < 0.25f || scale > 1f)
-                        return Fail($"--world-scale needs a number from 0.25 to 1, not '{value}'", out error);
-                    o = o with { WorldScale = scale };
-                    break;
-                case "--play":
-                    if (o.Scene is { } other && other != GameplayScene) return Fail($"--play and --scene {other} ask for different scenes", out error);
-                    o = o with { Scene = GameplayScene };
-                    break;
-                case "--scene":
-                    if (o.Scene is { } earlier && earlier != value) return Fail($"--scene {value} and --{(earlier == GameplayScene ? "play" : "scene " + earlier)} ask for different scenes", out error);
-                    o = o with { Scene = value };
-                    break;
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
-                        return Fail($"--frames needs a positive whole number, not '{value}'", out error);
-                    o = o with { Frames = n };
-                    break;
-                case "--data":
-                    o = o with { DataFolder = value };
-                    break;
-                case "--room":
-                    if (value!.Length > 32) return Fail("--room needs a name of at most 32 characters", out error);
-                    o = o with { Room = value };
-                    break;
-                case "--players":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int p) || p is < 1 or > 4)
-                        return Fail($"--players needs a number from 1 to 4, not '{value}'", out error);
-                    o = o with { Players = p };
-                    break;
-                case "--relay":
-                    if (!RelayAddress.TryParse(value, out var relay)) return Fail($"--relay needs HOST:PORT, not '{value}'", out error);
-                    o = o with { Relay = relay };
-                    break;
-                case "--level":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int l) || l is < 1 or > 99)
-                        return Fail($"--level needs a number from 1 to 99, not '{value}'", out error);
-                    o = o with { Level = l };
-                    break;
-                case "--screenshot":
-                    if (!value!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot needs a .png file, not '{value}'", out error);
-                    o = o with { Screenshot = value };
-                    break;
-                default:
-                    return Fail($"unknown option '{arg}'", out error);
-            }
+            var (set, refused) = option.Apply(o, value);
+            if (set == null) return Fail(refused, out error);
+            o = set;
         }
         options = o;
         if (o.Help) return true;
+        return Consistent(o, out error);
+    }
+
+    // The options that only make sense together, or never do.
+    private static bool Consistent(LaunchOptions o, out string error)
+    {
+        error = "";
         if (o.Screenshot != null && o.Headless) return Fail("--screenshot needs a window; drop --headless", out error);
         if (o.Screenshot != null && o.Frames == null) return Fail("--screenshot needs --frames N", out error);
         if (o.Realtime && !o.Headless) return Fail("--realtime paces headless runs; a window keeps its own pace", out error);
@@ -159,19 +122,15 @@ internal sealed record LaunchOptions
         return true;
     }
 
-    private const string GameplayScene = "Gameplay";
+    private static (LaunchOptions?, string) Set(LaunchOptions options) => (options, "");
 
-    private static string Placeholder(string option) => option switch
-    {
-        "--frames" => "a number",
-        "--scene" => "a scene name",
-        "--world-scale" => "a number",
-        "--data" => "a folder",
-        "--room" => "a room name",
-        "--players" or "--level" => "a number",
-        "--relay" => "HOST:PORT",
-        _ => "a file",
-    };
+    private static (LaunchOptions?, string) Refuse(string error) => (null, error);
+
+    // A whole number in [min, max] written with digits only (no sign, no spaces), or null.
+    private static int? Whole(string text, int min, int max) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? n : null;
+
+    private const string GameplayScene = "Gameplay";
 
     private static bool Fail(string message, out string error)
     {

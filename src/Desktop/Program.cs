@@ -2,12 +2,13 @@ using System.Runtime.InteropServices;
 using Dunmarrow.Desktop;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.Raylib;
+using Dunmarrow.Engine.Raylib.Platform;
 using Dunmarrow.Game;
 
 if (!LaunchOptions.TryParse(args, out var options, out var error))
 {
-    Console.Error.WriteLine($"Error: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    // One line, as for every other bad start: the usage is a --help away.
+    Console.Error.WriteLine($"Error: {error} (see --help)");
     return 2;
 }
 if (options.Help)
@@ -23,6 +24,7 @@ if (options.Scene != null && !StartTarget.IsTarget(scenes, options.Scene, out er
     return 2;
 }
 
+PosixFolderSync.Install();
 var dataFolder = options.DataFolder ?? Environment.GetEnvironmentVariable("DUNMARROW_DATA") ?? LaunchOptions.DefaultDataFolder();
 if (!StartupChecks.DataFolderUsable(dataFolder, out error) ||
     (options.Screenshot != null && !StartupChecks.ScreenshotWritable(options.Screenshot, out error)))

@@ -7,8 +7,9 @@ namespace Dunmarrow.Desktop;
 /// Takes the game to the scene asked for on the command line. The game always starts through
 /// "Bootstrap" and the title screen (a level opened cold would fall back to "Bootstrap" anyway), so
 /// this waits until "MainMenu" has started and made a profile current, then asks once: "Gameplay"
-/// goes through <see cref="ApplicationController.StraightToPlay"/> (a fresh offline level), any
-/// other scene is loaded as it is.
+/// goes through <see cref="ApplicationController.StraightToPlay"/> (a fresh offline level, whose
+/// profile is never saved, so a saved game waits untouched for CONTINUE), any other scene is
+/// loaded as it is.
 /// </summary>
 internal sealed class StartTarget(string scene, bool night = false, bool unattended = false) : IRuntimeSystem
 {
@@ -64,7 +65,12 @@ internal sealed class StartTarget(string scene, bool night = false, bool unatten
         done = true;
         if (Scene == SceneCatalog.Gameplay)
         {
-            if (ApplicationController.Instance is { } app) app.StraightToPlay();
+            if (ApplicationController.Instance is { } app)
+            {
+                app.StraightToPlay();
+                // A shortcut must not destroy a save: the level would otherwise write its fresh profile over it.
+                ProfileData.Current!.NeverSaved = true;
+            }
             else runtime.Log.Error("No application controller to start the level with.");
         }
         else if (Scene != SceneCatalog.MainMenu)

@@ -83,11 +83,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow);
         try
         {
-            RaylibTrace.Quietly(() =>
-            {
-                InitWindow(width, height, title);
-                return 0;
-            });
+            InitWindow(width, height, title);
         }
         finally
         {
@@ -160,7 +156,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         {
             var image = LoadImageFromScreen();
             string path = screenshotPath;
-            ScreenshotSaved = RaylibTrace.Quietly(() => ExportImage(image, path));
+            ScreenshotSaved = ExportImage(image, path);
             UnloadImage(image);
             if (ScreenshotSaved) runtime.Log.Info($"Screenshot saved to {path}");
             else runtime.Log.Error($"Screenshot could not be saved to {path}");
@@ -168,7 +164,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         }
     }
 
-    public void OpenUrl(string url) => OpenURL(url);
+    public bool OpenUrl(string url) => BrowserLauncher.Open(url);
 
     /// <summary>
     /// Times the sections of the frames <see cref="FrameStats.Recording"/> keeps, when set before

@@ -19,32 +19,32 @@ public class CommandLineTests : IDisposable
     [Theory]
     [InlineData("--help", 0, @"^usage: Dunmarrow \[options\]$")]
     [InlineData("-h", 0, @"^usage: Dunmarrow")]
-    [InlineData("--bogus", 2, @"^Error: unknown option '--bogus'$")]
-    [InlineData("--frames", 2, @"^Error: --frames needs a number$")]
-    [InlineData("--frames 0", 2, @"^Error: --frames needs a positive whole number, not '0'$")]
-    [InlineData("--frames 1.5", 2, @"^Error: --frames needs a positive whole number, not '1.5'$")]
-    [InlineData("--frames -3", 2, @"^Error: --frames needs a positive whole number, not '-3'$")]
-    [InlineData("--scene", 2, @"^Error: --scene needs a scene name$")]
+    [InlineData("--bogus", 2, @"^Error: unknown option '--bogus' \(see --help\)$")]
+    [InlineData("--frames", 2, @"^Error: --frames needs a number \(see --help\)$")]
+    [InlineData("--frames 0", 2, @"^Error: --frames needs a positive whole number, not '0' \(see --help\)$")]
+    [InlineData("--frames 1.5", 2, @"^Error: --frames needs a positive whole number, not '1.5' \(see --help\)$")]
+    [InlineData("--frames -3", 2, @"^Error: --frames needs a positive whole number, not '-3' \(see --help\)$")]
+    [InlineData("--scene", 2, @"^Error: --scene needs a scene name \(see --help\)$")]
     [InlineData("--scene Nonexistent", 2, @"^Error: unknown scene 'Nonexistent'; scenes: MainMenu, Gameplay$")]
     [InlineData("--scene Bootstrap", 2, @"^Error: 'Bootstrap' is a start-up scene, not one to go to; scenes: MainMenu, Gameplay$")]
     [InlineData("--scene Development", 2, @"^Error: 'Development' is a start-up scene")]
-    [InlineData("--play --scene MainMenu", 2, @"^Error: --scene MainMenu and --play ask for different scenes$")]
-    [InlineData("--data", 2, @"^Error: --data needs a folder$")]
-    [InlineData("--room", 2, @"^Error: --room needs a room name$")]
-    [InlineData("--room Camp --players 5", 2, @"^Error: --players needs a number from 1 to 4, not '5'$")]
-    [InlineData("--room Camp --play", 2, @"^Error: --room and --play ask for different starts$")]
-    [InlineData("--realtime", 2, @"^Error: --realtime paces headless runs; a window keeps its own pace$")]
-    [InlineData("--night --headless", 2, @"^Error: --night needs --play$")]
-    [InlineData("--world-scale 1.5", 2, @"^Error: --world-scale needs a number from 0.25 to 1, not '1.5'$")]
-    [InlineData("--world-scale", 2, @"^Error: --world-scale needs a number$")]
-    [InlineData("--night --scene MainMenu", 2, @"^Error: --night needs --play$")]
-    [InlineData("--relay", 2, @"^Error: --relay needs HOST:PORT$")]
-    [InlineData("--relay example.org:99999", 2, @"^Error: --relay needs HOST:PORT, not 'example.org:99999'$")]
-    [InlineData("--level 6", 2, @"^Error: --level needs --play$")]
-    [InlineData("--play --level 0", 2, @"^Error: --level needs a number from 1 to 99, not '0'$")]
-    [InlineData("--screenshot {data}/x.png", 2, @"^Error: --screenshot needs --frames N$")]
-    [InlineData("--frames 5 --screenshot {data}/x.jpg", 2, @"^Error: --screenshot needs a \.png file, not '.*/x\.jpg'$")]
-    [InlineData("--headless --frames 5 --screenshot {data}/x.png", 2, @"^Error: --screenshot needs a window; drop --headless$")]
+    [InlineData("--play --scene MainMenu", 2, @"^Error: --scene MainMenu and --play ask for different scenes \(see --help\)$")]
+    [InlineData("--data", 2, @"^Error: --data needs a folder \(see --help\)$")]
+    [InlineData("--room", 2, @"^Error: --room needs a room name \(see --help\)$")]
+    [InlineData("--room Camp --players 5", 2, @"^Error: --players needs a number from 1 to 4, not '5' \(see --help\)$")]
+    [InlineData("--room Camp --play", 2, @"^Error: --room and --play ask for different starts \(see --help\)$")]
+    [InlineData("--realtime", 2, @"^Error: --realtime paces headless runs; a window keeps its own pace \(see --help\)$")]
+    [InlineData("--night --headless", 2, @"^Error: --night needs --play \(see --help\)$")]
+    [InlineData("--world-scale 1.5", 2, @"^Error: --world-scale needs a number from 0.25 to 1, not '1.5' \(see --help\)$")]
+    [InlineData("--world-scale", 2, @"^Error: --world-scale needs a number \(see --help\)$")]
+    [InlineData("--night --scene MainMenu", 2, @"^Error: --night needs --play \(see --help\)$")]
+    [InlineData("--relay", 2, @"^Error: --relay needs HOST:PORT \(see --help\)$")]
+    [InlineData("--relay example.org:99999", 2, @"^Error: --relay needs HOST:PORT, not 'example.org:99999' \(see --help\)$")]
+    [InlineData("--level 6", 2, @"^Error: --level needs --play \(see --help\)$")]
+    [InlineData("--play --level 0", 2, @"^Error: --level needs a number from 1 to 99, not '0' \(see --help\)$")]
+    [InlineData("--screenshot {data}/x.png", 2, @"^Error: --screenshot needs --frames N \(see --help\)$")]
+    [InlineData("--frames 5 --screenshot {data}/x.jpg", 2, @"^Error: --screenshot needs a \.png file, not '.*/x\.jpg' \(see --help\)$")]
+    [InlineData("--headless --frames 5 --screenshot {data}/x.png", 2, @"^Error: --screenshot needs a window; drop --headless \(see --help\)$")]
     [InlineData("--headless --data {file}", 1, @"^Error: the data folder '.*/file' is a file$")]
     [InlineData("--headless --data {unmakeable}", 1, @"^Error: the data folder '/proc/.*' cannot be used: ")]
     [InlineData("--frames 5 --data {data} --screenshot /no-such-dir/x.png", 1, @"^Error: the screenshot '/no-such-dir/x\.png' cannot be saved: folder '/no-such-dir' does not exist$")]
@@ -58,6 +58,8 @@ public class CommandLineTests : IDisposable
         {
             Assert.True(exit == code, $"exit {exit}, not {code}:\n{run.Transcript}");
             Assert.Matches(firstLine, run.FirstLine);
+            // The line says it all: the usage is a --help away, not printed after it.
+            if (code == 2) Assert.Single(run.Lines);
             Assert.DoesNotContain(run.Lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal) || l.Contains("Exception"));
         }
     }
@@ -75,6 +77,25 @@ public class CommandLineTests : IDisposable
             Assert.True(exit == 0, run.Transcript);
             Assert.Matches($"^scene {scene} after \\d+ frames$", run.Output[^1]);
             AssertOnlyTheGamesOwnLines(run);
+        }
+    }
+
+    [Theory]
+    [InlineData("--play")]
+    [InlineData("--play --night --level 4")]
+    public void Play_leaves_a_saved_game_as_it_was(string play)
+    {
+        string saved = Path.Combine(data, "saveData", "profile.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(saved)!);
+        const string game = "{\"characterIndex\":1,\"characterSkinType\":3,\"difficultyLevel\":3,\"score\":420,\"levelSeed\":365144647,\"isForMultiplayer\":false}\n";
+        File.WriteAllText(saved, game);
+
+        var (exit, run) = ProgramRun.Complete(Game, Args($"--headless --frames 600 {play} --data {{data}}"));
+        using (run)
+        {
+            Assert.True(exit == 0, run.Transcript);
+            Assert.Matches("^scene Gameplay after 600 frames$", run.Output[^1]);
+            Assert.Equal(game, File.ReadAllText(saved));
         }
     }
 

@@ -20,11 +20,12 @@ public class DesktopSmokeTests
     }
 
     [Fact]
-    public void A_bad_option_prints_the_usage_and_exits_with_2()
+    public void A_bad_option_points_to_the_help_and_exits_with_2()
     {
         var (code, output) = Run("dotnet", $"\"{GameDll}\" --frames");
         Assert.Equal(2, code);
-        Assert.Contains("usage:", output);
+        Assert.Contains("(see --help)", output);
+        Assert.DoesNotContain("usage:", output);
     }
 
     [Fact]

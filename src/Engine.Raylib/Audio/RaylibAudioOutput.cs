@@ -37,14 +37,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// </summary>
     public static RaylibAudioOutput? TryOpen(int sampleRate = 44100, int blockFrames = 2048)
     {
-        if (!IsAudioDeviceReady())
-        {
-            RaylibTrace.Quietly(() =>
-            {
-                InitAudioDevice();
-                return 0;
-            });
-        }
+        if (!IsAudioDeviceReady()) InitAudioDevice();
         if (!IsAudioDeviceReady()) return null;
         return new RaylibAudioOutput(sampleRate, blockFrames);
     }

@@ -7,16 +7,15 @@ namespace Dunmarrow.Engine.Raylib.Platform;
 
 /// <summary>
 /// Sends raylib's own messages into the engine log instead of straight to standard output, so they
-/// take the log's levels and reach its listeners: raylib's warnings and errors stay warnings and
-/// errors, its info lines become info (seen on the console with --verbose only). Inside
-/// <see cref="Quietly{T}"/> raylib's warnings count as info: for calls whose failure the caller
-/// reports itself in the game's words (opening the sound device, saving a screenshot).
+/// take the log's levels and reach its listeners: its errors stay errors, its warnings and info
+/// lines become info (in the log, and on the console with --verbose only). Its warnings are its own
+/// business (a font glyph bigger than expected at a small window size), and where one matters the
+/// caller reports the failure in the game's words (opening the sound device, saving a screenshot).
 /// </summary>
 public static unsafe class RaylibTrace
 {
     private static bool installed;
     private static bool verbose;
-    private static int quiet;
     private static string? lastWarning;
 
     /// <summary>Routes raylib's messages from now on; <paramref name="verbose"/> lets its info lines through as well.</summary>
@@ -40,20 +39,6 @@ public static unsafe class RaylibTrace
         return (at >= 0 ? warning[(at + "Description: ".Length)..] : warning.Replace("GLFW: Error: ", "")).Trim();
     }
 
-    /// <summary>Runs <paramref name="call"/> with raylib's warnings demoted to info.</summary>
-    public static T Quietly<T>(Func<T> call)
-    {
-        quiet++;
-        try
-        {
-            return call();
-        }
-        finally
-        {
-            quiet--;
-        }
-    }
-
     // raylib goes on after its window library failed to start and crashes a moment later; the display
     // check before it catches the usual causes, and this the rest (a display that went away meanwhile).
     private static void NoWindow()
@@ -71,7 +56,6 @@ public static unsafe class RaylibTrace
             string message = Raylib_cs.Logging.GetLogMessage((nint)text, (nint)args);
             var kind = (TraceLogLevel)level switch
             {
-                TraceLogLevel.Warning => quiet > 0 ? LogKind.Info : LogKind.Warning,
                 TraceLogLevel.Error or TraceLogLevel.Fatal => LogKind.Error,
                 _ => LogKind.Info,
             };
@@ -82,7 +66,6 @@ public static unsafe class RaylibTrace
             var log = Log.Current;
             switch (kind)
             {
-                case LogKind.Warning: log.Warning("raylib: " + message); break;
                 case LogKind.Error: log.Error("raylib: " + message); break;
                 default: log.Info("raylib: " + message); break;
             }

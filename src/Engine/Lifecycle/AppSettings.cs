@@ -27,16 +27,21 @@ public sealed class AppSettings
     /// <summary>Target frames per second for hosts that pace themselves.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>Opens a web address through the host; only http and https addresses are passed on.</summary>
-    public void OpenUrl(string url)
+    /// <summary>
+    /// Opens a web address through the host; only http and https addresses are passed on. False (with
+    /// a warning) when it was refused or no browser could be opened, for the caller to show the address.
+    /// </summary>
+    public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             runtime.Log.Warning($"Not opening '{url}': only web addresses are opened.");
-            return;
+            return false;
         }
         runtime.Log.Info($"Opening URL {uri.AbsoluteUri}");
-        runtime.Host.OpenUrl(uri.AbsoluteUri);
+        if (runtime.Host.OpenUrl(uri.AbsoluteUri)) return true;
+        runtime.Log.Warning($"No browser could be opened for {uri.AbsoluteUri}");
+        return false;
     }
 
     /// <summary>Quits at the end of the frame.</summary>

@@ -91,7 +91,14 @@ public sealed class HeadlessHost : IHost
 
     public void Draw(Runtime runtime) => OnDraw?.Invoke(runtime);
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>Whether <see cref="OpenUrl"/> reports a browser that opened the address (true unless a test says otherwise).</summary>
+    public bool HasBrowser { get; set; } = true;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return HasBrowser;
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameDelta"/> each.</summary>
     public void Run(Runtime runtime, int frames)

@@ -18,8 +18,8 @@ public interface IHost
     /// <summary>Draws the frame. Called after the late frame steps.</summary>
     void Draw(Runtime runtime);
 
-    /// <summary>Opens a web address in the user's browser, or reports it where there is none.</summary>
-    void OpenUrl(string url);
+    /// <summary>Opens a web address in the user's browser; false where there is none to open it in.</summary>
+    bool OpenUrl(string url);
 
     /// <summary>
     /// False when no one looks at what the frames produce (a headless run of the whole game): the

@@ -32,10 +32,21 @@ public static class CorruptFileCopies
         return newest;
     }
 
+    // Compared a block at a time: the bad file may be huge.
     private static bool SameBytes(string path, string copy)
     {
         var file = new FileInfo(path);
         var kept = new FileInfo(copy);
-        return kept.Exists && file.Length == kept.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(File.ReadAllBytes(copy));
+        if (!kept.Exists || file.Length != kept.Length) return false;
+        using var a = File.OpenRead(path);
+        using var b = File.OpenRead(copy);
+        var x = new byte[64 * 1024];
+        var y = new byte[x.Length];
+        int n;
+        while ((n = a.ReadAtLeast(x, x.Length, throwOnEndOfStream: false)) > 0)
+        {
+            if (b.ReadAtLeast(y, n, throwOnEndOfStream: false) != n || !x.AsSpan(0, n).SequenceEqual(y.AsSpan(0, n))) return false;
+        }
+        return true;
     }
 }

@@ -14,6 +14,9 @@ public sealed class PrefsStore
     /// <summary>File name of the preferences in the data folder.</summary>
     public const string FileName = "prefs.txt";
 
+    /// <summary>Past this size the file is refused unread as corrupt: real preferences are a few KB.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private const string Header = "dunmarrow-prefs 1";
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
@@ -89,7 +92,13 @@ public sealed class PrefsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        var file = new FileInfo(FilePath);
+        if (!file.Exists) return;
+        if (file.Length > MaxFileBytes)
+        {
+            KeepCorrupt($"is {file.Length} bytes, far more than preferences hold");
+            return;
+        }
         string text;
         try
         {
@@ -108,6 +117,11 @@ public sealed class PrefsStore
             foreach (var (k, v) in parsed) values[k] = v;
             return;
         }
+        KeepCorrupt($"is corrupt at line {badLine}");
+    }
+
+    private void KeepCorrupt(string problem)
+    {
         string backup;
         try
         {
@@ -117,7 +131,7 @@ public sealed class PrefsStore
         {
             backup = "(backup failed: " + e.Message + ")";
         }
-        log.Error($"Preferences file {FilePath} is corrupt at line {badLine}; using defaults. The file was kept as {backup}.");
+        log.Error($"Preferences file {FilePath} {problem}; using defaults. The file was kept as {backup}.");
         dirty = true;
     }
 

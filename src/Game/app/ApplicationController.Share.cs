@@ -43,6 +43,13 @@ public partial class ApplicationController
             ? string.Format(CultureInfo.InvariantCulture, SHARE_MESSAGE, score, monsterLevel)
             : string.Format(CultureInfo.InvariantCulture, SHARE_MESSAGE_NAMED, playerName, score, monsterLevel);
 
+    // A computer has no share sheet to show that something happened: the sheet's message says where the files went.
+    private static void ShareDone(ShareResult result, string message)
+    {
+        LoadingPopup.FadeOut();
+        if (message.Length > 0) ScreenNotice.Show(message);
+    }
+
     private IEnumerator SharingRoutine(int score, int monsterLevel)
     {
         var sharing = SharingController.Instance;
@@ -50,7 +57,7 @@ public partial class ApplicationController
         LoadingPopup.FadeIn();
         sharing.SetVisible(true);
         string? name = GameServices.Of(Runtime).LocalUser?.UserName;
-        var request = new NativeShare().SetCallback((_, _) => LoadingPopup.FadeOut()).SetTitle(SHARE_TITLE);
+        var request = new NativeShare().SetCallback(ShareDone).SetTitle(SHARE_TITLE);
         request.SetText(storePageUrl);
         sharing.SetupTitle(ShareMessage(name, score, monsterLevel));
         // Real time: a share from the pause popup runs with the game stopped.

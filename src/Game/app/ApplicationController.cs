@@ -39,6 +39,12 @@ public partial class ApplicationController : MonoSingleton<ApplicationController
         return false;
     }
 
+    /// <summary>Opens <see cref="HOMEPAGE_URL"/>; where no browser opens, the address is shown instead.</summary>
+    public static void OpenHomepage()
+    {
+        if (!Runtime.Current!.App.OpenUrl(HOMEPAGE_URL)) ScreenNotice.Show("No browser could be opened. The homepage is at\n" + HOMEPAGE_URL);
+    }
+
     public void LoadMainMenu() => Runtime.LoadScene(MainMenuScene);
 
     /// <summary>Skips the menu: a fresh offline single-player game.</summary>
@@ -53,6 +59,7 @@ public partial class ApplicationController : MonoSingleton<ApplicationController
     // Our own start handler: the start-up runs here rather than in the base's start hook.
     protected override void Begin()
     {
+        RemoveStaleTemporaries();
         Runtime.App.RunInBackground = true;
         Runtime.App.ScreenMaySleep = false;
         services = GameServices.Of(Runtime);
@@ -67,6 +74,18 @@ public partial class ApplicationController : MonoSingleton<ApplicationController
         if (services == null) return;
         services.SignInSucceeded -= OnSignInSucceeded;
         services.SignInFailed -= OnSignInFailed;
+    }
+
+    /// <summary>
+    /// Removes what saves cut short by a crash or a kill left in the data folder (the profiles',
+    /// the preferences', the boards' and the shared files' temporaries), each with a line in the log.
+    /// </summary>
+    private void RemoveStaleTemporaries()
+    {
+        string data = Runtime.Host.DataFolder;
+        foreach (string folder in new[] { data, Path.Combine(data, ProfileData.FolderName), Path.Combine(data, FolderShareSheet.FolderName) })
+            foreach (string removed in AtomicFile.RemoveStaleTemporaries(folder))
+                Log.Info("Removed " + removed + ", left by a save that was cut short");
     }
 
     private static void OnSignInSucceeded() => Log.Info("USER LOGIN SUCCESS");

@@ -95,4 +95,27 @@ public class PrefsTests
         Assert.Equal(CorruptFileCopies.Kept, Directory.GetFiles(folder, PrefsStore.FileName + ".bad*").Length);
         Directory.Delete(folder, true);
     }
+
+    [Fact]
+    public void A_file_far_past_any_real_size_is_refused_unread_and_kept_as_corrupt()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        string path = Path.Combine(folder, PrefsStore.FileName);
+        // Well formed all through: only its size gives it away.
+        var text = new System.Text.StringBuilder("dunmarrow-prefs 1\ni\tJoystick\t1\n");
+        while (text.Length <= PrefsStore.MaxFileBytes) text.Append("s\tpad").Append(text.Length).Append("\tx\n");
+        File.WriteAllText(path, text.ToString());
+        var log = new EngineLog { EchoToConsole = false };
+        var lines = new List<string>();
+        log.MessageLogged += e => lines.Add(e.Message);
+
+        var prefs = new PrefsStore(path, log);
+
+        Assert.Equal(0, prefs.GetInt("Joystick"));
+        Assert.Contains("bytes, far more than preferences hold; using defaults", Assert.Single(lines));
+        Assert.Equal(text.Length, new FileInfo(path + ".bad").Length);
+        prefs.Flush();
+        Assert.InRange(new FileInfo(path).Length, 1, 100);
+        Directory.Delete(folder, true);
+    }
 }

@@ -39,4 +39,47 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("old", File.ReadAllText(Target));
         Assert.False(File.Exists(path + ".tmp"));
     }
+
+    [Fact]
+    public void The_folder_is_synced_once_the_new_file_is_in_place()
+    {
+        File.WriteAllText(Target, "old");
+        var seen = new List<(string Folder, string Contents)>();
+        AtomicFile.FolderSync = f =>
+        {
+            // Other tests write elsewhere meanwhile: only this folder's syncs count.
+            if (f == folder) lock (seen) seen.Add((f, File.ReadAllText(Target)));
+        };
+        try
+        {
+            AtomicFile.WriteText(Target, "new");
+        }
+        finally
+        {
+            AtomicFile.FolderSync = null;
+        }
+
+        Assert.Equal([(folder, "new")], seen);
+    }
+
+    [Fact]
+    public void Stale_temporaries_go_at_start_but_not_one_being_written_nor_other_files()
+    {
+        File.WriteAllText(Target + ".tmp", "half a write from a crash");
+        File.WriteAllText(Path.Combine(folder, "prefs.txt.tmp"), "");
+        string writing = Path.Combine(folder, "profile.txt.tmp");
+        string sub = Directory.CreateDirectory(Path.Combine(folder, "sub")).FullName;
+        File.WriteAllText(Path.Combine(sub, "x.tmp"), "not this folder's");
+        File.WriteAllText(Target, "kept");
+        File.WriteAllText(Path.Combine(folder, "notes.tmpl"), "kept");
+
+        List<string> removed;
+        using (new FileStream(writing, FileMode.Create, FileAccess.Write, FileShare.None))
+            removed = AtomicFile.RemoveStaleTemporaries(folder);
+
+        Assert.Equal(["board.json.tmp", "prefs.txt.tmp"], removed.Select(Path.GetFileName).Order());
+        Assert.Equal(["board.json", "notes.tmpl", "profile.txt.tmp", "sub"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
+        Assert.True(File.Exists(Path.Combine(sub, "x.tmp")));
+        Assert.Empty(AtomicFile.RemoveStaleTemporaries(Path.Combine(folder, "missing")));
+    }
 }

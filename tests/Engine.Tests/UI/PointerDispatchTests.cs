@@ -42,6 +42,24 @@ public class PointerDispatchTests
         Assert.Equal(["Beneath"], clicks);
     }
 
+    [Fact]
+    public void A_group_swallows_presses_that_begin_before_it_takes_them_even_when_released_after()
+    {
+        var clicks = new List<string>();
+        using var game = UiFixture.Start(c =>
+            UiFixture.CountingButton(DimmedPopupOverAButton(c, clicks), "OnTop", new Vector2(0, 200), clicks));
+        var group = game.Find<UiGroup>("Popup");
+        var onTop = UiFixture.Centre - new Vector2(0, 200);
+        group.TakesPressesFrom = game.Clock.UnscaledTimeAsDouble + 0.5;
+
+        game.Tap(onTop).Tap(UiFixture.Centre);
+        // Pressed inside the guard, released well after it: still no click.
+        game.Hold(onTop, 60);
+        Assert.Empty(clicks);
+        game.Tap(onTop);
+        Assert.Equal(["OnTop"], clicks);
+    }
+
     [Theory]
     [InlineData("disabled button")]
     [InlineData("bare image")]

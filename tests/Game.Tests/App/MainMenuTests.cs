@@ -6,6 +6,7 @@ using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Scenes;
+using Dunmarrow.Game.Tests.Screens;
 using Gameplay.States;
 using Xunit;
 
@@ -118,7 +119,7 @@ public class MainMenuTests
             var at = ScreenCentre(game, name);
             if (quickClick) game.QuickTap(at);
             else game.Tap(at);
-            game.Step(2);
+            game.WaitOutPopupGuard();
         }
 
         Press(MainMenuScene.ContinueButtonName);

@@ -2,6 +2,7 @@ using Dunmarrow.Engine;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
+using Dunmarrow.Game.Tests.Screens;
 using Gameplay.States;
 using UI;
 using Xunit;
@@ -50,6 +51,7 @@ public class GameOverAndRateTests
         Assert.Contains(scores.rows, r => r.Owner.ActiveSelf && r.Text.EndsWith(" 90", StringComparison.Ordinal));
         Assert.False(UINavigationController.FindScreen<LoadingPopup>()!.IsOpen);
         scores.Close();
+        h.Game.WaitOutPopupGuard();
 
         h.Game.Tap(PauseTests.Centre(h.Game, LevelPopups.RestartButtonName));
         h.Game.StepUntil(() => h.Runtime.ActiveScene.Name == SceneCatalog.MainMenu, 10, "the menu");
@@ -70,6 +72,7 @@ public class GameOverAndRateTests
         Assert.True(rate.IsOpen);
         Assert.Equal(0f, h.Runtime.Clock.TimeScale);
         Assert.IsNotType<PlayDayState>(h.State);
+        h.Game.WaitOutPopupGuard();
 
         h.Game.Tap(PauseTests.Centre(h.Game, LevelPopups.RateButtonName));
         Assert.True(rate.IsOpen);

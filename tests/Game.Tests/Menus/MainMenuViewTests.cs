@@ -4,6 +4,7 @@ using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
+using Dunmarrow.Game.Tests.Screens;
 using UI;
 using Xunit;
 
@@ -45,10 +46,11 @@ public class MainMenuViewTests
         return game;
     }
 
+    // A player's next click comes after the popup it opened takes presses.
     private static void Tap(TestGame game, string name)
     {
         game.Tap(PauseTests.Centre(game, name));
-        game.Step(2);
+        game.WaitOutPopupGuard();
     }
 
     [Fact]
@@ -84,6 +86,46 @@ public class MainMenuViewTests
         Assert.Equal(1, game.Messages().Count(m => m.Contains("STARTS LEVEL", StringComparison.Ordinal)));
         Assert.True(NetworkManager.Instance.OfflineMode);
         ProfileData._current = null;
+    }
+
+    // HER sits where the clothes popup's SELECT appears and HIM where its BACK does: the second
+    // press of a double click lands there after the clothes popup opened.
+    [Theory]
+    [InlineData(MenuPopups.FemaleButtonName)]
+    [InlineData(MenuPopups.MaleButtonName)]
+    public void A_double_click_on_a_character_stays_on_the_clothes_popup(string character)
+    {
+        using var game = Menu();
+        Tap(game, MainMenuScene.ContinueButtonName);
+        var at = PauseTests.Centre(game, character);
+        game.Tap(at).Tap(at).Step(60);
+
+        var skins = UINavigationController.FindScreen<SelectSkinPopup>()!;
+        Assert.True(skins.IsOpen);
+        Assert.False(UINavigationController.FindScreen<SelectCharacterPopup>()!.IsOpen);
+        Assert.Equal(SceneCatalog.MainMenu, game.Runtime.ActiveScene.Name);
+        Assert.False(File.Exists(ProfileData.FilePath(false)));
+        // The popup still takes a press once the guard is over.
+        Tap(game, MenuPopups.SelectSkinButtonName);
+        game.StepUntil(() => game.Runtime.ActiveScene.Name == SceneCatalog.Gameplay, 10, "the level");
+        ProfileData._current = null;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_homepage_opens_in_the_browser_or_its_address_is_shown_where_there_is_none(bool browser)
+    {
+        using var game = Menu();
+        game.Host.HasBrowser = browser;
+
+        Tap(game, MainMenuScene.HomepageButtonName);
+
+        Assert.Equal([ApplicationController.HOMEPAGE_URL], game.Host.OpenedUrls);
+        int said = game.Messages().Count(m => m == "No browser could be opened for " + ApplicationController.HOMEPAGE_URL);
+        Assert.Equal(browser ? 0 : 1, said);
+        if (browser) Assert.Null(ScreenNotice.Current);
+        else Assert.EndsWith("\n" + ApplicationController.HOMEPAGE_URL, ScreenNotice.Current);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Audio;
 using Dunmarrow.Game.Tests.Gameplay;
+using Dunmarrow.Game.Tests.Screens;
 using UI;
 using Xunit;
 
@@ -112,6 +113,7 @@ public class PauseTests
     {
         using var h = new LevelHarness().OpenLevel();
         h.Game.Press(Key.Escape);
+        h.Game.WaitOutPopupGuard();
 
         h.Game.Tap(Centre(h.Game, SettingsBuilder.MenuButtonName));
         h.Game.StepUntil(() => h.Runtime.ActiveScene.Name == SceneCatalog.MainMenu, 10, "the menu");

@@ -1,6 +1,7 @@
 using Dunmarrow.Engine;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
+using Dunmarrow.Game.Tests.Screens;
 using UI;
 using Xunit;
 
@@ -11,6 +12,7 @@ public class ShopTests
     private static (WizardShopPopup shop, StoreMenuItem row) Open(LevelHarness h, string id)
     {
         var shop = UINavigationController.OpenScreen<WizardShopPopup>()!;
+        h.Game.WaitOutPopupGuard();
         return (shop, shop.storeMenuItems.Single(r => r.item!.id == id));
     }
 

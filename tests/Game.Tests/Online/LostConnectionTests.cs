@@ -1,6 +1,7 @@
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Menus;
 using Dunmarrow.Game.Tests.Net;
+using Dunmarrow.Game.Tests.Screens;
 using UI;
 using Xunit;
 using static Dunmarrow.Game.Tests.Online.LobbyRig;
@@ -50,6 +51,7 @@ public class LostConnectionTests
             left.Add(host);
         }
         rig.StepUntil(() => left.All(Shown), "the loss said in the level", 10);
+        rig.Step(PopupGuard.Frames);
         foreach (var d in left)
         {
             Assert.Equal(0f, d.Read(() => d.Game.Runtime.Clock.TimeScale));

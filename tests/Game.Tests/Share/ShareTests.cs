@@ -51,6 +51,7 @@ public class ShareTests
         Assert.False(loading.IsOpen);
         Assert.Single(h.Game.Messages(), m => m == "tex 1280 720");
         string folder = Path.Combine(h.Runtime.Host.DataFolder, FolderShareSheet.FolderName);
+        Assert.Equal("Image.png and Share.txt written to\n" + folder, ScreenNotice.Current);
         Assert.Equal("Dunmarrow\n" + ApplicationController.DefaultStorePageUrl + "\n", File.ReadAllText(Path.Combine(folder, FolderShareSheet.TextFileName)));
         var picture = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "Image.png")))!;
         Assert.Equal((1280, 720), (picture.Width, picture.Height));

@@ -26,11 +26,20 @@ public sealed class UiGroup : Behaviour
     /// <summary>Stops the walk up: groups above this one do not affect what is beneath it.</summary>
     public bool StopsInheritance { get; set; }
 
+    /// <summary>
+    /// Unscaled time (seconds, as <see cref="Clock.UnscaledTimeAsDouble"/>) before which a press that
+    /// begins on anything beneath is swallowed: nothing beneath is pressed, clicked on its release or
+    /// dragged, and nothing behind gets it either. 0 (the default) takes every press. A screen that
+    /// has just opened sets it so a press meant for what it replaced does not land on it.
+    /// </summary>
+    public double TakesPressesFrom { get; set; }
+
     /// <summary>The combined effect of every group on <paramref name="t"/> and its ancestors.</summary>
     public static GroupState Resolve(Transform? t)
     {
         float a = 1f;
         bool interactable = true, blocks = true;
+        double takesPressesFrom = 0;
         for (; t != null; t = t.Parent)
         {
             if (!t.Owner.ActiveInHierarchy) continue;
@@ -42,10 +51,14 @@ public sealed class UiGroup : Behaviour
                 a *= g.alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksPointer;
+                takesPressesFrom = Math.Max(takesPressesFrom, g.TakesPressesFrom);
                 stop |= g.StopsInheritance;
             }
             if (stop) break;
         }
-        return new GroupState(a, interactable, blocks);
+        return new GroupState(a, interactable, blocks, takesPressesFrom);
     }
+
+    /// <summary>False when a group on <paramref name="t"/> or above (up to one that stops inheritance) takes no press at <paramref name="unscaledNow"/>.</summary>
+    public static bool TakesPressAt(Transform? t, double unscaledNow) => unscaledNow >= Resolve(t).TakesPressesFrom;
 }

@@ -127,7 +127,7 @@ public sealed class UiDispatcher : IRuntimeSystem
     void IRuntimeSystem.FrameBegan(Runtime runtime)
     {
         LayoutAll(runtime);
-        HandlePointer(runtime.Input, runtime.Host.Watched);
+        HandlePointer(runtime.Input, runtime.Host.Watched, runtime.Clock.UnscaledTimeAsDouble);
         if (focus is Behaviour b && (!b.Alive() || !b.IsActiveAndEnabled)) SetFocus(null);
         if (focus != null)
         {
@@ -171,7 +171,7 @@ public sealed class UiDispatcher : IRuntimeSystem
         }
     }
 
-    private void HandlePointer(InputState input, bool watched)
+    private void HandlePointer(InputState input, bool watched, double unscaledNow)
     {
         bool began, held, ended, cancelled = false;
         Vector2 position;
@@ -207,16 +207,18 @@ public sealed class UiDispatcher : IRuntimeSystem
         var top = pointer.Hit?.Object;
 
         UpdateHover(top);
-        if (began) Press(top, position);
+        if (began) Press(top, position, unscaledNow);
         if (held && !began) Move(top);
         if (ended) Release(top, cancelled);
         if (pointer.ScrollDelta != 0 && top != null && Find<IPointerScroll>(top) is { } scroll) Guard(static (t, p) => t.Scrolled(p), scroll, pointer);
     }
 
-    private void Press(SceneObject? top, Vector2 position)
+    private void Press(SceneObject? top, Vector2 position, double unscaledNow)
     {
         ResetPress();
         pointer.PressPosition = position;
+        // Swallowed whole, focus included: the press was meant for something no longer there.
+        if (top != null && !UiGroup.TakesPressAt(top.Transform, unscaledNow)) return;
         if (top == null)
         {
             SetFocus(null);

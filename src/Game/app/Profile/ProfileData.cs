@@ -13,16 +13,21 @@ using Qorn;
 /// </remarks>
 public partial class ProfileData
 {
-    private const string FolderName = "saveData";
+    /// <summary>The profiles' folder in the data folder.</summary>
+    internal const string FolderName = "saveData";
     private const string SinglePlayerFileName = "profile";
     private const string MultiplayerFileName = "profile_multiplayer";
     private const string Extension = "txt";
+
+    /// <summary>Past this size a profile file is refused unread as corrupt.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     // The statics live per game (per runtime), so a game never sees another game's profile.
     private static readonly RuntimeLocal<ProfileData?> current = new();
     private static readonly RuntimeLocal<bool> pickNextGroundSlot = new();
     private static readonly RuntimeLocal<bool> allowGodModeOnMPSlot = new();
     private static readonly RuntimeLocal<int> levelSeedSlot = new();
+    private static readonly RuntimeLocal<bool> saveFailureShown = new();
 
     /// <summary>The current profile; null until the menu loads or creates one.</summary>
     public static ProfileData? _current
@@ -79,6 +84,12 @@ public partial class ProfileData
 
     public static ProfileData? Current => _current;
 
+    /// <summary>
+    /// Never written to its file (and not one of the saved keys): a level played straight from the
+    /// command line must leave the saved game as it was.
+    /// </summary>
+    public bool NeverSaved { get; set; }
+
     /// <summary>A new profile with the new-game values, for the given kind of game. Not made current.</summary>
     public static ProfileData CreateDefault(bool isMultiplayer)
     {
@@ -96,6 +107,13 @@ public partial class ProfileData
     public static ProfileData? LoadProfileData(bool isMultiplayer)
     {
         string name = FileName(isMultiplayer);
+        // A profile is a few hundred bytes: a file far past that is not one, and is not read whole to find out.
+        var file = new FileInfo(FilePath(isMultiplayer));
+        if (file.Exists && file.Length > MaxFileBytes)
+        {
+            KeepCorruptFile(file.FullName, $"{file.Length} bytes, far more than a profile holds");
+            return null;
+        }
         string text = QornDataStore.LoadPersistentData(FolderName, name, Extension);
         if (string.IsNullOrWhiteSpace(text)) return null;
         var profile = ProfileJson.Read(text, out string problem);
@@ -103,9 +121,17 @@ public partial class ProfileData
         return profile;
     }
 
-    /// <summary>Writes this profile to the file its <see cref="isForMultiplayer"/> selects; done when the call returns.</summary>
-    public void SaveProfileData() =>
-        QornDataStore.SavePersistentData(FolderName, FileName(isForMultiplayer), Extension, ToJson());
+    /// <summary>Writes this profile to the file its <see cref="isForMultiplayer"/> selects (unless <see cref="NeverSaved"/>); done when the call returns.</summary>
+    public void SaveProfileData()
+    {
+        if (NeverSaved) return;
+        if (QornDataStore.TrySavePersistentData(FolderName, FileName(isForMultiplayer), Extension, ToJson(), out string problem)) return;
+        // The log has the warning; the player, who would believe the game saved, is told once a run.
+        if (saveFailureShown.Value) return;
+        saveFailureShown.Value = true;
+        ScreenNotice.Show("THE GAME COULD NOT BE SAVED\n" + problem);
+    }
+
 
     /// <summary>The new-game values; the two override speeds stay as they are.</summary>
     public void Reset()

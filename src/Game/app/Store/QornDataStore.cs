@@ -111,11 +111,15 @@ public class QornDataStore
     /// to it. A replacing write goes to a temporary file beside the target that is then moved over it,
     /// so a crash or a full disk mid-write leaves the previous file whole.
     /// </summary>
-    public void Write(bool overwrite)
+    public void Write(bool overwrite) => TryWrite(overwrite, out _);
+
+    /// <summary>Like <see cref="Write"/>; false (the failure logged) when the file was not written, with <paramref name="problem"/> saying why.</summary>
+    public bool TryWrite(bool overwrite, out string problem)
     {
         var sb = new StringBuilder();
         foreach (var line in dataToWrite) sb.Append(line).Append('\n');
-        WriteBytes(Utf8NoBom.GetBytes(sb.ToString()), overwrite);
+        problem = WriteBytes(Utf8NoBom.GetBytes(sb.ToString()), overwrite) ?? "";
+        return problem.Length == 0;
     }
 
     public void WriteByteData(byte[] data, bool overwrite) => WriteBytes(data, overwrite);
@@ -164,6 +168,14 @@ public class QornDataStore
     public static void SavePersistentData(string subDirName, string fileName, string nameExtension, string data) =>
         SaveData(PersistentDataPath + "/" + subDirName, fileName, nameExtension, data);
 
+    /// <summary>Like <see cref="SavePersistentData"/>; false (the failure logged) when the file was not written, with <paramref name="problem"/> saying why.</summary>
+    public static bool TrySavePersistentData(string subDirName, string fileName, string nameExtension, string data, out string problem)
+    {
+        var store = new QornDataStore(PersistentDataPath + "/" + subDirName, fileName, nameExtension);
+        store.SetData(data);
+        return store.TryWrite(true, out problem);
+    }
+
     public static string LoadPersistentData(string subDirName, string fileName, string nameExtension) =>
         LoadData(PersistentDataPath + "/" + subDirName, fileName, nameExtension);
 
@@ -184,7 +196,8 @@ public class QornDataStore
         return store.GetData();
     }
 
-    private void WriteBytes(byte[] bytes, bool overwrite)
+    // Null when written; otherwise why not, as logged.
+    private string? WriteBytes(byte[] bytes, bool overwrite)
     {
         Init();
         try
@@ -193,41 +206,42 @@ public class QornDataStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WriteFailed(e);
-            return;
+            return WriteFailed(e);
         }
-        if (overwrite) ReplaceWith(bytes);
-        else AppendWith(bytes);
+        return overwrite ? ReplaceWith(bytes) : AppendWith(bytes);
     }
 
-    private void ReplaceWith(byte[] bytes)
+    private string? ReplaceWith(byte[] bytes)
     {
         try
         {
             AtomicFile.Write(FileFullPath, bytes);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WriteFailed(e);
+            return WriteFailed(e);
         }
     }
 
-    private void AppendWith(byte[] bytes)
+    private string? AppendWith(byte[] bytes)
     {
         try
         {
             using var stream = new FileStream(FileFullPath, FileMode.Append, FileAccess.Write, FileShare.Read);
             stream.Write(bytes);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WriteFailed(e);
+            return WriteFailed(e);
         }
     }
 
-    private void WriteFailed(Exception e)
+    private string WriteFailed(Exception e)
     {
         Log.Warning("QSDataStore::Write() opening file for writing failed: " + FileFullPath);
         Log.Info("QSDataStore::Write() reason: " + e.Message);
+        return e.Message;
     }
 }

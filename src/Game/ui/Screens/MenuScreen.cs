@@ -14,6 +14,13 @@ using Dunmarrow.Engine.UI;
 /// </remarks>
 public class MenuScreen : Behaviour
 {
+    /// <summary>
+    /// Seconds (unscaled) after a popup opens during which it takes no press that begins. Buttons
+    /// fire on release, so the second press of a double click that opened this popup would land on
+    /// whatever sits where the first button was; a double click can span this, the fade-in is shorter.
+    /// </summary>
+    public const double PressGuardSeconds = 0.5;
+
     public Transform? _uiRoot;
     public int _channel;
     public bool destroyOnClose;
@@ -156,6 +163,8 @@ public class MenuScreen : Behaviour
             group.Alpha = 1f;
             group.Interactable = true;
             group.BlocksPointer = true;
+            // Opened anew only: a popup opened again while it shows keeps taking presses.
+            if (this is not MenuView && !isOpen) group.TakesPressesFrom = Runtime.Clock.UnscaledTimeAsDouble + PressGuardSeconds;
         }
         var longest = playTweens ? LongestTween : null;
         if (longest != null)

@@ -98,7 +98,7 @@ public class MainMenuView : MenuView
     public void Button_OpenHomepageUrl()
     {
         Log.Info("Button_OpenHomepageUrl");
-        Runtime.App.OpenUrl(ApplicationController.HOMEPAGE_URL);
+        ApplicationController.OpenHomepage();
     }
 
     protected override void Teardown()

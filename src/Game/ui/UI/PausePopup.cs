@@ -162,7 +162,7 @@ public partial class PausePopup : MenuScreen
     public void Button_OpenHomepageUrl()
     {
         Log.Info("Button_OpenHomepageUrl");
-        Runtime.App.OpenUrl(ApplicationController.HOMEPAGE_URL);
+        ApplicationController.OpenHomepage();
     }
 
     private void Pause(bool paused)
