@@ -1,4 +1,5 @@
 using Dunmarrow.Relay.Client;
+using Dunmarrow.Relay.Protocol;
 
 public sealed partial class QornRelayNetworkController_RT
 {
@@ -126,6 +127,7 @@ public sealed partial class QornRelayNetworkController_RT
     public void _JoinRoom(QornRelayRoomOptions roomOptions, Action<bool, string> callback)
     {
         Log.Info("_JoinRoom::JoinOrCreateRoom");
+        LastRoomError = RelayErrorCode.None;
         var relay = Client;
         if (!relay.IsConnectedAndReady)
         {
@@ -156,6 +158,7 @@ public sealed partial class QornRelayNetworkController_RT
 
     public void _CreateRoom(QornRelayRoomOptions roomOptions, Action<bool, string> callback)
     {
+        LastRoomError = RelayErrorCode.None;
         _ConnectToMaster((connected, connectMessage) =>
         {
             if (!connected)
