@@ -64,6 +64,31 @@ public class LobbyListTests
         });
     }
 
+    [Fact]
+    public void The_suggested_room_name_differs_between_launches_whatever_state_the_shared_generator_is_in()
+    {
+        using var rig = new LobbyRig(2);
+        rig.IntoLobby(rig.Devices[0], rig.Devices[1]);
+        Assert.NotEqual(rig.Devices[0].Game.Runtime.Seed, rig.Devices[1].Game.Runtime.Seed);
+        string Suggestions(Net.NetDevice d) => d.Read(() =>
+        {
+            // As after a level replayed from the same saved seed in both launches.
+            d.Game.Runtime.Random.Seed(365144647);
+            var lobby = Lobby(d);
+            var names = new List<string>();
+            for (int i = 0; i < 3; i++)
+            {
+                lobby.OpenCreateRoomPanel();
+                names.Add(lobby.inputCreateRoomName!.Text);
+                lobby.CloseCreateRoomPanel();
+            }
+            return string.Join(" | ", names);
+        });
+        string first = Suggestions(rig.Devices[0]);
+        Assert.StartsWith("Player 1's room #", first);
+        Assert.NotEqual(first.Replace("Player 1", "Player 2"), Suggestions(rig.Devices[1]));
+    }
+
     [Theory]
     [InlineData("127.0.0.1", true, "127.0.0.1", 47810)]
     [InlineData("localhost:5000", true, "localhost", 5000)]

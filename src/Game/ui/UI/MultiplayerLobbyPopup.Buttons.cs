@@ -5,6 +5,8 @@ namespace UI;
 // The lobby's ways into a waiting room: quick play, a new room, the selected room (with its password).
 public partial class MultiplayerLobbyPopup
 {
+    private EngineRandom? roomNumbers;
+
     public void Button_QuickPlay()
     {
         Log.Info("Button_QuickPlay");
@@ -22,7 +24,10 @@ public partial class MultiplayerLobbyPopup
     public void OpenCreateRoomPanel()
     {
         if (goCreateRoomPanel != null) goCreateRoomPanel.ActiveSelf = true;
-        if (inputCreateRoomName != null) inputCreateRoomName.Text = (textUsername?.Text ?? "") + "'s room #" + Runtime.Random.Range(0, 1000);
+        // The shared generator replays levels, so its state may be the same in two launches; the
+        // suggestion draws from a generator of its own, seeded from this launch.
+        roomNumbers ??= new EngineRandom(Runtime.DeriveSeed());
+        if (inputCreateRoomName != null) inputCreateRoomName.Text = (textUsername?.Text ?? "") + "'s room #" + roomNumbers.Range(0, 1000);
     }
 
     public void CloseCreateRoomPanel()
