@@ -1,3 +1,4 @@
+using Dunmarrow.Engine.UI;
 using Dunmarrow.Relay.Client;
 using UI;
 using Xunit;
@@ -62,6 +63,36 @@ public class LobbyListTests
             Assert.Equal(refusal == null, lobby.CheckRoomAvailability());
             Assert.Equal(refusal, Error(d));
         });
+    }
+
+    [Fact]
+    public void The_password_panel_leaves_the_selected_room_in_sight_whichever_row_it_is()
+    {
+        using var rig = new LobbyRig(1);
+        var d = rig.Devices[0];
+        rig.IntoLobby(d);
+        var locked = new Dictionary<string, object> { [Dunmarrow.Relay.Protocol.RoomKeys.Password] = Dunmarrow.Relay.Protocol.RoomKeys.PasswordMarker };
+        d.Do(() => Lobby(d).Instance_OnRoomListUpdatedEvent(Enumerable.Range(1, 8).Select(i => new RelayRoomInfo("Camp " + i, 1, 4, true, locked)).ToList()));
+        rig.Step();
+        var (rows, list, panel) = d.Read(() => (Lobby(d).roomMenuItems, Lobby(d).scrollRectRooms!.Get<UiRect>()!, Lobby(d).goEnterPasswordPanel!.Get<UiRect>()!));
+        UiBox Box(UiRect r) => d.Read(() => r.ScreenBox(720));
+        // Every row the list shows, from the top one to the last one in view.
+        var shown = rows.Where(r => !Box(r.Owner.Get<UiRect>()!).Intersect(Box(list)).IsEmpty).ToList();
+        Assert.True(shown.Count >= 4, shown.Count + " rows in view");
+        foreach (var row in shown)
+        {
+            d.Do(() =>
+            {
+                row.Button_Select();
+                Lobby(d).Button_JoinRoom();
+            });
+            rig.Step();
+            Assert.True(d.Read(() => panel.Owner.ActiveInHierarchy));
+            // What the list shows of the row: it clips the one cut by its lower edge.
+            var seen = Box(row.Owner.Get<UiRect>()!).Intersect(Box(list));
+            Assert.True(Box(panel).Intersect(seen).IsEmpty, row.roomInfo!.Name + " covered");
+            d.Do(() => Lobby(d).CloseEnterPasswordPanel());
+        }
     }
 
     [Fact]
