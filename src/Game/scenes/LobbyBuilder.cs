@@ -86,15 +86,13 @@ internal static class LobbyBuilder
         Button(create, "Cancel Create Button", "CANCEL", popup.CloseCreateRoomPanel, Ash, BottomCentre, new Vector2(-120, 24), new Vector2(200, 56));
         Button(create, ConfirmCreateButtonName, "CREATE", popup.ConfirmCreateRoom, Ember, BottomCentre, new Vector2(120, 24), new Vector2(200, 56));
 
-        // Below the list, over the lobby's own buttons, so the room being joined stays in sight whichever row it is.
         var password = Panel(panel, "Enter Password Panel", "THIS CAMP IS LOCKED");
-        password.Owner.Get<UiRect>()!.Place(BottomCentre, new Vector2(0, 4), new Vector2(800, 136));
         popup.goEnterPasswordPanel = password.Owner;
-        popup.inputEnterPassword = UiBuild.TextField(password, EnterPasswordFieldName, "password", TextContent.Password);
-        popup.inputEnterPassword.Area.Place(BottomCentre, new Vector2(-170, 16), new Vector2(380, 44));
+        Text(password, "Password Caption", "PASSWORD", Centre, new Vector2(-200, 10), new Vector2(120, 36), 22, Muted, BoxAlignment.Left);
+        popup.inputEnterPassword = Field(password, EnterPasswordFieldName, "", new Vector2(50, 10), new Vector2(380, 44), TextContent.Password);
         popup.inputEnterPassword.CharacterLimit = 32;
-        Button(password, "Cancel Password Button", "CANCEL", popup.CloseEnterPasswordPanel, Ash, BottomCentre, new Vector2(120, 14), new Vector2(150, 48), 22);
-        Button(password, ConfirmPasswordButtonName, "JOIN", popup.ConfirmPassword, Ember, BottomCentre, new Vector2(290, 14), new Vector2(150, 48), 22);
+        Button(password, "Cancel Password Button", "CANCEL", popup.CloseEnterPasswordPanel, Ash, BottomCentre, new Vector2(-120, 24), new Vector2(200, 56));
+        Button(password, ConfirmPasswordButtonName, "JOIN", popup.ConfirmPassword, Ember, BottomCentre, new Vector2(120, 24), new Vector2(200, 56));
     }
 
     // The template row, kept inactive in the list; the lobby clones it for every room.

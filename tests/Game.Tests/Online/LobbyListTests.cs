@@ -75,7 +75,8 @@ public class LobbyListTests
         d.Do(() => Lobby(d).Instance_OnRoomListUpdatedEvent(Enumerable.Range(1, 8).Select(i => new RelayRoomInfo("Camp " + i, 1, 4, true, locked)).ToList()));
         rig.Step();
         var (rows, list, panel) = d.Read(() => (Lobby(d).roomMenuItems, Lobby(d).scrollRectRooms!.Get<UiRect>()!, Lobby(d).goEnterPasswordPanel!.Get<UiRect>()!));
-        UiBox Box(UiRect r) => d.Read(() => r.ScreenBox(720));
+        var screen = d.Game.Host.ScreenSize;
+        UiBox Box(UiRect r) => d.Read(() => r.ScreenBox(screen.Y));
         // Every row the list shows, from the top one to the last one in view.
         var shown = rows.Where(r => !Box(r.Owner.Get<UiRect>()!).Intersect(Box(list)).IsEmpty).ToList();
         Assert.True(shown.Count >= 4, shown.Count + " rows in view");
@@ -91,6 +92,8 @@ public class LobbyListTests
             // What the list shows of the row: it clips the one cut by its lower edge.
             var seen = Box(row.Owner.Get<UiRect>()!).Intersect(Box(list));
             Assert.True(Box(panel).Intersect(seen).IsEmpty, row.roomInfo!.Name + " covered");
+            var box = Box(panel);
+            Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= screen.X && box.Top <= screen.Y, row.roomInfo!.Name + ": the panel off the screen at " + box);
             d.Do(() => Lobby(d).CloseEnterPasswordPanel());
         }
     }
