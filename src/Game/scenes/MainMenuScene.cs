@@ -24,6 +24,7 @@ public static class MainMenuScene
     public const string HomepageButtonName = "Homepage Button";
     public const string QuitButtonName = "Quit Button";
     public const string VersionLabelName = "Version";
+    public const string RoomNoticeName = "Room Notice";
 
     // Low and close, with the fire right of centre so the title and buttons have the dark left side.
     public static readonly Vector3 CameraPosition = new(-1.6f, 1.9f, -6.2f);
@@ -177,6 +178,12 @@ public static class MainMenuScene
         version.Owner.Add<GameVersionDisplayUI>();
         version.Color = new Color(0.75f, 0.72f, 0.68f, 0.8f);
         version.Area.Place(new Vector2(1f, 0f), new Vector2(-24, 18), new Vector2(200, 30));
+
+        // A window sent into a room from the command line says here what it waits for.
+        var notice = UiBuild.Label(root, RoomNoticeName, "", 24, BoxAlignment.Left);
+        notice.Owner.Add<RoomEntryNoticeUI>();
+        notice.Area.Place(new Vector2(0f, 1f), new Vector2(86, -28), new Vector2(1100, 34));
+        notice.Owner.Add<UiShadow>();
         return view;
     }
 

@@ -66,12 +66,13 @@ public class HudCounterTests
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(3, 3)]
-    [InlineData(5, 5)]
-    [InlineData(7, 5)]
-    [InlineData(-2, 0)]
-    public void Hearts_fill_up_to_five_and_the_figure_shows_every_life(int lives, int full)
+    [InlineData(0, 0, "0")]
+    [InlineData(3, 3, "3")]
+    [InlineData(5, 5, "5")]
+    [InlineData(7, 5, "7")]
+    // A hit online takes a life per player: the dead go below zero, and read as none left.
+    [InlineData(-2, 0, "0")]
+    public void Hearts_fill_up_to_five_and_the_figure_shows_every_life_and_never_fewer_than_none(int lives, int full, string figure)
     {
         using var h = new LevelHarness().OpenLevel();
         var hud = h.Level.hudView!;
@@ -81,7 +82,7 @@ public class HudCounterTests
         Assert.Equal(5, hud.imgHearts.Count);
         Assert.Equal(full, hud.imgHearts.Count(i => ReferenceEquals(i.Sprite, hud.spriteHeart)));
         Assert.All(hud.imgHearts.Skip(full), i => Assert.Same(hud.spriteHeartGray, i.Sprite));
-        Assert.Equal(lives.ToString(), hud.textLives!.Text);
+        Assert.Equal(figure, hud.textLives!.Text);
     }
 
     [Theory]

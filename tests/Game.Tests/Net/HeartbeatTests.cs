@@ -51,6 +51,18 @@ public class HeartbeatTests
     }
 
     [Fact]
+    public void A_player_silent_for_long_is_logged_unfocused_once_not_every_frame()
+    {
+        var (game, manager, _, _) = Room();
+        using var _ = game;
+        var other = manager.FindPlayer("p2")!;
+        float from = game.Clock.UnscaledTime;
+        game.StepUntil(() => game.Clock.UnscaledTime - from >= NetworkPlayer.SilentSeconds + 2f, 2000);
+        Assert.False(other.IsFocused);
+        Assert.Single(game.Messages(), m => m.Contains("For[2] key[focused] prop[False]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Pausing_marks_the_own_player_unfocused_for_the_others_and_resuming_focused_again()
     {
         var (game, manager, binding, _) = Room();

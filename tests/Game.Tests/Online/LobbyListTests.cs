@@ -1,3 +1,4 @@
+using Dunmarrow.Engine.UI;
 using Dunmarrow.Relay.Client;
 using UI;
 using Xunit;
@@ -62,6 +63,64 @@ public class LobbyListTests
             Assert.Equal(refusal == null, lobby.CheckRoomAvailability());
             Assert.Equal(refusal, Error(d));
         });
+    }
+
+    [Fact]
+    public void The_password_panel_leaves_the_selected_room_in_sight_whichever_row_it_is()
+    {
+        using var rig = new LobbyRig(1);
+        var d = rig.Devices[0];
+        rig.IntoLobby(d);
+        var locked = new Dictionary<string, object> { [Dunmarrow.Relay.Protocol.RoomKeys.Password] = Dunmarrow.Relay.Protocol.RoomKeys.PasswordMarker };
+        d.Do(() => Lobby(d).Instance_OnRoomListUpdatedEvent(Enumerable.Range(1, 8).Select(i => new RelayRoomInfo("Camp " + i, 1, 4, true, locked)).ToList()));
+        rig.Step();
+        var (rows, list, panel) = d.Read(() => (Lobby(d).roomMenuItems, Lobby(d).scrollRectRooms!.Get<UiRect>()!, Lobby(d).goEnterPasswordPanel!.Get<UiRect>()!));
+        var screen = d.Game.Host.ScreenSize;
+        UiBox Box(UiRect r) => d.Read(() => r.ScreenBox(screen.Y));
+        // Every row the list shows, from the top one to the last one in view.
+        var shown = rows.Where(r => !Box(r.Owner.Get<UiRect>()!).Intersect(Box(list)).IsEmpty).ToList();
+        Assert.True(shown.Count >= 4, shown.Count + " rows in view");
+        foreach (var row in shown)
+        {
+            d.Do(() =>
+            {
+                row.Button_Select();
+                Lobby(d).Button_JoinRoom();
+            });
+            rig.Step();
+            Assert.True(d.Read(() => panel.Owner.ActiveInHierarchy));
+            // What the list shows of the row: it clips the one cut by its lower edge.
+            var seen = Box(row.Owner.Get<UiRect>()!).Intersect(Box(list));
+            Assert.True(Box(panel).Intersect(seen).IsEmpty, row.roomInfo!.Name + " covered");
+            var box = Box(panel);
+            Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= screen.X && box.Top <= screen.Y, row.roomInfo!.Name + ": the panel off the screen at " + box);
+            d.Do(() => Lobby(d).CloseEnterPasswordPanel());
+        }
+    }
+
+    [Fact]
+    public void The_suggested_room_name_differs_between_launches_whatever_state_the_shared_generator_is_in()
+    {
+        using var rig = new LobbyRig(2);
+        rig.IntoLobby(rig.Devices[0], rig.Devices[1]);
+        Assert.NotEqual(rig.Devices[0].Game.Runtime.Seed, rig.Devices[1].Game.Runtime.Seed);
+        string Suggestions(Net.NetDevice d) => d.Read(() =>
+        {
+            // As after a level replayed from the same saved seed in both launches.
+            d.Game.Runtime.Random.Seed(365144647);
+            var lobby = Lobby(d);
+            var names = new List<string>();
+            for (int i = 0; i < 3; i++)
+            {
+                lobby.OpenCreateRoomPanel();
+                names.Add(lobby.inputCreateRoomName!.Text);
+                lobby.CloseCreateRoomPanel();
+            }
+            return string.Join(" | ", names);
+        });
+        string first = Suggestions(rig.Devices[0]);
+        Assert.StartsWith("Player 1's room #", first);
+        Assert.NotEqual(first.Replace("Player 1", "Player 2"), Suggestions(rig.Devices[1]));
     }
 
     [Theory]

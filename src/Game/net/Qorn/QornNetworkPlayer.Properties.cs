@@ -34,8 +34,10 @@ public abstract partial class QornNetworkPlayer<T>
             property.value = value;
             OnPropertyChanged(key, old, property.value);
         }
+        bool send = false;
         if (!isOffline && broadcast && IsLocalPlayerOwned && networkManager != null)
         {
+            send = true;
             var w = Writer();
             w.WriteString(key);
             if (QornNetworkUtility.Write(w, value))
@@ -48,7 +50,9 @@ public abstract partial class QornNetworkPlayer<T>
                 Log.Error("Unsupported type: " + typeof(V).Name + " in player property " + key + "; it is not sent");
             }
         }
-        if (DEBUG_PROPERTIES)
+        // A value set again unchanged and kept here, as a silent player's focus is every frame, says
+        // nothing new: only changes and sends are logged.
+        if (DEBUG_PROPERTIES && (!same || send))
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "NETWORK. Property set. For[{0}] key[{1}] prop[{2}] broadcast - {3}", PlayerIndex, key, property, broadcast ? "True" : "False"));
         }

@@ -84,21 +84,30 @@ public sealed partial class QornRelayNetworkController_RT
         Answer(true, "", en_CallbackType.JoinedRoom);
     }
 
+    /// <summary>
+    /// Why the relay refused the last create or join, read by a caller in its result callback: the
+    /// callbacks carry only the text, and a caller that retries must tell a taken name from a closed room.
+    /// </summary>
+    public RelayErrorCode LastRoomError { get; private set; }
+
     private void OnCreateRoomFailed(RelayErrorCode code, string message)
     {
         Debug("OnCreateRoomFailed " + code + " " + message);
+        LastRoomError = code;
         Answer(false, message, en_CallbackType.CreatedRoom, en_CallbackType.JoinedRoom);
     }
 
     private void OnJoinRoomFailed(RelayErrorCode code, string message)
     {
         Debug("OnJoinRoomFailed. requests " + callbackRequests.Count + " " + code + " " + message);
+        LastRoomError = code;
         Answer(false, message, en_CallbackType.JoinedRoom);
     }
 
     private void OnJoinRandomFailed(RelayErrorCode code, string message)
     {
         Debug("OnJoinRandomFailed " + code + " " + message);
+        LastRoomError = code;
         SetMainActive(false);
         Answer(false, message, en_CallbackType.JoinedRoom);
     }

@@ -1,4 +1,5 @@
 using Dunmarrow.Relay.Client;
+using Dunmarrow.Relay.Protocol;
 
 // The manager's requests carried out on the relay client: connect, lobby, rooms, kicks and the master switch.
 public sealed partial class QornRelayNetworkController_RT
@@ -127,6 +128,7 @@ public sealed partial class QornRelayNetworkController_RT
     public void _JoinRoom(QornRelayRoomOptions roomOptions, Action<bool, string> callback)
     {
         Log.Info("_JoinRoom::JoinOrCreateRoom");
+        LastRoomError = RelayErrorCode.None;
         var relay = Client;
         if (!relay.IsConnectedAndReady)
         {
@@ -157,6 +159,7 @@ public sealed partial class QornRelayNetworkController_RT
 
     public void _CreateRoom(QornRelayRoomOptions roomOptions, Action<bool, string> callback)
     {
+        LastRoomError = RelayErrorCode.None;
         _ConnectToMaster((connected, connectMessage) =>
         {
             if (!connected)

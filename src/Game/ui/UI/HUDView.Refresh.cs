@@ -25,7 +25,7 @@ public partial class HUDView
         ShowInteger(textDifficultyLevel, profile.difficultyLevel);
         ShowMonsterSpeed(level?.monster?.monsterAvatar, profile);
         ShowInteger(textScore, profile.score);
-        ShowInteger(textLives, profile.lives);
+        ShowInteger(textLives, Math.Max(profile.lives, 0));
         for (int i = 0; i < imgHearts.Count; i++)
         {
             var heart = imgHearts[i];

@@ -1,10 +1,14 @@
+using System.Numerics;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace UI;
 
 // The lobby's ways into a waiting room: quick play, a new room, the selected room (with its password).
 public partial class MultiplayerLobbyPopup
 {
+    private EngineRandom? roomNumbers;
+
     public void Button_QuickPlay()
     {
         Log.Info("Button_QuickPlay");
@@ -22,7 +26,10 @@ public partial class MultiplayerLobbyPopup
     public void OpenCreateRoomPanel()
     {
         if (goCreateRoomPanel != null) goCreateRoomPanel.ActiveSelf = true;
-        if (inputCreateRoomName != null) inputCreateRoomName.Text = (textUsername?.Text ?? "") + "'s room #" + Runtime.Random.Range(0, 1000);
+        // The shared generator replays levels, so its state may be the same in two launches; the
+        // suggestion draws from a generator of its own, seeded from this launch.
+        roomNumbers ??= new EngineRandom(Runtime.DeriveSeed());
+        if (inputCreateRoomName != null) inputCreateRoomName.Text = (textUsername?.Text ?? "") + "'s room #" + roomNumbers.Range(0, 1000);
     }
 
     public void CloseCreateRoomPanel()
@@ -58,7 +65,36 @@ public partial class MultiplayerLobbyPopup
 
     public void OpenEnterPasswordPanel()
     {
-        if (goEnterPasswordPanel != null) goEnterPasswordPanel.ActiveSelf = true;
+        if (goEnterPasswordPanel == null) return;
+        goEnterPasswordPanel.ActiveSelf = true;
+        if (goEnterPasswordPanel.Get<UiRect>() is { } panel && selectedRoom?.Get<UiRect>() is { } row) PlaceBeside(panel, row);
+    }
+
+    /// <summary>Space kept between the password panel and the row it asks about, in the panel's units.</summary>
+    public const float PasswordPanelGap = 8f;
+
+    // The panel opens over the list: it moves next to the selected row, under it when the row is in the
+    // upper half of the lobby and over it otherwise, so the room the password is for stays in sight.
+    private static void PlaceBeside(UiRect panel, UiRect row)
+    {
+        var (panelLow, panelHigh) = WorldSpanY(panel);
+        var (rowLow, rowHigh) = WorldSpanY(row);
+        float height = panel.Rect.Height;
+        if (height <= 0f || panelHigh <= panelLow || panel.Transform.Parent?.Owner.Get<UiRect>() is not { } lobby) return;
+        float perUnit = (panelHigh - panelLow) / height;
+        var (lobbyLow, lobbyHigh) = WorldSpanY(lobby);
+        bool under = rowLow + rowHigh > lobbyLow + lobbyHigh;
+        float shift = under ? rowLow - PasswordPanelGap * perUnit - panelHigh : rowHigh + PasswordPanelGap * perUnit - panelLow;
+        panel.AnchoredPosition += new Vector2(0f, shift / perUnit);
+    }
+
+    private static (float Low, float High) WorldSpanY(UiRect rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.WorldCorners(corners);
+        float low = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
+        float high = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+        return (low, high);
     }
 
     public void CloseEnterPasswordPanel()

@@ -129,14 +129,18 @@ public partial class WaitingRoomPopup : MenuScreen
         network.Send_StartGame();
     }
 
-    /// <summary>A later-joined player wearing an earlier one's skin takes one nobody earlier wears, at random; one conflict a frame.</summary>
+    /// <summary>
+    /// A later-joined player wearing an earlier one's skin takes one nobody earlier wears, at random; one
+    /// conflict a frame. Only players whose own values have arrived count: until then a player holds
+    /// this device's look as a placeholder, which would always clash.
+    /// </summary>
     private void ResolveSkinConflict(NetworkManager network)
     {
         var profile = ProfileData.Current;
         var local = network.LocalPlayer;
         if (profile == null || profile.characterIndex == -1 || local == null) return;
         int mine = local.PlayerIndex;
-        var earlier = network.activePlayers.Where(p => !ReferenceEquals(p, local) && p.PlayerIndex < mine).ToList();
+        var earlier = network.activePlayers.Where(p => !ReferenceEquals(p, local) && p.PlayerIndex < mine && p.AreInitialPropertiesLoaded).ToList();
         if (!earlier.Any(p => p.CharacterSkinIndex == (int)profile.characterSkinType)) return;
         var skins = SkinTypesController.Instance;
         if (skins == null) return;
