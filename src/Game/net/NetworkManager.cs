@@ -208,7 +208,7 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
         table.Add(nameof(FinishNight), FinishNight);
         table.Add<int>(nameof(NextLevel), NextLevel);
         table.Add(nameof(SkipDay), SkipDay);
-        table.Add(nameof(IncreaseLightStage), IncreaseLightStage);
+        table.Add<QornNetworkMsgInfo<NetworkPlayer>>(nameof(IncreaseLightStage), IncreaseLightStage);
         table.Add<int>(nameof(UpdateLightStage), UpdateLightStage);
         table.Add<Vector3[], int[]>(nameof(SpawnLogs), SpawnLogs);
         table.Add<int, int>(nameof(CollectLog), CollectLog);
