@@ -11,8 +11,7 @@ namespace Dunmarrow.Game.Tests.Net;
 /// </summary>
 public class HonestRequestTests
 {
-    private static Player AvatarOf(NetDevice d, int owner) => d.Read(() =>
-        GameRoom.Level(d).allPlayersAvatars.Single(a => a.netController!.NetworkPlayerOwner!.PlayerIndex == owner));
+    private static Player AvatarOf(NetDevice d, int owner) => GameRoom.AvatarOf(d, owner);
 
     private static Vector3 At(NetDevice d, Player avatar) => d.Read(() => avatar.Transform.Position);
 
