@@ -57,6 +57,7 @@ Func<Outcome>[] attacks =
     () => Attacks.Churn(wire, quick ? 500 : 2000),
     () => Attacks.SilentAndDark(wire),
     () => Attacks.SlowReaders(wire, host, quick ? 16 : 40),
+    () => Attacks.HostilePlayer(port),
 ];
 foreach (var attack in attacks)
 {

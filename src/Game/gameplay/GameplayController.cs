@@ -100,7 +100,11 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
         if (audio != null && (audio.audioListener == null || !audio.audioListener.Owner.Alive())) audio.audioListener = campfire?.Transform;
         var network = Network;
         network.RemoveDisconnectedPlayers = false;
-        if (!network.OfflineMode) network.LocalPlayer?.SetIsWatchingAd(false, true);
+        if (!network.OfflineMode)
+        {
+            network.LocalPlayer?.SetIsWatchingAd(false, true);
+            foreach (var player in network.activePlayers) player.ResetAdHoldForLevel();
+        }
         if (ProfileData.Current == null)
         {
             // Only a development start gets here; the menu always makes a profile current.
@@ -231,11 +235,8 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
         if (!network.OfflineMode)
         {
             network.isTransitioningToNextLevel = true;
-            while (true)
+            while (HoldsNextLevel(network, out bool watching))
             {
-                bool watching = network.activePlayers.Any(p => p.IsWatchingAd);
-                bool inactive = network.activePlayers.Any(p => !p.IsActive);
-                if (!watching && !inactive) break;
                 if (!MasterClientPausedPopup.IsPaused)
                     MasterClientPausedPopup.Pause(watching
                         ? MasterClientPausedPopup.PauseReason.PlayersWatchingAd

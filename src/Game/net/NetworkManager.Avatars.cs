@@ -3,10 +3,12 @@ using Gameplay;
 using Log = Dunmarrow.Engine.Logging.Log;
 
 // Networked avatars: each device creates its own through the relay; the others' copies are made here
-// when their instantiation arrives, and go with their view.
+// when their instantiation arrives, and go with their view. A member has one avatar: a further one
+// it instantiates while its first is alive is never made here, so it joins no level.
 public partial class NetworkManager
 {
     private readonly Dictionary<RelayView, SceneObject> networkedObjects = new();
+    private readonly ThrottledWarning extraAvatarWarning = new();
 
     private void OnNetworkObjectInstantiated(RelayView view)
     {
@@ -15,7 +17,22 @@ public partial class NetworkManager
             Log.Warning("NET::A networked object of unknown resource " + view.ResourcePath + " from actor " + view.OwnerActorNumber + ": not made");
             return;
         }
+        if (AvatarOf(view.OwnerActorNumber) is { } existing && !ReferenceEquals(existing, view))
+        {
+            extraAvatarWarning.Warn("NET::A second avatar from actor " + view.OwnerActorNumber + ", who has one already: not made");
+            return;
+        }
         SpawnNetworkedAvatar(view);
+    }
+
+    // A member's live avatar, by the view it came with; a view whose object went with its level does not count.
+    private RelayView? AvatarOf(int ownerActorNumber)
+    {
+        foreach (var (view, obj) in networkedObjects)
+        {
+            if (view.OwnerActorNumber == ownerActorNumber && view.IsRegistered && obj.Alive()) return view;
+        }
+        return null;
     }
 
     private void OnNetworkObjectDestroyed(RelayView view)

@@ -8,6 +8,8 @@ public partial class NetworkManager
     /// <summary>Raised by the start event on every device.</summary>
     public event Action? OnStartGameEvent;
 
+    private readonly ThrottledWarning feedWarning = new();
+
     /// <summary>The master starts the game: to every device, this one included, with a fresh seed.</summary>
     public void Send_StartGame()
     {
@@ -130,11 +132,22 @@ public partial class NetworkManager
         GameplayController.Instance?.SkipDayTime();
     }
 
-    public void IncreaseLightStage()
+    /// <summary>
+    /// Someone fed the fire: raised here at once; the master takes it only from a player at the fire
+    /// who feeds no faster than anyone can, and otherwise answers with the stage it holds, so every
+    /// device drops the rise again.
+    /// </summary>
+    public void IncreaseLightStage(QornNetworkMsgInfo<NetworkPlayer> info)
     {
         Log.Info("NET::IncreaseLightStage");
-        var campfire = GameplayController.Instance?.campfire;
+        var level = GameplayController.Instance;
+        var campfire = level?.campfire;
         if (campfire == null) return;
+        if (IsMasterClient && !MayFeed(level!, campfire, info))
+        {
+            Send_UpdateLightStage(campfire.currentLightStage);
+            return;
+        }
         campfire.IncreaseLightStage(false);
         if (IsMasterClientOrOffline) Send_UpdateLightStage(campfire.currentLightStage);
     }
@@ -202,6 +215,17 @@ public partial class NetworkManager
     {
         Log.Info("NET::AddScore. score " + score);
         GameplayController.Instance?.AddScore(score);
+    }
+
+    private bool MayFeed(GameplayController level, Gameplay.Campfire campfire, QornNetworkMsgInfo<NetworkPlayer> info)
+    {
+        foreach (var avatar in level.allPlayersAvatars)
+        {
+            if (avatar.Alive() && avatar.netController is { } mirror && ReferenceEquals(mirror.networkPlayerOwner, info.sender))
+                return mirror.MayFeed(campfire.Transform.Position, info.timestamp);
+        }
+        feedWarning.Warn("NET::IncreaseLightStage dropped: " + (info.sender?.PlayerName ?? "nobody") + " has no avatar here");
+        return false;
     }
 
     private static int FreshSeed()

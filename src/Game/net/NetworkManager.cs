@@ -107,6 +107,19 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
         return passing;
     }
 
+    /// <summary>
+    /// Goes on without <paramref name="player"/> as if it had left the room: it is marked disconnected
+    /// and removed here, and the master asks the relay to close its connection, so every device and
+    /// the player itself learn of it.
+    /// </summary>
+    public void LeaveBehind(NetworkPlayer player)
+    {
+        if (player.NetworkActor is not { } actor || player.IsLocalPlayerOwned) return;
+        if (IsMasterClient) KickPlayer(player);
+        actor.IsDisconnected = true;
+        PlayerDisconnected(actor);
+    }
+
     /// <summary>Clears both next-level flags: a new game or the way back to the menu must not inherit them.</summary>
     public void ClearNextLevelFlags()
     {
@@ -159,7 +172,7 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
         return false;
     }
 
-    /// <summary>The hold checks of an online level, after the generic step: a missing or silent master, then a player watching an ad.</summary>
+    /// <summary>The hold checks of an online level, after the generic step: a missing or silent master, then a player watching an ad within its bounds.</summary>
     protected override void OnUpdate()
     {
         if (OfflineMode || !InRoom || isTransitioningToNextLevel || MasterClientPausedPopup.IsPaused) return;
@@ -170,7 +183,7 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
         }
         foreach (var p in activePlayers)
         {
-            if (!p.IsWatchingAd) continue;
+            if (!p.HoldsForAd) continue;
             MasterClientPausedPopup.Pause(MasterClientPausedPopup.PauseReason.PlayersWatchingAd);
             return;
         }
@@ -195,7 +208,7 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
         table.Add(nameof(FinishNight), FinishNight);
         table.Add<int>(nameof(NextLevel), NextLevel);
         table.Add(nameof(SkipDay), SkipDay);
-        table.Add(nameof(IncreaseLightStage), IncreaseLightStage);
+        table.Add<QornNetworkMsgInfo<NetworkPlayer>>(nameof(IncreaseLightStage), IncreaseLightStage);
         table.Add<int>(nameof(UpdateLightStage), UpdateLightStage);
         table.Add<Vector3[], int[]>(nameof(SpawnLogs), SpawnLogs);
         table.Add<int, int>(nameof(CollectLog), CollectLog);

@@ -34,6 +34,7 @@ public partial class NetworkPlayer
 
     protected override void LateFrame()
     {
+        if (!IsOffline) TrackAdHold(Runtime.Clock.UnscaledDeltaTime);
         var manager = NetworkManagerOwner;
         // Outside a room nothing travels, so nobody can be rated by what arrives.
         if (manager == null || manager.OfflineMode || !manager.InRoom || IsOffline) return;

@@ -100,7 +100,7 @@ public class MasterClientPausedPopup : MenuScreen
     {
         foreach (var p in network.activePlayers)
         {
-            if (p.IsWatchingAd) return true;
+            if (p.HoldsForAd) return true;
         }
         return false;
     }

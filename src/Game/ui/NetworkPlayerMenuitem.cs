@@ -23,6 +23,7 @@ public class NetworkPlayerMenuitem : Behaviour
             textUsername.Color = networkPlayer.IsLocalPlayerOwned ? LocalPlayerColor : disconnected ? DisconnectedColor : Color.White;
         }
         SetActive(imgMasterClient?.Owner, networkPlayer.IsMasterClient);
-        SetActive(imgNetworkIssue?.Owner, !disconnected && networkPlayer.inacticeElapsedTime >= NetworkIssueAfterSeconds);
+        // A player past its ad hold is away as well: the others play on without it.
+        SetActive(imgNetworkIssue?.Owner, !disconnected && (networkPlayer.inacticeElapsedTime >= NetworkIssueAfterSeconds || networkPlayer.IsAwayWatchingAd));
     }
 }

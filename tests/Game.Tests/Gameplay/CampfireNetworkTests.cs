@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
@@ -23,19 +24,52 @@ public class CampfireNetworkTests
         Assert.False(room.H.Game.Logged(SentUpdate));
     }
 
+    // The feeder is the second member, its avatar this far from the fire; this device is the first member.
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(2, false)]
-    public void Hearing_of_a_feeding_raises_the_fire_and_only_the_master_answers_with_its_stage(int masterAt, bool answers)
+    [InlineData(0, 1.5f, 6, true)]
+    [InlineData(0, 4.5f, 6, true)]
+    [InlineData(0, 9f, 5, true)]
+    [InlineData(2, 9f, 6, false)]
+    public void Hearing_of_a_feeding_raises_the_fire_unless_the_master_finds_the_feeder_away_from_it(int masterAt, float distance, int stage, bool answers)
     {
         using var room = new OnlineRoom(localAt: 0, masterAt: masterAt);
         room.H.ToNight();
         var fire = room.H.Level.campfire!;
+        var feeder = room.Avatar(room.Players[1]);
+        feeder.Transform.Position = fire.Transform.Position + new Vector3(distance, 0f, 0f);
         fire.SetLightStage(5);
-        room.H.Network.IncreaseLightStage();
-        Assert.Equal(6, fire.currentLightStage);
+        room.H.Network.IncreaseLightStage(new QornNetworkMsgInfo<NetworkPlayer>(room.Players[1], 0.0));
+        Assert.Equal(stage, fire.currentLightStage);
         Assert.False(room.H.Game.Logged(SentIncrease));
-        Assert.Equal(answers, room.H.Game.Logged(SentUpdate + " 6"));
+        Assert.Equal(answers, room.H.Game.Logged(SentUpdate + " " + stage));
+    }
+
+    [Fact]
+    public void The_master_believes_a_feeder_at_the_fire_no_faster_than_a_hand_can_feed_and_never_one_without_an_avatar()
+    {
+        using var room = new OnlineRoom(localAt: 0, masterAt: 0);
+        room.H.ToNight();
+        var fire = room.H.Level.campfire!;
+        var feeder = room.Avatar(room.Players[1]);
+        feeder.Transform.Position = fire.Transform.Position + new Vector3(1f, 0f, 0f);
+        fire.SetLightStage(1);
+        var network = room.H.Network;
+        var heard = new QornNetworkMsgInfo<NetworkPlayer>(room.Players[1], 0.0);
+        for (int i = 0; i < 8; i++) network.IncreaseLightStage(heard);
+        Assert.Equal(4, fire.currentLightStage);
+        Assert.True(room.H.Game.Logged("NET::IncreaseLightStage dropped: actor 3 feeds the fire faster than anyone can"));
+
+        // A quarter second later one more stage is believed.
+        room.H.Game.StepSeconds(0.3f);
+        fire.SetLightStage(4);
+        network.IncreaseLightStage(heard);
+        network.IncreaseLightStage(heard);
+        Assert.Equal(5, fire.currentLightStage);
+
+        // The third member has no avatar in this level: nothing it says raises the fire.
+        network.IncreaseLightStage(new QornNetworkMsgInfo<NetworkPlayer>(room.Players[2], 0.0));
+        Assert.Equal(5, fire.currentLightStage);
+        Assert.True(room.H.Game.Logged("NET::IncreaseLightStage dropped: Player 12 has no avatar here"));
     }
 
     [Fact]

@@ -7,9 +7,7 @@ namespace Dunmarrow.Game.Tests.Net;
 
 public class AvatarCallTests
 {
-    // This device's copy of the avatar owned by actor <paramref name="owner"/>.
-    private static Player AvatarOf(NetDevice d, int owner) => d.Read(() =>
-        GameRoom.Level(d).allPlayersAvatars.Single(a => a.netController!.NetworkPlayerOwner!.PlayerIndex == owner));
+    private static Player AvatarOf(NetDevice d, int owner) => GameRoom.AvatarOf(d, owner);
 
     private static Vector3 At(NetDevice d, Player avatar) => d.Read(() => avatar.characterController!.Transform.Position);
 

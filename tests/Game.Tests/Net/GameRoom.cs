@@ -50,6 +50,10 @@ internal sealed class GameRoom : IDisposable
 
     public static GameplayController Level(NetDevice d) => d.Read(() => GameplayController.Instance!);
 
+    /// <summary>This device's copy of the avatar owned by actor <paramref name="owner"/>.</summary>
+    public static Player AvatarOf(NetDevice d, int owner) => d.Read(() =>
+        Level(d).allPlayersAvatars.Single(a => a.netController!.NetworkPlayerOwner!.PlayerIndex == owner));
+
     public static bool InDay(NetDevice d) => d.Read(() => GameplayController.Instance?.StateMachine?.State is PlayDayState { IsRunning: true });
 
     public void StepUntil(Func<bool> condition, string what, int maxFrames = 600) => Net.StepUntil(condition, what, maxFrames);

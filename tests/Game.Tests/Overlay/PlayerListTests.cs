@@ -47,14 +47,18 @@ public class PlayerListTests
     }
 
     [Theory]
-    [InlineData(2.9f, false)]
-    [InlineData(3.0f, true)]
-    public void A_remote_player_shows_the_network_issue_from_three_seconds_without_a_heartbeat(float silent, bool shown)
+    [InlineData(2.9f, 0f, false)]
+    [InlineData(3.0f, 0f, true)]
+    [InlineData(0f, 44f, false)]
+    [InlineData(0f, 45f, true)]
+    public void A_remote_player_shows_the_network_issue_from_three_seconds_without_a_heartbeat_or_once_away_at_an_ad(float silent, float adHold, bool shown)
     {
         using var room = new OnlineRoom();
         var row = room.H.Runtime.FindAll<NetworkPlayersListDisplayUI>(true).Single().items[0];
         var remote = room.Players[1];
         remote.inacticeElapsedTime = silent;
+        remote.SetIsWatchingAd(adHold > 0f, false);
+        remote.adHoldElapsed = adHold;
         row.UpdateView(remote);
         Assert.Equal(shown, row.imgNetworkIssue!.Owner.ActiveSelf);
     }

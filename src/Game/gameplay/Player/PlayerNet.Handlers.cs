@@ -7,7 +7,8 @@ namespace Gameplay;
 // The calls as they arrive. The relay stamps the sender from its connection, so each handler can ask
 // whether the sender may say this: the avatar's own states only from its owner, objects with their
 // indices only from the master, requests only on the master and from the avatar's owner. A call that
-// fails its check, or carries a tier, level, index or vector out of range, is dropped with a log line.
+// fails its check, or carries a tier, level, index or vector out of range, is dropped with a log line;
+// a request no honest player could have made (PlayerNet.Requests.cs) with a warning at most once a second.
 public partial class PlayerNet
 {
     public const int MinTier = 1;
@@ -18,6 +19,7 @@ public partial class PlayerNet
 
     protected override void LateFrame()
     {
+        RecordTrail();
         if (pendingDestination is not { } next || player == null) return;
         // Once only: held over, it would re-path the copy every frame and undo whatever stopped it since.
         pendingDestination = null;
@@ -31,6 +33,7 @@ public partial class PlayerNet
         // Taken up after this frame's animation events: the copy's idle clip starting in the same
         // frame would otherwise stop it before its first step.
         pendingDestination = (destination, QornObjectCalls.TimeStampDelta(info), QornObjectCalls.Lag(info));
+        if (QornObjectCalls.Client is { } client) trail.NoteDestination(client.ServerTime, player.Transform.Position, destination);
     }
 
     [RelayCallable]
@@ -78,7 +81,7 @@ public partial class PlayerNet
     {
         ELog.Info("NET::RequestBuildFence");
         if (!OnMasterFromOwner(info, "RequestBuildFence") || !Finite(worldPosiiton, "RequestBuildFence") || !Finite(eulerAngles, "RequestBuildFence")) return;
-        if (Tier(fenceTier, "RequestBuildFence")) player?.BuildFence(worldPosiiton, eulerAngles, fenceTier, -1);
+        if (Tier(fenceTier, "RequestBuildFence") && HonestBuild(worldPosiiton, info)) player?.BuildFence(worldPosiiton, eulerAngles, fenceTier, -1);
     }
 
     [RelayCallable]
@@ -92,7 +95,7 @@ public partial class PlayerNet
     [RelayCallable]
     private void RequestPlaceCrow(Vector3 worldPosiiton, RelayCallInfo info)
     {
-        if (OnMasterFromOwner(info, "RequestPlaceCrow") && Finite(worldPosiiton, "RequestPlaceCrow")) player?.PlaceCrow(worldPosiiton, -1);
+        if (OnMasterFromOwner(info, "RequestPlaceCrow") && Finite(worldPosiiton, "RequestPlaceCrow") && HonestCrow(worldPosiiton, info)) player?.PlaceCrow(worldPosiiton, -1);
     }
 
     [RelayCallable]
