@@ -9,9 +9,6 @@ namespace Gameplay;
 // device) takes each new object's index and tells the others, who build theirs under that index.
 public partial class Player
 {
-    /// <summary>The tier of the throw under way: the thrower's, as "ThrowDagger" carried it.</summary>
-    [NotCloned] private int throwingDaggerTier = 1;
-
     /// <summary>The tier the throw under way releases its dagger at.</summary>
     public int ThrowingDaggerTier => throwingDaggerTier;
 

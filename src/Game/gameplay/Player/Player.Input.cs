@@ -8,23 +8,6 @@ namespace Gameplay;
 // The local avatar's input: the joystick gate, the tap ladder, taps on tappable objects and the wheel.
 public partial class Player
 {
-    /// <summary>A tappable object within this distance of the avatar is worked at; farther, the avatar walks.</summary>
-    public const float WorkReach = 2f;
-    /// <summary>A turn in place is a step this long towards the tapped point.</summary>
-    public const float TurnStep = 0.01f;
-    public const float BuildMinDistance = 0.1f;
-    public const float BuildMaxDistance = 3f;
-    public const float BuildAbandonDistance = 6f;
-    /// <summary>The highlight, and the barricade built from it, stand this high above the ground.</summary>
-    public const float BuildLift = 0.8f;
-
-    private static readonly string[] StatesThatHoldStill = ["Throwing", "StartTrapped", "Trapped", "EndTrapped"];
-
-    // The last ground point a tap's ray found. A ray that meets no ground (the sky, the edge of the
-    // world) keeps it and the avatar does not move for that tap.
-    [NotCloned] private Vector3 lastGroundPoint;
-    [NotCloned] private bool groundMissed;
-
     /// <summary>The joystick's gate (vertical first): dead, staggered or trapped avatars do not move; a push ends work.</summary>
     public bool OnBeforeValidatingJoystickInput(float vertical, float horizontal)
     {

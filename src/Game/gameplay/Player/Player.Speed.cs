@@ -4,9 +4,6 @@ namespace Gameplay;
 // late and replays the owner's walk that much later, its hit box leading it by that delay.
 public partial class Player
 {
-    // The controller's near speed as the avatar was made; scaled afresh by each speed update.
-    private float nearSpeed = float.NaN;
-
     /// <summary>
     /// Recomputes the top speed from the speed level and the lives left (fewer lives, slower avatar),
     /// times <see cref="lagCompensatorSpeedMultiplier"/>. The near speed is taken from the value the

@@ -17,7 +17,7 @@ namespace Gameplay;
 /// <remarks>
 /// Every device runs the same code on its own copies; "as local" (the owner's device, online) and "as
 /// master" decide which device sends. Offline there is no mirror and the avatar is always the local one.
-/// The partial files hold the tap ladder and the wheel (Player.Input.cs), the spawned objects
+/// Its fields are all here. The partial files hold the tap ladder and the wheel (Player.Input.cs), the spawned objects
 /// (Player.Actions.cs), the states a hit or a trap puts it in (Player.States.cs) and its speeds
 /// (Player.Speed.cs).
 /// </remarks>
@@ -29,6 +29,17 @@ public partial class Player : Behaviour
     public const string DaggerResource = "Dagger";
     public const int WheelLayer = 15;
     public const int TapTargetLayer = 16;
+    /// <summary>A tappable object within this distance of the avatar is worked at; farther, the avatar walks.</summary>
+    public const float WorkReach = 2f;
+    /// <summary>A turn in place is a step this long towards the tapped point.</summary>
+    public const float TurnStep = 0.01f;
+    public const float BuildMinDistance = 0.1f;
+    public const float BuildMaxDistance = 3f;
+    public const float BuildAbandonDistance = 6f;
+    /// <summary>The highlight, and the barricade built from it, stand this high above the ground.</summary>
+    public const float BuildLift = 0.8f;
+
+    private static readonly string[] StatesThatHoldStill = ["Throwing", "StartTrapped", "Trapped", "EndTrapped"];
 
     public float speedMultiplier = 1f;
     /// <summary>Extra factor on both speeds, 1 unless set on the template; nothing in the game changes it.</summary>
@@ -68,6 +79,15 @@ public partial class Player : Behaviour
     /// <summary>Seconds the last remote destination took to arrive; leads the copy's hit box.</summary>
     public float lag;
 
+    // The last ground point a tap's ray found. A ray that meets no ground (the sky, the edge of the
+    // world) keeps it and the avatar does not move for that tap.
+    [NotCloned] private Vector3 lastGroundPoint;
+    [NotCloned] private bool groundMissed;
+    /// <summary>The tier of the throw under way: the thrower's, as "ThrowDagger" carried it.</summary>
+    [NotCloned] private int throwingDaggerTier = 1;
+    // The controller's near speed as the avatar was made; scaled afresh by each speed update.
+    private float nearSpeed = float.NaN;
+
     public PlayerNet? NetController => netController;
 
     /// <summary>The avatar has a mirror, the game is online and this device owns it.</summary>
@@ -103,8 +123,6 @@ public partial class Player : Behaviour
         if (netController == null) lives = ProfileData.Current?.lives ?? lives;
         else if (owner != null) lives = owner.Lives;
 
-        characterController ??= Get<FastCharacterController>();
-        animator ??= Get<Animator>() ?? Owner.FindInChildren<Animator>(true);
         var controller = characterController;
         if (controller != null)
         {
