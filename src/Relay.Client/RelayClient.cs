@@ -34,7 +34,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
 
     /// <summary>A client over UDP with the real clock.</summary>
     public static RelayClient CreateUdp(RelayClientSettings settings, IRelayLog log) =>
-        new(new LiteNetClientTransport(log), settings, new StopwatchTimeSource(), log);
+        new(new LiteNetClientTransport(log, settings.DisconnectTimeoutMs), settings, new StopwatchTimeSource(), log);
 
     internal IRelayLog Log { get; }
 
@@ -159,7 +159,19 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
         {
             Dispatch(incoming.Dequeue());
         }
+        EndUnansweredLeave(now);
         transport.Flush();
+    }
+
+    /// <summary>A relay that stays silent after a leave is not waited for past the settings' time-out.</summary>
+    private void EndUnansweredLeave(double now)
+    {
+        if (!leaving || !transportUp || now - leaveStartedAt < settings.LeaveTimeout || incoming.Any(m => m is RoomLeft))
+        {
+            return;
+        }
+        Log.Warning($"The relay did not answer the leave within {settings.LeaveTimeout:0.#} s: connection closed");
+        transport.Disconnect();
     }
 
     public void Dispose() => transport.Dispose();
@@ -254,6 +266,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
             ClearRoom();
         }
         inLobby = false;
+        roomListPages = null;
         connecting = false;
         welcomed = false;
         syncCount = 0;
