@@ -137,6 +137,9 @@ public sealed class LinkLossTests
         rig.StepUntil(() => member.State == RelayClientState.Disconnected, 30);
         Assert.Single(losses);
         Assert.Equal(0, left);
+        double stopped = member.ServerTime;
+        rig.Step(60);
+        Assert.Equal(stopped, member.ServerTime);
         Assert.Contains(rig.ClientLogs[member].Warnings, w => w.Contains("did not answer the leave"));
 
         rig.ServerFrozen = false;
@@ -144,6 +147,7 @@ public sealed class LinkLossTests
         rig.StepUntil(() => member.State == RelayClientState.ConnectedAndReady);
         Assert.True(member.CreateRoom("again", new RelayRoomOptions()));
         rig.StepUntil(() => member.InRoom);
+        Assert.True(member.ServerTime > stopped);
     }
 
     [Fact]
