@@ -27,13 +27,14 @@ public sealed class LinkLossTests
     {
         private readonly Stopwatch deadline = Stopwatch.StartNew();
         private readonly List<RelayClient> clients = new();
+        private readonly List<RelayClient> pumped = new();
         private readonly LiteNetServerTransport transport;
         private readonly RelayServer server;
 
-        public UdpRelay()
+        public UdpRelay(int port = 0)
         {
-            var settings = new RelayServerSettings { Port = 0 };
-            transport = new LiteNetServerTransport(0, settings.ConnectionKey, 16, Log);
+            var settings = new RelayServerSettings { Port = port };
+            transport = new LiteNetServerTransport(port, settings.ConnectionKey, 16, Log);
             server = new RelayServer(transport, settings, new StopwatchTimeSource(), Log);
             server.Start();
         }
@@ -50,6 +51,9 @@ public sealed class LinkLossTests
             return client;
         }
 
+        /// <summary>Steps a client made elsewhere in <see cref="Pump"/> (its owner disposes it).</summary>
+        public void Adopt(RelayClient client) => pumped.Add(client);
+
         public void Pump(Func<bool> until, string what)
         {
             while (!until())
@@ -59,7 +63,7 @@ public sealed class LinkLossTests
                 {
                     server.Update();
                 }
-                foreach (var c in clients)
+                foreach (var c in clients.Concat(pumped))
                 {
                     c.Update();
                 }
@@ -118,6 +122,38 @@ public sealed class LinkLossTests
         Assert.True(client.CreateRoom("found", new RelayRoomOptions()));
         relay.Pump(() => client.InRoom, "in a room again");
         Assert.Single(losses);
+    }
+
+    // What the game's look for a relay on this machine meets first: nothing listens, then a relay starts there.
+    [Fact]
+    public void A_connect_nobody_answers_fails_and_the_next_one_reaches_a_relay_started_since()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.UdpClient(0))
+        {
+            port = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
+        }
+        var client = RelayClient.CreateUdp(new RelayClientSettings { Port = port, DisconnectTimeoutMs = ShortTimeoutMs }, new TestLog());
+        var losses = new List<string>();
+        client.Disconnected += losses.Add;
+        using (client)
+        {
+            Assert.True(client.Connect());
+            var deadline = Stopwatch.StartNew();
+            while (losses.Count == 0)
+            {
+                Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(30), "the failed connect reported");
+                client.Update();
+                Thread.Sleep(1);
+            }
+            Assert.Equal(["ConnectionFailed"], losses);
+            Assert.Equal(RelayClientState.Disconnected, client.State);
+
+            using var relay = new UdpRelay(port);
+            relay.Adopt(client);
+            Assert.True(client.Connect());
+            relay.Pump(() => client.IsConnectedAndReady, "connected to the relay started since");
+        }
     }
 
     [Fact]
