@@ -74,6 +74,28 @@ public class RelayLossSmokeTests
         Pump(client, () => client.InRoom, "in a room of the restarted relay");
     }
 
+    // A window's main thread stalls in every level load: its relay must answer the others meanwhile.
+    [Fact]
+    public void The_relay_a_game_runs_answers_while_the_game_does_not_step_it()
+    {
+        int port = FreePort();
+        var relay = new Desktop.EmbeddedRelay();
+        Assert.True(relay.TryStart(port, out string reason), reason);
+        try
+        {
+            using var client = RelayClient.CreateUdp(new RelayClientSettings { Port = port }, NullRelayLog.Instance);
+            Assert.True(client.Connect());
+            Pump(client, () => client.IsConnectedAndReady, "connected");
+            Assert.True(client.CreateRoom("busy", new RelayRoomOptions()));
+            Pump(client, () => client.InRoom, "in a room");
+        }
+        finally
+        {
+            relay.Stop();
+        }
+        Assert.False(relay.IsRunning);
+    }
+
     // The game's own time-out, so the one slow test here: the window that runs the relay freezes.
     [Fact]
     public void A_frozen_game_that_runs_the_relay_ends_the_others_level_within_the_time_out()
