@@ -45,9 +45,13 @@ internal sealed class EmbeddedRelay : ILocalRelayHost
         return true;
     }
 
+    /// <summary>Failed steps written to the log; a relay that fails every step must not flood it.</summary>
+    private const int LoggedFailures = 5;
+
     // The relay's only thread from here on, as the relay program's loop is.
     private void Run(LiteNetServerTransport transport, RelayServer relay)
     {
+        int failures = 0;
         while (!stopping)
         {
             try
@@ -57,7 +61,7 @@ internal sealed class EmbeddedRelay : ILocalRelayHost
             }
             catch (Exception e)
             {
-                log.Error("a relay step failed: " + e);
+                if (++failures <= LoggedFailures) log.Error("a relay step failed" + (failures == LoggedFailures ? " (further failures go unlogged): " : ": ") + e);
             }
         }
     }

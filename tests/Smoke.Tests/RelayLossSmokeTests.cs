@@ -105,7 +105,9 @@ public class RelayLossSmokeTests
             ["--headless", "--realtime", "--room", "Frozen", "--players", "2", "--frames", "6000", "--verbose", "--data", Directory.CreateTempSubdirectory().FullName],
             environment);
         using var host = Game();
+        // The second starts once the room is there, so it joins rather than races to make it too.
         Assert.True(host.WaitForLine(l => l.Contains("started one in this game")) != null, host.Transcript);
+        Assert.True(host.WaitForLine(l => l.Contains("Room 'Frozen' created")) != null, host.Transcript);
         using var guest = Game();
         foreach (var game in new[] { host, guest })
             Assert.True(game.WaitForLine(l => l.EndsWith("NET::All loaded", StringComparison.Ordinal)) != null, host.Transcript + "\n----\n" + guest.Transcript);
