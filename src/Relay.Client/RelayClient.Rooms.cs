@@ -11,6 +11,7 @@ public sealed partial class RelayClient
     private bool inLobby;
     private bool joining;
     private bool leaving;
+    private double leaveStartedAt;
     private IReadOnlyList<RelayRoomInfo> roomList = [];
     private List<RelayRoomInfo>? roomListPages;
 
@@ -149,14 +150,21 @@ public sealed partial class RelayClient
         return true;
     }
 
-    /// <summary>Leaves for good. Room events still queued are dropped; then <see cref="LeftRoom"/>.</summary>
+    /// <summary>
+    /// Leaves for good. Room events still queued are dropped; then <see cref="LeftRoom"/>, or, when the
+    /// relay gives no answer within <see cref="RelayClientSettings.LeaveTimeout"/>, <see cref="Disconnected"/>.
+    /// </summary>
     public bool LeaveRoom()
     {
         if (room is null && !joining)
         {
             return false;
         }
-        leaving = true;
+        if (!leaving)
+        {
+            leaving = true;
+            leaveStartedAt = time.Now;
+        }
         Send(new LeaveRoom());
         return true;
     }

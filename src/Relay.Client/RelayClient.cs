@@ -23,6 +23,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
     private double lastSync = double.NegativeInfinity;
     private string nickname = "Player";
     private bool offlineMode;
+    private double? stoppedServerTime;
 
     public RelayClient(IClientTransport transport, RelayClientSettings settings, ITimeSource time, IRelayLog log, int simulationSeed = 1)
     {
@@ -34,7 +35,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
 
     /// <summary>A client over UDP with the real clock.</summary>
     public static RelayClient CreateUdp(RelayClientSettings settings, IRelayLog log) =>
-        new(new LiteNetClientTransport(log), settings, new StopwatchTimeSource(), log);
+        new(new LiteNetClientTransport(log, settings.DisconnectTimeoutMs), settings, new StopwatchTimeSource(), log);
 
     internal IRelayLog Log { get; }
 
@@ -82,8 +83,11 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
     /// <summary>Round trip to the server in milliseconds, smoothed.</summary>
     public int Ping => clock.RoundTripMs;
 
-    /// <summary>Estimated server clock in seconds: shared by the room, never decreasing.</summary>
-    public double ServerTime => clock.Read(time.Now);
+    /// <summary>
+    /// Estimated server clock in seconds: shared by the room, never decreasing. It stands still from the
+    /// loss of a connection until the next one is welcomed, so nothing timed by it runs on without a relay.
+    /// </summary>
+    public double ServerTime => stoppedServerTime ?? clock.Read(time.Now);
 
     /// <summary>The same clock in milliseconds, wrapping as a 32-bit integer (subtract with unchecked arithmetic).</summary>
     public int ServerTimestamp => ToTimestamp(ServerTime);
@@ -159,7 +163,19 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
         {
             Dispatch(incoming.Dequeue());
         }
+        EndUnansweredLeave(now);
         transport.Flush();
+    }
+
+    /// <summary>A relay that stays silent after a leave is not waited for past the settings' time-out.</summary>
+    private void EndUnansweredLeave(double now)
+    {
+        if (!leaving || !transportUp || now - leaveStartedAt < settings.LeaveTimeout || incoming.Any(m => m is RoomLeft))
+        {
+            return;
+        }
+        Log.Warning($"The relay did not answer the leave within {settings.LeaveTimeout:0.#} s: connection closed");
+        transport.Disconnect();
     }
 
     public void Dispose() => transport.Dispose();
@@ -188,6 +204,10 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
 
     void IClientTransportEvents.OnDisconnected(string reason)
     {
+        if (clock.HasEstimate)
+        {
+            stoppedServerTime ??= clock.Read(time.Now);
+        }
         transportUp = false;
         incoming.Enqueue(new LinkLost(reason));
     }
@@ -207,6 +227,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
                 return;
             case Welcome welcome:
                 clock.Reset(time.Now, welcome.ServerTime);
+                stoppedServerTime = null;
                 break;
         }
         incoming.Enqueue(message!);
@@ -254,6 +275,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
             ClearRoom();
         }
         inLobby = false;
+        roomListPages = null;
         connecting = false;
         welcomed = false;
         syncCount = 0;

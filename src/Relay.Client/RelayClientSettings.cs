@@ -22,4 +22,13 @@ public sealed class RelayClientSettings
 
     /// <summary>Push every send onto the wire at once rather than at the next <see cref="RelayClient.Update"/>.</summary>
     public bool FlushOnSend { get; set; } = true;
+
+    /// <summary>Milliseconds of silence from the relay after which a UDP client takes the connection for lost.</summary>
+    public int DisconnectTimeoutMs { get; set; } = TransportLimits.DisconnectTimeoutMs;
+
+    /// <summary>
+    /// Seconds a leave may wait for the relay's answer; past it the client closes the connection, so
+    /// the leave ends (as a lost connection) and the next connect starts afresh.
+    /// </summary>
+    public double LeaveTimeout { get; set; } = 5.0;
 }

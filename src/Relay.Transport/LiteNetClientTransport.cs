@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using LiteNetLib.Utils;
 
 namespace Dunmarrow.Relay.Transport;
 
@@ -9,23 +11,29 @@ namespace Dunmarrow.Relay.Transport;
 /// UDP client on LiteNetLib in manual mode: no threads; the socket is read and written only when the
 /// game polls or flushes, on its main thread. One reliable-ordered channel carries everything.
 /// </summary>
+/// <remarks>
+/// The library raises its events wherever it runs: a time-out inside an update made by a flush, a
+/// close inside <see cref="Disconnect"/>. Every event is therefore queued, in order, and handed to
+/// the game only in <see cref="Poll"/>, so none is lost for want of a listener.
+/// </remarks>
 public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 {
     private readonly NetManager manager;
     private readonly IRelayLog log;
-    private IClientTransportEvents? sink;
+    private readonly Queue<InMemoryEvent> events = new();
     private NetPeer? peer;
     private long lastUpdate;
     private bool pendingFlush;
 
-    public LiteNetClientTransport(IRelayLog log)
+    /// <param name="disconnectTimeoutMs">Silence from the server after which the link is taken for lost.</param>
+    public LiteNetClientTransport(IRelayLog log, int disconnectTimeoutMs = TransportLimits.DisconnectTimeoutMs)
     {
         this.log = log;
         manager = new NetManager(this)
         {
             AutoRecycle = true,
             // As long as the server's: a stalled main thread on either end must not end the link first.
-            DisconnectTimeout = 20_000,
+            DisconnectTimeout = disconnectTimeoutMs,
         };
     }
 
@@ -70,14 +78,30 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     {
         Update();
         pendingFlush = false;
-        sink = events;
-        try
+        manager.PollEvents();
+        // Only what was queued before this poll: a handler that disconnects hears of it next poll.
+        for (int count = this.events.Count; count > 0; count--)
         {
-            manager.PollEvents();
-        }
-        finally
-        {
-            sink = null;
+            var e = this.events.Dequeue();
+            switch (e.Kind)
+            {
+                case InMemoryEventKind.Connected:
+                    events.OnConnected();
+                    break;
+                case InMemoryEventKind.Data:
+                    try
+                    {
+                        events.OnData(e.Bytes);
+                    }
+                    finally
+                    {
+                        ArrayPool<byte>.Shared.Return(e.Data!);
+                    }
+                    break;
+                case InMemoryEventKind.Disconnected:
+                    events.OnDisconnected(e.Text);
+                    break;
+            }
         }
     }
 
@@ -110,24 +134,45 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 
     public void Dispose() => manager.Stop(true);
 
-    void INetEventListener.OnPeerConnected(NetPeer peer) => sink?.OnConnected();
+    private void QueueData(NetDataReader reader)
+    {
+        int length = reader.AvailableBytes;
+        var data = ArrayPool<byte>.Shared.Rent(length);
+        reader.GetBytes(data, length);
+        events.Enqueue(new InMemoryEvent(InMemoryEventKind.Data, 0, data, "", length));
+    }
 
-    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    // Events of an earlier connection's peer are stale: only the current one is reported.
+    void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         if (peer == this.peer)
         {
-            this.peer = null;
+            events.Enqueue(new InMemoryEvent(InMemoryEventKind.Connected, 0, null, ""));
         }
+    }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        if (peer != this.peer)
+        {
+            return;
+        }
+        this.peer = null;
         // The server's reason for a close rides on it, for when its reliable messages cannot get through.
         if (disconnectInfo.Reason == DisconnectReason.RemoteConnectionClose && disconnectInfo.AdditionalData is { AvailableBytes: > 0 } farewell)
         {
-            sink?.OnData(farewell.GetRemainingBytesSpan());
+            QueueData(farewell);
         }
-        sink?.OnDisconnected(disconnectInfo.Reason.ToString());
+        events.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, 0, null, disconnectInfo.Reason.ToString()));
     }
 
-    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) =>
-        sink?.OnData(reader.GetRemainingBytesSpan());
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        if (peer == this.peer)
+        {
+            QueueData(reader);
+        }
+    }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
         log.Warning($"UDP error {socketError} from {endPoint}");

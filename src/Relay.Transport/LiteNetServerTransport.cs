@@ -67,9 +67,9 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
             AutoRecycle = true,
             // Bounds what one client can make the server reassemble.
             MaxFragmentsCount = TransportLimits.MaxFragments,
-            // A game reads only on its main thread, and a level load stalls it for up to 10 s: the
-            // link must outlive that (a client that never reads is cut by the relay's queue cap).
-            DisconnectTimeout = 20_000,
+            // A game reads only on its main thread: the link must outlive its level loads (a client
+            // that never reads is cut by the relay's queue cap).
+            DisconnectTimeout = TransportLimits.DisconnectTimeoutMs,
             MaxPacketPerManualReceive = MaxDatagramsPerPoll,
             // Sends go straight to the system's sendto instead of through the runtime's socket layer.
             UseNativeSockets = true,

@@ -17,4 +17,11 @@ public static class TransportLimits
     /// at the smallest datagram size, so a transport refuses it rather than throw from the library.
     /// </summary>
     public const int MaxMessageBytes = MaxFragments * (MinDatagramBytes - FragmentHeaderBytes);
+
+    /// <summary>
+    /// Silence after which either end takes the other for gone, in milliseconds. A game reads the wire
+    /// only on its main thread, so its longest honest stall bounds this from below: a level load took
+    /// 0.1-0.5 s in a window (software drawing, a shared machine), far inside it.
+    /// </summary>
+    public const int DisconnectTimeoutMs = 10_000;
 }

@@ -82,7 +82,10 @@ internal sealed class RelayRig : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Time.Advance(Frame);
-            Server.Update();
+            if (!ServerFrozen)
+            {
+                Server.Update();
+            }
             foreach (var client in clients)
             {
                 if (!frozen.Contains(client))
@@ -96,6 +99,9 @@ internal sealed class RelayRig : IDisposable
             }
         }
     }
+
+    /// <summary>The server stops stepping: it reads and answers nothing while set.</summary>
+    public bool ServerFrozen { get; set; }
 
     /// <summary>The client's main thread stops: it neither reads nor sends until <see cref="Thaw"/>.</summary>
     public void Freeze(RelayClient client) => frozen.Add(client);

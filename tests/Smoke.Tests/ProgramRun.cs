@@ -102,9 +102,12 @@ internal sealed class ProgramRun : IDisposable
     }
 
     /// <summary>Sends SIGTERM, as a service manager stopping the program does.</summary>
-    public void Terminate()
+    public void Terminate() => Signal(15);
+
+    /// <summary>Sends a signal by number (9 kills, 19 freezes, 18 thaws).</summary>
+    public void Signal(int signal)
     {
-        if (kill(process.Id, 15) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
+        if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
     }
 
     public void Dispose()

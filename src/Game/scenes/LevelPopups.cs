@@ -27,7 +27,7 @@ internal static class LevelPopups
         var (popup, panel) = Popup<LostConnectionPopup>(navigation, new Vector2(620, 300));
         Title(panel, "CONNECTION LOST");
         Text(panel, "Message", LostConnectionPopup.Message, Centre, new Vector2(0, 24), new Vector2(560, 40), 28);
-        Text(panel, "Reason", "The other players are gone and this game cannot go on.", Centre, new Vector2(0, -18), new Vector2(560, 30), 20, Muted);
+        popup.textReason = Text(panel, "Reason", LostConnectionPopup.DroppedText, Centre, new Vector2(0, -18), new Vector2(560, 30), 20, Muted);
         Button(panel, LostConnectionButtonName, "BACK TO THE MENU", popup.Button_ReturnToMenu, Ember, BottomCentre, new Vector2(0, 30), new Vector2(360, 64), 26);
     }
 

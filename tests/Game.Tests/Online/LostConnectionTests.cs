@@ -74,4 +74,33 @@ public class LostConnectionTests
             Assert.False(d.Read(() => d.Manager.InRoom));
         }
     }
+
+    // The loss may come at any moment of the level: over the game-over popup, the level stops all the same.
+    [Fact]
+    public void A_loss_over_game_over_stops_the_level_and_says_the_relay_went()
+    {
+        using var rig = new LobbyRig(2);
+        rig.IntoLobby(rig.Devices[0]);
+        rig.IntoLobby(rig.Devices[1]);
+        var (host, guest) = (rig.Devices[0], rig.Devices[1]);
+        IntoOneLevel(rig, host, guest);
+        foreach (var d in rig.Devices) d.Do(() => GameplayController.Instance!.GameOver());
+        rig.StepUntil(() => rig.Devices.All(d => d.Read(() => UINavigationController.FindScreen<GameOverPopup>() is { IsOpen: true })), "game over on both", 60);
+
+        // The relay freezes first: the guest stops hearing the host and holds the level for it.
+        rig.Net.ServerRunning = false;
+        rig.StepUntil(() => guest.Read(() => MasterClientPausedPopup.IsPaused), "the guest waiting for the host", 1200);
+        rig.Net.Server.Dispose();
+        rig.StepUntil(() => rig.Devices.All(Shown), "the loss said over game over", 10);
+        // The level's timers run on the game clock offline and on the relay's clock online: both stand still.
+        var times = rig.Devices.Select(d => d.Read(() => (d.Game.Runtime.Clock.TimeAsDouble, d.Manager.ServerTime))).ToArray();
+        rig.Step(120);
+        foreach (var (d, i) in rig.Devices.Select((d, i) => (d, i)))
+        {
+            Assert.Equal(0f, d.Read(() => d.Game.Runtime.Clock.TimeScale));
+            Assert.Equal(times[i], d.Read(() => (d.Game.Runtime.Clock.TimeAsDouble, d.Manager.ServerTime)));
+            Assert.True(Shown(d));
+            Assert.Equal(LostConnectionPopup.RelayClosedText, d.Read(() => Screen<LostConnectionPopup>(d).textReason!.Text));
+        }
+    }
 }

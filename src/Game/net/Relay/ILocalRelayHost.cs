@@ -10,7 +10,10 @@ public interface ILocalRelayHost
     /// <summary>Starts listening on <paramref name="port"/>; false with a one-line reason when it cannot (the port taken, most often by another window's relay).</summary>
     bool TryStart(int port, out string reason);
 
-    /// <summary>One step of the relay: reads and answers what has arrived. Main thread, once a frame, while running.</summary>
+    /// <summary>
+    /// Main thread, once a frame, while running: one step of a relay stepped by the game (reads and
+    /// answers what has arrived), or, for a relay on a thread of its own, its log lines since the last frame.
+    /// </summary>
     void Update();
 
     /// <summary>Stops the relay; every member's connection is closed, as a lost connection is to them.</summary>

@@ -7,7 +7,7 @@ using Dunmarrow.Relay.Client;
 /// than the connection's own time-out), this process starts the relay of its <see cref="ILocalRelayHost"/>
 /// and connects to it. Two windows that probe at once both try to start one; the port lets only one
 /// listen, and the other simply connects to it. Lives on the network manager's kept object, which
-/// steps the relay every frame and stops it when the game ends.
+/// updates the relay host every frame and stops it when the game ends.
 /// </summary>
 [RunOrder(-210000)]
 public sealed class LocalRelay : Behaviour

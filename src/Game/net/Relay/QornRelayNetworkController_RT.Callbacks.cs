@@ -55,6 +55,7 @@ public sealed partial class QornRelayNetworkController_RT
     private void OnDisconnected(string reason)
     {
         Log.Info("Relay connection closed: " + reason);
+        LastDisconnectReason = reason;
         AnswerAll(false, DisconnectedMessage);
         if (actors.Count > 0 || localActor.Alive())
         {

@@ -80,6 +80,9 @@ public sealed partial class QornRelayNetworkController_RT : Behaviour, IQornNetw
 
     public RelayClientState ClientState => clientState;
 
+    /// <summary>Why the last relay connection ended: the link's reason ("Timeout", "RemoteConnectionClose"...) or the relay's own words; empty before any.</summary>
+    public string LastDisconnectReason { get; private set; } = "";
+
     /// <summary>The controller of this runtime: the stored one, else the first in the scenes; none is logged.</summary>
     public static QornRelayNetworkController_RT? Instance => GetOrFind(null);
 
