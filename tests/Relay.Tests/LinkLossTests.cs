@@ -128,11 +128,10 @@ public sealed class LinkLossTests
     [Fact]
     public void A_connect_nobody_answers_fails_and_the_next_one_reaches_a_relay_started_since()
     {
-        int port;
-        using (var probe = new System.Net.Sockets.UdpClient(0))
-        {
-            port = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
-        }
+        // A socket that holds the port and never answers: nothing else on the machine can take the
+        // port and answer in its place before the relay does.
+        var silent = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        int port = ((System.Net.IPEndPoint)silent.Client.LocalEndPoint!).Port;
         var client = RelayClient.CreateUdp(new RelayClientSettings { Port = port, DisconnectTimeoutMs = ShortTimeoutMs }, new TestLog());
         var losses = new List<string>();
         client.Disconnected += losses.Add;
@@ -149,6 +148,7 @@ public sealed class LinkLossTests
             Assert.Equal(["ConnectionFailed"], losses);
             Assert.Equal(RelayClientState.Disconnected, client.State);
 
+            silent.Dispose();
             using var relay = new UdpRelay(port);
             relay.Adopt(client);
             Assert.True(client.Connect());

@@ -3,6 +3,7 @@ using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Menus;
 using Dunmarrow.Game.Tests.Net;
+using Dunmarrow.Game.Tests.Screens;
 using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Server;
 using Dunmarrow.Relay.Transport;
@@ -94,6 +95,7 @@ public sealed class UdpRelayLossTests : IDisposable
         Assert.True(frozenAt.Elapsed < TimeSpan.FromMilliseconds(TimeoutMs * 5), $"the loss said after {frozenAt.Elapsed}");
         Assert.Equal(LostConnectionPopup.RelaySilentText, d.Read(() => Screen<LostConnectionPopup>(d).textReason!.Text));
 
+        d.Game.WaitOutPopupGuard();
         var button = d.Read(() => PauseTests.Centre(d.Game, LevelPopups.LostConnectionButtonName));
         d.Game.Host.Pointer = button;
         d.Game.Host.PointerDown = true;
