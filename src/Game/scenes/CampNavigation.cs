@@ -10,7 +10,8 @@ namespace Dunmarrow.Game.Scenes;
 /// <summary>
 /// What the characters walk on: a solid ground on layer 0 under the whole level (the movement
 /// controllers' ground rays and taps meet it), and the walkable grid over the clearing and the forest's
-/// edge, with the fire and the trunks of the nearer forest trees as obstacles the avatars walk around.
+/// edge, kept to what the camera shows (<see cref="WalkFrame"/>), with the fire and the trunks of the
+/// nearer forest trees as obstacles the avatars walk around.
 /// </summary>
 public static class CampNavigation
 {
@@ -30,11 +31,6 @@ public static class CampNavigation
     /// <summary>What the avatars' taps and feet meet: the ground and the fire's tap block.</summary>
     public static int AvatarGroundMask => Layers.Mask(0, TapGroundLayer);
 
-    /// <summary>Screen pixels kept between a standing avatar and the window's edges.</summary>
-    public const float FrameMargin = 45f;
-    /// <summary>The height of an avatar's head, for keeping it in the frame as well as its feet.</summary>
-    public const float AvatarHeight = 1.7f;
-
     public static void Build(Scene scene, Camera? camera, Campfire? campfire, IReadOnlyList<SceneObject> forestTrees)
     {
         var ground = new SceneObject("Walkable Ground", scene) { Layer = 0 };
@@ -46,8 +42,13 @@ public static class CampNavigation
 
         var nav = NavigationSystem.Of(scene.Runtime);
         nav.AgentRadius = AgentRadius;
-        var grid = nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
-        if (camera != null) KeepInFrame(grid, camera);
+        nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
+        if (camera != null)
+        {
+            var frame = new SceneObject(nameof(WalkFrame), scene).Add<WalkFrame>();
+            frame.camera = camera;
+            frame.Lay();
+        }
 
         if (campfire != null)
         {
@@ -60,27 +61,6 @@ public static class CampNavigation
             if (MathF.Abs(p.X) > WalkableHalfSize + 1f || MathF.Abs(p.Z) > WalkableHalfSize + 1f) continue;
             tree.Add<PathObstacle>().Radius = TrunkRadius * tree.Transform.LocalScale.X;
         }
-    }
-
-    // The camera stays put, so ground it does not show (under it, or past the window's sides near it)
-    // is ground where a player would lose sight of the avatar: it is not walkable. Taps and pushes
-    // past the edge lead to the nearest point that is.
-    private static void KeepInFrame(WalkGrid grid, Camera camera)
-    {
-        var screen = camera.ScreenSize;
-        // A window not shown yet (or shrunk to nothing) tells nothing about what the player sees.
-        if (screen.X <= 2f * FrameMargin || screen.Y <= 2f * FrameMargin) return;
-        bool Shown(Vector3 p)
-        {
-            var s = camera.WorldToScreen(p);
-            return s.Z > 0f && s.X >= FrameMargin && s.X <= screen.X - FrameMargin && s.Y >= FrameMargin && s.Y <= screen.Y - FrameMargin;
-        }
-        for (int z = 0; z < grid.Depth; z++)
-            for (int x = 0; x < grid.Width; x++)
-            {
-                var c = grid.CellCenter(x, z);
-                if (!Shown(c) || !Shown(c + new Vector3(0f, AvatarHeight, 0f))) grid.SetGround(x, z, false, c.Y);
-            }
     }
 
     // Inside the fire's obstacle (plus the agent's radius), so no avatar ever stands over it.
