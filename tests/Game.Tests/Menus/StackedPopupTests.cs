@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Tests.Gameplay;
 using UI;
 using Xunit;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Dunmarrow.Engine;
-using Dunmarrow.Engine.Navigation;
-using Dunmarrow.Engine.Rendering;
 
 namespace Gameplay;
 
