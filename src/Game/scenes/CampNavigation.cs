@@ -17,6 +17,8 @@ public static class CampNavigation
 {
     /// <summary>Half the side of the walkable square around the fire, world units.</summary>
     public const float WalkableHalfSize = 14f;
+    /// <summary>How far from the fire the avatars may walk: to the forest's inner edge, among its bushes.</summary>
+    public const float WalkableRadius = CampScenery.ForestInner;
     public const float CellSize = 0.25f;
     public const float AgentRadius = 0.3f;
     /// <summary>The fire's ring of stones.</summary>
@@ -42,7 +44,8 @@ public static class CampNavigation
 
         var nav = NavigationSystem.Of(scene.Runtime);
         nav.AgentRadius = AgentRadius;
-        nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
+        var grid = nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
+        KeepOutOfTheWoods(grid);
         if (camera != null)
         {
             var frame = new SceneObject(nameof(WalkFrame), scene).Add<WalkFrame>();
@@ -61,6 +64,18 @@ public static class CampNavigation
             if (MathF.Abs(p.X) > WalkableHalfSize + 1f || MathF.Abs(p.Z) > WalkableHalfSize + 1f) continue;
             tree.Add<PathObstacle>().Radius = TrunkRadius * tree.Transform.LocalScale.X;
         }
+    }
+
+    // Past the forest's inner edge the crowns of the ring hide an avatar from the camera, though it is
+    // still in the picture: the ground there is not walkable.
+    private static void KeepOutOfTheWoods(WalkGrid grid)
+    {
+        for (int z = 0; z < grid.Depth; z++)
+            for (int x = 0; x < grid.Width; x++)
+            {
+                var c = grid.CellCenter(x, z);
+                if (new Vector2(c.X, c.Z).Length() > WalkableRadius) grid.SetGround(x, z, false, c.Y);
+            }
     }
 
     // Inside the fire's obstacle (plus the agent's radius), so no avatar ever stands over it.

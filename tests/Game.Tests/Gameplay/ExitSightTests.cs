@@ -44,12 +44,11 @@ public class ExitSightTests
         }
 
         var eye = camera.Transform.Position;
-        var trees = new[] { "Forest", "Level Trees" }
-            .SelectMany(n => h.Runtime.FindObject(n)!.FindAllInChildren<MeshRenderer>(includeInactive: false))
-            .Where(r => r.Owner.ActiveInHierarchy);
-        foreach (var tree in trees)
-            foreach (var point in Corners(glow))
-                Assert.False(Crosses(eye, point, tree.WorldBounds), $"{tree.Owner.Name} at {tree.WorldBounds.Center} stands between the camera and the exit");
+        foreach (var point in Corners(glow))
+        {
+            var tree = SightLine.TreeBetween(h.Runtime, eye, point, SightLine.Ring, SightLine.LevelTrees);
+            Assert.True(tree == null, $"{tree?.Owner.Name} at {tree?.WorldBounds.Center} stands between the camera and the exit");
+        }
     }
 
     // What the display draws now, by name and screen box; the full-window layers hold nothing to read.
@@ -82,27 +81,5 @@ public class ExitSightTests
         var points = Corners(b).Select(p => camera.WorldToScreen(p)).ToArray();
         float x0 = points.Min(p => p.X), x1 = points.Max(p => p.X), y0 = points.Min(p => p.Y), y1 = points.Max(p => p.Y);
         return new UiBox(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    // Whether the segment from a to b passes through the box (slab test).
-    private static bool Crosses(Vector3 a, Vector3 b, AxisBox box)
-    {
-        float t0 = 0f, t1 = 1f;
-        var d = b - a;
-        for (int i = 0; i < 3; i++)
-        {
-            float o = a[i], v = d[i], min = box.Min[i], max = box.Max[i];
-            if (MathF.Abs(v) < 1e-6f)
-            {
-                if (o < min || o > max) return false;
-                continue;
-            }
-            float u0 = (min - o) / v, u1 = (max - o) / v;
-            if (u0 > u1) (u0, u1) = (u1, u0);
-            t0 = MathF.Max(t0, u0);
-            t1 = MathF.Min(t1, u1);
-            if (t0 > t1) return false;
-        }
-        return true;
     }
 }

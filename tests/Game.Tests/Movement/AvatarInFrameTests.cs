@@ -75,7 +75,8 @@ public class AvatarInFrameTests
         }
     }
 
-    // Feet and head both inside the window.
+    // Feet and head both inside the window, and the head not lost in the forest ring (the level's
+    // own trees in the clearing hide it only while it passes behind them).
     private static void AssertInFrame(LevelHarness h, string what)
     {
         var camera = h.Level.gameplayCamera!;
@@ -86,6 +87,9 @@ public class AvatarInFrameTests
             var s = camera.WorldToScreen(p);
             Assert.True(s.Z > 0f && s.X >= 0f && s.X <= size.X && s.Y >= 0f && s.Y <= size.Y, $"{what}: the avatar at {feet} is drawn at {s}, outside {size}");
         }
+        var head = feet + new Vector3(0f, WalkFrame.AvatarHeight, 0f);
+        var tree = SightLine.TreeBetween(h.Runtime, camera.Transform.Position, head, SightLine.Ring);
+        Assert.True(tree == null, $"{what}: the avatar at {feet} is hidden by {tree?.Owner.Name} at {tree?.WorldBounds.Center}");
     }
 
     private static UiBox Box(LevelHarness h, SceneObject obj) => obj.Get<UiRect>()!.ScreenBox(h.Game.Host.ScreenSize.Y);
