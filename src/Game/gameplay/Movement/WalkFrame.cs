@@ -25,9 +25,6 @@ public class WalkFrame : Behaviour
     private Vector2 laidFor;
     private bool bringingBack;
 
-    /// <summary>The picture size the frame was last laid for (zero before the first).</summary>
-    public Vector2 LaidFor => laidFor;
-
     /// <summary>Lays the frame for the camera's picture now (once the level is built), and again on each change of size.</summary>
     public void Lay()
     {
@@ -61,7 +58,7 @@ public class WalkFrame : Behaviour
         laidFor = Vector2.Zero;
     }
 
-    // False (with the ground left as built) when no cell of it would be shown.
+    // False when no cell would be shown with this margin; with none at all, the ground is left as built.
     private bool Trim(float margin, Vector2 screen)
     {
         var g = grid!;
