@@ -36,6 +36,9 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
     private readonly RaylibRawInput raw;
     private bool focused = true;
     private bool minimised;
+    // raylib keeps a close request (the window's close button) only until its next event read, and
+    // the wait between frames reads events every millisecond: held here until the frame loop sees it.
+    private bool closeRequested;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> naming the cause when none can be opened.</summary>
     public RaylibHost(string dataFolder, int width = 1280, int height = 720, string title = "Dunmarrow", bool verbose = false)
@@ -231,7 +234,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         TimeSpan cpuStart = default;
         for (int i = 0; !runtime.HasStopped; i++)
         {
-            if (WindowShouldClose()) runtime.Quit();
+            if (closeRequested || WindowShouldClose()) runtime.Quit();
             if (frames.HasValue && i == frames.Value - 1) screenshotPath = screenshot;
             double now = clock.Elapsed.TotalSeconds;
             timer?.BeginFrame();
@@ -273,7 +276,11 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         SampleInput();
     }
 
-    private void SampleInput() => InputSampler.Sample(raw, collector);
+    private void SampleInput()
+    {
+        closeRequested |= WindowShouldClose();
+        InputSampler.Sample(raw, collector);
+    }
 
     public void Dispose()
     {

@@ -67,6 +67,28 @@ public class DesktopSmokeTests
         Directory.Delete(data, true);
     }
 
+    [Fact]
+    public void The_windows_close_button_ends_a_running_level_at_its_first_press()
+    {
+        if (!VirtualScreen.Available)
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "Xvfb is missing on CI");
+            return;
+        }
+        using var screen = VirtualScreen.Start();
+        var data = Directory.CreateTempSubdirectory().FullName;
+        using (var game = ProgramRun.Start("Dunmarrow.dll", ["--play", "--verbose", "--data", data], new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }))
+        {
+            Assert.True(game.WaitForLine(l => l.EndsWith("Player::INIT", StringComparison.Ordinal)) != null, game.Transcript);
+            // A few frames of the running level, so the request lands between frames as a player's would.
+            Assert.True(game.WaitForLine(l => l.Contains("_dayLightDayRotation", StringComparison.Ordinal)) != null, game.Transcript);
+            Assert.Equal(1, screen.RequestClose("Dunmarrow"));
+            // One request is enough: a lost one would leave the level running until the patience ran out.
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(1)) == 0, "the level did not end within a second of the close request\n" + game.Transcript);
+        }
+        Directory.Delete(data, true);
+    }
+
     // xvfb-run -a alone always starts looking at :99, so runs started at the same moment (other test
     // processes on the machine) can pick the same display and lose it; a random start spreads them.
     private static string VirtualScreenNumber() => $"-a -n {Random.Shared.Next(100, 30000)}";

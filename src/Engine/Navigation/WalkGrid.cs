@@ -62,6 +62,9 @@ public sealed class WalkGrid
         Version++;
     }
 
+    /// <summary>Whether ground was marked at a cell, whatever obstacles stand on it.</summary>
+    public bool HasGround(int x, int z) => ground[Index(x, z)];
+
     public bool IsOpen(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && IsOpen(x + z * Width);
 
     internal bool IsOpen(int i) => ground[i] && blocked[i] == 0;

@@ -10,12 +10,15 @@ namespace Dunmarrow.Game.Scenes;
 /// <summary>
 /// What the characters walk on: a solid ground on layer 0 under the whole level (the movement
 /// controllers' ground rays and taps meet it), and the walkable grid over the clearing and the forest's
-/// edge, with the fire and the trunks of the nearer forest trees as obstacles the avatars walk around.
+/// edge, kept to what the camera shows (<see cref="WalkFrame"/>), with the fire and the trunks of the
+/// nearer forest trees as obstacles the avatars walk around.
 /// </summary>
 public static class CampNavigation
 {
     /// <summary>Half the side of the walkable square around the fire, world units.</summary>
     public const float WalkableHalfSize = 14f;
+    /// <summary>How far from the fire the avatars may walk: to the forest's inner edge, among its bushes.</summary>
+    public const float WalkableRadius = CampScenery.ForestInner;
     public const float CellSize = 0.25f;
     public const float AgentRadius = 0.3f;
     /// <summary>The fire's ring of stones.</summary>
@@ -30,11 +33,6 @@ public static class CampNavigation
     /// <summary>What the avatars' taps and feet meet: the ground and the fire's tap block.</summary>
     public static int AvatarGroundMask => Layers.Mask(0, TapGroundLayer);
 
-    /// <summary>Screen pixels kept between a standing avatar and the window's edges.</summary>
-    public const float FrameMargin = 45f;
-    /// <summary>The height of an avatar's head, for keeping it in the frame as well as its feet.</summary>
-    public const float AvatarHeight = 1.7f;
-
     public static void Build(Scene scene, Camera? camera, Campfire? campfire, IReadOnlyList<SceneObject> forestTrees)
     {
         var ground = new SceneObject("Walkable Ground", scene) { Layer = 0 };
@@ -47,7 +45,13 @@ public static class CampNavigation
         var nav = NavigationSystem.Of(scene.Runtime);
         nav.AgentRadius = AgentRadius;
         var grid = nav.Build(new Vector3(-WalkableHalfSize, 0f, -WalkableHalfSize), new Vector3(WalkableHalfSize, 0f, WalkableHalfSize), CellSize);
-        if (camera != null) KeepInFrame(grid, camera);
+        KeepOutOfTheWoods(grid);
+        if (camera != null)
+        {
+            var frame = new SceneObject(nameof(WalkFrame), scene).Add<WalkFrame>();
+            frame.camera = camera;
+            frame.Lay();
+        }
 
         if (campfire != null)
         {
@@ -62,24 +66,15 @@ public static class CampNavigation
         }
     }
 
-    // The camera stays put, so ground it does not show (under it, or past the window's sides near it)
-    // is ground where a player would lose sight of the avatar: it is not walkable. Taps and pushes
-    // past the edge lead to the nearest point that is.
-    private static void KeepInFrame(WalkGrid grid, Camera camera)
+    // Past the forest's inner edge the crowns of the ring hide an avatar from the camera, though it is
+    // still in the picture: the ground there is not walkable.
+    private static void KeepOutOfTheWoods(WalkGrid grid)
     {
-        var screen = camera.ScreenSize;
-        // A window not shown yet (or shrunk to nothing) tells nothing about what the player sees.
-        if (screen.X <= 2f * FrameMargin || screen.Y <= 2f * FrameMargin) return;
-        bool Shown(Vector3 p)
-        {
-            var s = camera.WorldToScreen(p);
-            return s.Z > 0f && s.X >= FrameMargin && s.X <= screen.X - FrameMargin && s.Y >= FrameMargin && s.Y <= screen.Y - FrameMargin;
-        }
         for (int z = 0; z < grid.Depth; z++)
             for (int x = 0; x < grid.Width; x++)
             {
                 var c = grid.CellCenter(x, z);
-                if (!Shown(c) || !Shown(c + new Vector3(0f, AvatarHeight, 0f))) grid.SetGround(x, z, false, c.Y);
+                if (new Vector2(c.X, c.Z).Length() > WalkableRadius) grid.SetGround(x, z, false, c.Y);
             }
     }
 

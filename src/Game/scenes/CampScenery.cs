@@ -20,6 +20,8 @@ public static class CampScenery
     public const int ForestTrees = 150;
     public const float ForestInner = 10.5f;
     public const float ForestOuter = 27f;
+    // The tallest a piece of each scatter pass grows (a ring tree at the far edge, scaled up), for the exit's sight line.
+    private const float TallestTree = 7.5f, TallestBush = 1.2f, TallestTuft = 0.5f;
     /// <summary>The level generator's mean grey on the floor, and how many units one ground texture covers.</summary>
     public const float GroundTint = 0.7f, GroundTile = 7f;
 
@@ -82,76 +84,80 @@ public static class CampScenery
 
     /// <summary>
     /// The forest ring between <see cref="ForestInner"/> and <see cref="ForestOuter"/> units from the
-    /// fire, kept off the path toward <paramref name="exit"/>, off the monster's way in from
-    /// <paramref name="lair"/>, two units clear of each of <paramref name="keepClear"/>, and out of the
-    /// part the camera never sees; bushes and rocks at the clearing's edge. Merged into static batches.
-    /// Answers the trees.
+    /// fire, kept out of the <see cref="ForestZones"/> (the path toward <paramref name="exit"/> and the
+    /// camera's sight of it, the monster's way in from <paramref name="lair"/>, two units around each of
+    /// <paramref name="keepClear"/>, the part the camera never sees); bushes and rocks at the clearing's
+    /// edge and grass over it. Merged into static batches. Answers the trees.
     /// </summary>
     public static List<SceneObject> BuildForest(Scene scene, Vector3 lair, Vector3 exit, Vector3 camera, params Vector3[] keepClear)
     {
         var random = new Random(ForestSeed);
         var parent = new SceneObject("Forest", scene);
-        var trees = new List<SceneObject>();
-        var placed = new List<Vector2>();
-        var lairAt = new Vector2(lair.X, lair.Z);
-        var exitDir = Vector2.Normalize(new Vector2(exit.X, exit.Z));
-        var eye = new Vector2(camera.X, camera.Z);
-        var look = Vector2.Normalize(-eye);
-        bool Free(Vector2 at, float spacing)
-        {
-            float along = Vector2.Dot(at, exitDir);
-            if (along > 0f && MathF.Abs(Cross(exitDir, at)) < 2.4f + along * 0.12f) return false;
-            // The monster's way from its lair to the camp.
-            float toLair = Vector2.Dot(at, Vector2.Normalize(lairAt));
-            if (toLair > 0f && toLair < lairAt.Length() + 2.5f && MathF.Abs(Cross(Vector2.Normalize(lairAt), at)) < 2.6f) return false;
-            var fromEye = at - eye;
-            if (Vector2.Dot(Vector2.Normalize(fromEye), look) < MathF.Cos(52f * MathF.PI / 180f)) return false;
-            foreach (var c in keepClear) if (Vector2.DistanceSquared(new Vector2(c.X, c.Z), at) < 4f) return false;
-            foreach (var p in placed) if (Vector2.DistanceSquared(p, at) < spacing * spacing) return false;
-            return true;
-        }
+        var zones = new ForestZones(lair, exit, camera, keepClear);
+        var trees = ScatterTrees(scene, parent.Transform, random, zones);
+        var edge = ScatterEdge(scene, parent.Transform, random, zones);
+        edge.Add(ScatterGrass(scene, parent.Transform, random, zones));
 
+        var renderers = new List<MeshRenderer>();
+        foreach (var obj in trees.Concat(edge)) renderers.AddRange(obj.FindAllInChildren<MeshRenderer>(false));
+        StaticBatch.Combine(scene, renderers);
+        return trees;
+    }
+
+    // The ring's trees, denser near the clearing, where they are seen closest.
+    private static List<SceneObject> ScatterTrees(Scene scene, Transform parent, Random random, ForestZones zones)
+    {
+        var trees = new List<SceneObject>();
         for (int tries = 0; trees.Count < ForestTrees && tries < 6000; tries++)
         {
             float a = Between(random, 0f, MathF.Tau);
-            // Denser near the clearing, where it is seen closest.
             float d = ForestInner + (ForestOuter - ForestInner) * MathF.Pow((float)random.NextDouble(), 1.4f);
             var at = new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d);
-            if (!Free(at, 1.7f + d * 0.03f)) continue;
-            placed.Add(at);
+            if (!zones.Free(at, 1.7f + d * 0.03f, TallestTree)) continue;
+            zones.Place(at);
             int kind = random.Next(3);
             float scale = Between(random, 0.85f, 1.15f) + (d - ForestInner) * 0.025f;
-            var tree = new SceneObject($"Forest Tree {trees.Count + 1}", scene, parent.Transform);
+            var tree = new SceneObject($"Forest Tree {trees.Count + 1}", scene, parent);
             CampModels.Tree(tree, kind);
             tree.Transform.Position = new Vector3(at.X, 0f, at.Y);
             tree.Transform.LocalEulerAngles = new Vector3(0f, Between(random, 0f, 360f), 0f);
             tree.Transform.LocalScale = new Vector3(scale, scale * Between(random, 0.9f, 1.15f), scale);
             trees.Add(tree);
         }
+        return trees;
+    }
 
+    // Bushes, and every third a rock, along the clearing's edge.
+    private static List<SceneObject> ScatterEdge(Scene scene, Transform parent, Random random, ForestZones zones)
+    {
         var edge = new List<SceneObject>();
         for (int tries = 0; edge.Count < 34 && tries < 2000; tries++)
         {
             float a = Between(random, 0f, MathF.Tau);
             float d = Between(random, ForestInner - 1.8f, ForestInner + 1f);
             var at = new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d);
-            if (!Free(at, 1.1f)) continue;
-            placed.Add(at);
-            var piece = new SceneObject(edge.Count % 3 == 2 ? $"Rock {edge.Count + 1}" : $"Bush {edge.Count + 1}", scene, parent.Transform);
-            Attach(piece, edge.Count % 3 == 2 ? Rock(random) : Bush(random));
+            if (!zones.Free(at, 1.1f, TallestBush)) continue;
+            zones.Place(at);
+            bool rock = edge.Count % 3 == 2;
+            var piece = new SceneObject(rock ? $"Rock {edge.Count + 1}" : $"Bush {edge.Count + 1}", scene, parent);
+            Attach(piece, rock ? Rock(random) : Bush(random));
             piece.Transform.Position = new Vector3(at.X, 0f, at.Y);
             piece.Transform.LocalEulerAngles = new Vector3(0f, Between(random, 0f, 360f), 0f);
             edge.Add(piece);
         }
+        return edge;
+    }
 
-        // Tufts of grass and a few flowers over the clearing, clear of the trodden camp.
+    // Tufts of grass and a few flowers over the clearing, clear of the trodden camp, in one mesh.
+    private static SceneObject ScatterGrass(Scene scene, Transform parent, Random random, ForestZones zones)
+    {
         var tufts = new MeshBuilder();
         for (int i = 0; i < 70; i++)
         {
             float a = Between(random, 0f, MathF.Tau);
             float d = Between(random, 3.8f, ForestInner - 0.5f);
             var at = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
-            if (!Free(new Vector2(at.X, at.Z), 0f)) continue;
+            if (!zones.Free(new Vector2(at.X, at.Z), 0f, TallestTuft)) continue;
             bool flower = i % 7 == 0;
             for (int blade = 0; blade < 3; blade++)
             {
@@ -162,14 +168,9 @@ public static class CampScenery
             }
             if (flower) tufts.Add(Pebble, at + new Vector3(0, 0.42f, 0), i % 2 == 0 ? Rgb(0xF2D04A) : Rgb(0xE8E4F0), new Vector3(0.12f));
         }
-        var grass = new SceneObject("Grass Tufts", scene, parent.Transform);
+        var grass = new SceneObject("Grass Tufts", scene, parent);
         Attach(grass, tufts.Build("Grass Tufts"));
-        edge.Add(grass);
-
-        var renderers = new List<MeshRenderer>();
-        foreach (var obj in trees.Concat(edge)) renderers.AddRange(obj.FindAllInChildren<MeshRenderer>(false));
-        StaticBatch.Combine(scene, renderers);
-        return trees;
+        return grass;
     }
 
     /// <summary>
@@ -197,8 +198,6 @@ public static class CampScenery
         .Add(Ball, new Vector3(0, 0.2f, 0), CampModels.Stone, new Vector3(Between(random, 0.6f, 1.0f), Between(random, 0.4f, 0.6f), Between(random, 0.5f, 0.8f)))
         .Add(Ball, new Vector3(0.3f, 0.12f, 0.2f), CampModels.StoneDark, new Vector3(0.35f, 0.25f, 0.3f))
         .Build("Rock");
-
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     private static float Between(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 }

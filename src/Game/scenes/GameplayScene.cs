@@ -27,10 +27,11 @@ public static class GameplayScene
     public const float ClearingRadius = 9f;
 
     public static readonly Vector3 CameraPosition = new(0f, 10.5f, -14f);
-    // The monster waits up and to the left of the camp and the way out runs down to the right, both
-    // where the display leaves the picture free.
+    // The monster waits up and to the left of the camp, where the display leaves the picture free.
     public static readonly Vector3 MonsterLair = new(-7.5f, 0f, 10.5f);
-    public static readonly Vector3 ExitPosition = new(3.8f, 0f, -5f);
+    // The way out starts just past the fire, up the middle of the picture: the one part of it that
+    // no panel or button covers at any window shape, and that no tree stands before.
+    public static readonly Vector3 ExitPosition = new(1f, 0f, 3.5f);
     public static readonly Vector3 PortalPosition = new(7f, 0f, 4f);
 
     public static void Build(Scene scene)

@@ -15,6 +15,8 @@ public static class LevelForest
 {
     public const float InnerRadius = 5.6f, InnerRadiusSpread = 1.4f;
     public const float OuterRadius = 9.6f, OuterRow = 1.8f;
+    // The tallest tree the generator grows, for the camera's sight line to the exit.
+    private const float TallestTree = 5.5f;
 
     public static readonly Color CrownDefault = ModelKit.Rgb(0x2F6B3A), CrownDarkGreen = ModelKit.Rgb(0x1F4D2E),
         CrownBrown = ModelKit.Rgb(0x8A5A2E), CrownYellow = ModelKit.Rgb(0xC9A93A);
@@ -22,7 +24,8 @@ public static class LevelForest
     /// <summary>
     /// Places the generator and its spawn points. Points keep off the way out towards <paramref name="exit"/>,
     /// the monster's way in from <paramref name="lair"/> (outer ring), the ground between the camera at
-    /// <paramref name="camera"/> and the fire (inner ring), and two units from each of <paramref name="keepClear"/>.
+    /// <paramref name="camera"/> and the fire (inner ring), the camera's sight line to the exit, and two
+    /// units from each of <paramref name="keepClear"/>.
     /// </summary>
     public static LevelGenerator Build(Scene scene, MeshRenderer ground, Vector3 exit, Vector3 lair, Vector3 camera, params Vector3[] keepClear)
     {
@@ -36,9 +39,13 @@ public static class LevelForest
         var exitDir = Vector2.Normalize(new Vector2(exit.X, exit.Z));
         var lairDir = Vector2.Normalize(new Vector2(lair.X, lair.Z));
         var toCamera = Vector2.Normalize(new Vector2(camera.X, camera.Z));
+        var exitAt = new Vector2(exit.X, exit.Z);
+        var eye = new Vector2(camera.X, camera.Z);
         bool Clear(Vector2 at, bool isInner)
         {
-            if (Vector2.Dot(at, exitDir) > 0f && MathF.Abs(Cross(exitDir, at)) < 2.6f) return false;
+            if (ForestZones.HidesExit(exitAt, eye, camera.Y, at, TallestTree)) return false;
+            // The inner ring lies past the exit: there only the trodden path itself is kept free of trunks.
+            if (Vector2.Dot(at, exitDir) > 0f && MathF.Abs(Cross(exitDir, at)) < (isInner ? 1.6f : 2.6f)) return false;
             if (!isInner && Vector2.Dot(at, lairDir) > 0f && MathF.Abs(Cross(lairDir, at)) < 2.8f) return false;
             // Inner trees in front of the fire would hide the camp from the camera.
             if (isInner && Vector2.Dot(Vector2.Normalize(at), toCamera) > 0.2f) return false;

@@ -14,8 +14,8 @@ public static class CommonScreens
     /// <summary>Real seconds of the shared screens' fades.</summary>
     public const float FadeTime = 0.25f;
 
-    private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.75f);
-    private static readonly Color Panel = new(0.16f, 0.12f, 0.1f, 0.97f);
+    // Opaque: a popup opened over another must not let the texts of the one beneath show through.
+    private static readonly Color Panel = new(0.16f, 0.12f, 0.1f, 1f);
     private static readonly Color Ember = new(0.85f, 0.45f, 0.15f);
 
     /// <summary>Places the shared screens in the scene being built; answers the navigation controller.</summary>
@@ -39,7 +39,7 @@ public static class CommonScreens
         // the fade's target instead); the dimming is a child.
         var root = UiBuild.Element(parent, name).Stretch();
         root.Owner.Add<UiGroup>();
-        UiBuild.Image(root.Transform, "Dim", Dim).Area.Stretch();
+        Backdrop(root.Transform);
         var screen = root.Owner.Add<T>();
         var alpha = root.Owner.Add<TweenAlpha>();
         alpha.from = 0f;
@@ -48,6 +48,13 @@ public static class CommonScreens
         alpha.Enabled = false;
         screen.tweens = new TweenerBase[] { alpha };
         return screen;
+    }
+
+    private static void Backdrop(Transform screen)
+    {
+        var dim = UiBuild.Image(screen, "Dim", PopupBackdrop.OverWorld);
+        dim.Area.Stretch();
+        dim.Owner.Add<PopupBackdrop>().image = dim;
     }
 
     /// <summary>A centred panel that grows into place as its screen opens.</summary>
@@ -90,7 +97,7 @@ public static class CommonScreens
         root.Layer = UiLayers.Interface;
         root.Add<UiRect>().Stretch();
         root.Add<UiGroup>();
-        UiBuild.Image(root.Transform, "Dim", Dim).Area.Stretch();
+        Backdrop(root.Transform);
         var alert = root.Add<AlertPopup>();
         alert.destroyOnClose = true;
         var alpha = root.Add<TweenAlpha>();
