@@ -1,7 +1,7 @@
 using Dunmarrow.Engine;
 using Gameplay;
 using UI;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 // The action wheel's three modes, the shop's hooks and the development buttons. The modes exclude
 // each other; the dagger and barricade modes cannot come on within half a second of their last change.
@@ -11,13 +11,13 @@ public partial class GameplayController
 
     public void OnDaggerTierIncreased()
     {
-        Log.Info("OnDaggerTierIncreased");
+        ELog.Info("OnDaggerTierIncreased");
         OnDaggerTierIncreasedEvent?.Invoke();
     }
 
     public void OnBarricadeTierIncreased()
     {
-        Log.Info("OnBarricadeTierIncreased");
+        ELog.Info("OnBarricadeTierIncreased");
         OnBarricadeTierIncreasedEvent?.Invoke();
     }
 

@@ -1,5 +1,5 @@
 using UI;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 // Watching an online level's relay connection, and stopping the level with a popup once it is lost.
 public partial class GameplayController
@@ -28,7 +28,7 @@ public partial class GameplayController
         }
         if (!playedInRoom) return;
         connectionLostShown = true;
-        Log.Warning("The relay connection was lost during the level");
+        ELog.Warning("The relay connection was lost during the level");
         StopAllRoutines();
         CancelScheduled();
         UINavigationController.OpenScreen<LostConnectionPopup>();

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Dunmarrow.Engine;
 using Gameplay;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 // The level's economy and world objects: logs, diamonds, barricades and the score. Credits go to this
 // device's profile; the master's messages carry only the credit, so wood and diamonds are shared.
@@ -15,9 +15,9 @@ public partial class GameplayController
     public void SpawnLogs(Vector3[] spawnPositions, int[] indexes)
     {
         if (!LogSpawnIsWellFormed(spawnPositions, indexes, "SpawnLogs")) return;
-        Log.Info("CollectLog SpawnLogs " + spawnPositions.Length);
+        ELog.Info("CollectLog SpawnLogs " + spawnPositions.Length);
         var template = Runtime.Assets.Load<SceneObject>(LogResource);
-        if (template == null) Log.Error("GameplayController: no template at " + LogResource);
+        if (template == null) ELog.Error("GameplayController: no template at " + LogResource);
         for (int i = 0; template != null && i < spawnPositions.Length; i++)
         {
             var clone = Runtime.Clone(template);
@@ -37,14 +37,14 @@ public partial class GameplayController
     public static bool LogSpawnIsWellFormed(Vector3[]? spawnPositions, int[]? indexes, string where)
     {
         if (spawnPositions != null && indexes != null && spawnPositions.Length == indexes.Length) return true;
-        Log.Error(where + " refused: " + (spawnPositions?.Length.ToString(CultureInfo.InvariantCulture) ?? "no") + " positions for "
+        ELog.Error(where + " refused: " + (spawnPositions?.Length.ToString(CultureInfo.InvariantCulture) ?? "no") + " positions for "
                   + (indexes?.Length.ToString(CultureInfo.InvariantCulture) ?? "no") + " indexes.");
         return false;
     }
 
     public void CollectLog(int logIndex, int playerIndex)
     {
-        Log.Info("CollectLog logIndex " + logIndex + " playerIndex " + playerIndex);
+        ELog.Info("CollectLog logIndex " + logIndex + " playerIndex " + playerIndex);
         var profile = ProfileData.Current;
         if (profile != null) profile.wood += 1;
         if (SendsAsMaster) Network.Send_CollectLog(logIndex, playerIndex);
@@ -53,7 +53,7 @@ public partial class GameplayController
     public void SpawnDiamond(Vector3 spawnPositions, int value, int index)
     {
         var template = Runtime.Assets.Load<SceneObject>(DiamondResource);
-        if (template == null) Log.Error("GameplayController: no template at " + DiamondResource);
+        if (template == null) ELog.Error("GameplayController: no template at " + DiamondResource);
         else
         {
             var clone = Runtime.Clone(template);
@@ -81,8 +81,8 @@ public partial class GameplayController
     public void DestroyFence(int fenceIndex)
     {
         var indexer = ObjectsIndexer.Instance;
-        if (indexer != null && indexer.ContainsDestroyedIndex(fenceIndex)) Log.Error("fence already destroyed");
-        else if (indexer?.GetObjectRef(fenceIndex) is not Fence fence || !fence.Alive()) Log.Error("fence is null. fenceIndex " + fenceIndex);
+        if (indexer != null && indexer.ContainsDestroyedIndex(fenceIndex)) ELog.Error("fence already destroyed");
+        else if (indexer?.GetObjectRef(fenceIndex) is not Fence fence || !fence.Alive()) ELog.Error("fence is null. fenceIndex " + fenceIndex);
         else fence.Destroy();
         if (SendsAsMaster) Network.Send_DestroyFence(fenceIndex);
     }

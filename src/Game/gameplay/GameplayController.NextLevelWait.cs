@@ -1,4 +1,4 @@
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 // The change to the next level waits for the players it would otherwise leave in the old one: one
 // watching an ad within its bounds, or one whose heartbeat has stopped for a short while. A guest
@@ -24,7 +24,7 @@ public partial class GameplayController
             if (p.IsActive) continue;
             if (!p.IsMasterClient && p.inacticeElapsedTime >= LeaveSilentGuestAfterSeconds)
             {
-                Log.Warning("NextLevel: " + p.PlayerName + " has been silent for " + (int)p.inacticeElapsedTime + " s: the next level goes on without it");
+                ELog.Warning("NextLevel: " + p.PlayerName + " has been silent for " + (int)p.inacticeElapsedTime + " s: the next level goes on without it");
                 network.LeaveBehind(p);
                 continue;
             }

@@ -8,7 +8,7 @@ using Gameplay.States;
 using Level;
 using TavrinGames.Core;
 using UI;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 /// <summary>
 /// The spine of a level, one per load of "Gameplay": owns the level's state machine and chains its
@@ -108,7 +108,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
         if (ProfileData.Current == null)
         {
             // Only a development start gets here; the menu always makes a profile current.
-            Log.Warning("GameplayController: no current profile; playing a new one that is not saved.");
+            ELog.Warning("GameplayController: no current profile; playing a new one that is not saved.");
             ProfileData.CreateDefault(!network.OfflineMode).Init();
         }
         StartLevel(0);
@@ -124,14 +124,14 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
 
     public void StartLevel(int levelID)
     {
-        Log.Info("STARTS LEVEL. " + levelID);
+        ELog.Info("STARTS LEVEL. " + levelID);
         var state = StateMachine!.ApplyState<InitializeLevelState>([levelID]);
         state.AsyncToken.AddResponder(new Responder<StateCommand>(OnInitializationStateFinished));
     }
 
     public void OnInitializationStateFinished(StateCommand command)
     {
-        Log.Info("OnInitializationState finished");
+        ELog.Info("OnInitializationState finished");
         var network = Network;
         var profile = ProfileData.Current!;
         if (network.OfflineMode) localPlayer = SpawnOfflineAvatar(profile);
@@ -169,7 +169,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
     {
         if (finishLevel)
         {
-            Log.Info("Waiting to restart game");
+            ELog.Info("Waiting to restart game");
             return;
         }
         AudioController.Instance?.PlaySFX("EndOfDay");
@@ -215,7 +215,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
 
     public void NextLevel()
     {
-        Log.Info("NextLevel");
+        ELog.Info("NextLevel");
         IncreaseDifficulty();
         var profile = ProfileData.Current!;
         profile.lives = Math.Max(profile.lives, 1);
@@ -265,7 +265,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
 
     public void GameOver()
     {
-        Log.Info("GAME OVER");
+        ELog.Info("GAME OVER");
         StateMachine!.ApplyState<GameOverState>(null);
     }
 
@@ -348,7 +348,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
         var template = profile.characterIndex != 0 ? playerFemaleTemplate : playerMaleTemplate;
         if (template == null)
         {
-            Log.Error("GameplayController: no avatar template for character " + profile.characterIndex);
+            ELog.Error("GameplayController: no avatar template for character " + profile.characterIndex);
             return null;
         }
         var avatar = Runtime.Clone(template);
@@ -363,7 +363,7 @@ public partial class GameplayController : MonoSingleton<GameplayController>, ISt
         int rank = network.activePlayers.OrderBy(p => p.PlayerIndex).ToList().IndexOf(local);
         if (rank < 0 || rank >= playerSpawnPoints.Count)
         {
-            Log.Error("GameplayController: no spawn point for player rank " + rank);
+            ELog.Error("GameplayController: no spawn point for player rank " + rank);
             return null;
         }
         var point = playerSpawnPoints[rank];

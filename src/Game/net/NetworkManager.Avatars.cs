@@ -1,6 +1,6 @@
 using Dunmarrow.Relay.Client;
 using Gameplay;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 // Networked avatars: each device creates its own through the relay; the others' copies are made here
 // when their instantiation arrives, and go with their view. A member has one avatar: a further one
@@ -14,7 +14,7 @@ public partial class NetworkManager
     {
         if (view.ResourcePath is not (MaleAvatarResource or FemaleAvatarResource))
         {
-            Log.Warning("NET::A networked object of unknown resource " + view.ResourcePath + " from actor " + view.OwnerActorNumber + ": not made");
+            ELog.Warning("NET::A networked object of unknown resource " + view.ResourcePath + " from actor " + view.OwnerActorNumber + ": not made");
             return;
         }
         if (AvatarOf(view.OwnerActorNumber) is { } existing && !ReferenceEquals(existing, view))
@@ -46,7 +46,7 @@ public partial class NetworkManager
         var template = Runtime.Assets.Load<SceneObject>(view.ResourcePath);
         if (template == null)
         {
-            Log.Error("NET::No avatar template at " + view.ResourcePath);
+            ELog.Error("NET::No avatar template at " + view.ResourcePath);
             return null;
         }
         var obj = Runtime.Clone(template);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Protocol;
 using Gameplay;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 /// <summary>
 /// The game's network manager: offline mode, the player lists, the master test, the game events and
@@ -138,7 +138,7 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
             new RelayQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W));
         if (view == null)
         {
-            Log.Warning("NET::SpawnPlayerAvatar. Not in a room: no avatar");
+            ELog.Warning("NET::SpawnPlayerAvatar. Not in a room: no avatar");
             return null;
         }
         return SpawnNetworkedAvatar(view);
@@ -164,11 +164,11 @@ public partial class NetworkManager : QornNetworkManager_RT<NetworkPlayer>
     {
         if (method.index == 0)
         {
-            Log.Warning("NET::" + method.methodName + " from " + sender.PlayerId + " is never sent by this game: dropped");
+            ELog.Warning("NET::" + method.methodName + " from " + sender.PlayerId + " is never sent by this game: dropped");
             return false;
         }
         if (method.methodName == nameof(IncreaseLightStage) || sender.IsMasterClient) return true;
-        Log.Warning("NET::" + method.methodName + " from " + sender.PlayerId + ", who is not the master: dropped");
+        ELog.Warning("NET::" + method.methodName + " from " + sender.PlayerId + ", who is not the master: dropped");
         return false;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dunmarrow.Engine;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace UI;
 
@@ -16,7 +16,7 @@ public static class IconClone
         var template = runtime.Assets.Load<SceneObject>(path);
         if (template == null)
         {
-            Log.Warning(owner + ": no icon at " + path);
+            ELog.Warning(owner + ": no icon at " + path);
             return null;
         }
         var icon = runtime.Clone(template, parent);

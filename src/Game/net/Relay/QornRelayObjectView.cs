@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Dunmarrow.Relay.Client;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 /// <summary>
 /// A networked object's relay view as its mirror sees it: named calls to the other devices, and the
@@ -47,7 +47,7 @@ public sealed class QornRelayObjectView : IRelayView, IRelayCallTarget
             }
             catch (TargetInvocationException e)
             {
-                Log.Exception(e.InnerException ?? e);
+                ELog.Exception(e.InnerException ?? e);
             }
             return true;
         }

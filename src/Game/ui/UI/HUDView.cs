@@ -1,6 +1,6 @@
 using Dunmarrow.Engine;
 using Gameplay;
-using Log = Dunmarrow.Engine.Logging.Log;
+using ELog = Dunmarrow.Engine.Logging.Log;
 using static UI.ActiveSwitch;
 
 namespace UI;
@@ -168,7 +168,7 @@ public partial class HUDView : Behaviour
         var difficulty = DifficultyController.Instance;
         if (profile == null || difficulty == null)
         {
-            Log.Warning("HUDView: a night started without a profile or difficulty data; its progress is not shown.");
+            ELog.Warning("HUDView: a night started without a profile or difficulty data; its progress is not shown.");
             return;
         }
         currentDifficulty = difficulty.GetDifficultyLevelData(profile.difficultyLevel - 1);
