@@ -37,6 +37,8 @@ public static class AvatarTemplate
         // The run animation is made for the step of the avatar's full speed (a distance per physics
         // step), so a running avatar blends fully into it and a faster one plays it faster.
         controller.avgRunAnimationVelocity = player.baseSpeed;
+        // An avatar faces its way from the start; only a throw turns this off, until its end.
+        controller.instantDirectionLook = true;
         var animator = root.Add<Animator>();
         animator.Controller = Animation.Value;
         controller.Animator = animator;

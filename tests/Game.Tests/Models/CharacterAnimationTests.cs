@@ -131,7 +131,7 @@ public class CharacterAnimationTests
         using var owner = game;
         var hips = a.Rig!.Part("Hips")!;
         a.Advance(Step);
-        Assert.Equal(["OnIdleStart"], ears.Heard);
+        Assert.Empty(ears.Heard); // standing is no rest after an action: nothing to stop
 
         a.SetFloat(PlayerAnimations.Forward, 0.018f); // slowing down near a destination
         Run(a, 1.8f); // two walking strides: four footfalls
@@ -143,12 +143,20 @@ public class CharacterAnimationTests
         a.SetFloat(PlayerAnimations.Forward, 0f);
         Run(a, 0.1f);
         Assert.True(a.IsInState(PlayerAnimations.Idle));
-        Run(a, 5f); // idle loops do not repeat its entry event
-        Assert.Equal(2, ears.Count("OnIdleStart"));
+        Run(a, 5f);
+        Assert.Equal(0, ears.Count("OnIdleStart")); // a walk that ran out has stopped already
 
+        // Each action stops the avatar as it hands it back, before the avatar may take a tap again.
+        ears.Heard.Clear();
         a.SetTrigger(PlayerAnimations.ToStagger);
         Run(a, 0.8f);
-        Assert.Equal(1, ears.Count("OnStaggerEnded"));
+        Assert.Equal(["OnIdleStart", "OnStaggerEnded"], ears.Heard.Where(e => e != "OnFootstep"));
+        Assert.True(a.IsInState(PlayerAnimations.Idle));
+        a.SetTrigger(PlayerAnimations.ToThrow);
+        Run(a, 0.5f);
+        Assert.Equal(1, ears.Count("OnIdleStart"));
+        Run(a, 0.5f);
+        Assert.Equal(2, ears.Count("OnIdleStart"));
         Assert.True(a.IsInState(PlayerAnimations.Idle));
 
         a.SetBool(PlayerAnimations.IsTrapped, true);
@@ -158,8 +166,10 @@ public class CharacterAnimationTests
         a.SetBool(PlayerAnimations.IsTrapped, false);
         Run(a, 0.05f);
         Assert.True(a.IsInState(PlayerAnimations.EndTrapped));
+        Assert.Equal(2, ears.Count("OnIdleStart"));
         Run(a, 0.4f);
         Assert.True(a.IsInState(PlayerAnimations.Idle));
+        Assert.Equal(3, ears.Count("OnIdleStart"));
 
         a.SetBool(PlayerAnimations.IsDead, true);
         a.SetTrigger(PlayerAnimations.ToStagger); // no stagger once dead

@@ -12,11 +12,14 @@ namespace Dunmarrow.Game.Animations;
 /// above 0.045 it runs ("Run"), below 0.003 it stands ("Idle"). Larger values only run.</item>
 /// <item>"Turn" (float): written by the movement controller, not used by the graph.</item>
 /// <item>"ToThrow" (trigger): "Throwing" from any state but death, played at "ThrowSpeed" (float, default 1); the hand ("HandR" of the model) is up in front at the release, 0.35.</item>
-/// <item>"ToStagger" (trigger): "Stagger" from any state but death, again on a second hit; raises "OnStaggerEnded" at 0.95.</item>
+/// <item>"ToStagger" (trigger): "Stagger" from any state but death, again on a second hit; raises "OnIdleStart", then "OnStaggerEnded", at 0.95.</item>
 /// <item>"IsTrapped" (bool): "StartTrapped", then the looping struggle "Trapped" (trapped and working look alike), "EndTrapped" when false.</item>
 /// <item>"IsDead" (bool): "Death" from any state; it lies still and stays.</item>
 /// </list>
-/// Events by name: "OnIdleStart" on entering "Idle" (not on its later loops), "OnFootstep" at each foot's contact in "Walk" and "Run".
+/// Events by name: "OnFootstep" at each foot's contact in "Walk" and "Run"; "OnIdleStart" as an action
+/// hands the avatar back to its rest: at the end of "Throwing" and "EndTrapped", and in "Stagger" just
+/// before "OnStaggerEnded". It stops whatever motion the action left; a walk that merely ran out stops
+/// by itself, so entering "Idle" raises nothing (see <see cref="Create"/>).
 /// The state names "Throwing", "StartTrapped", "Trapped" and "EndTrapped" are the ones that block movement.
 /// </summary>
 public static class PlayerAnimations
@@ -60,15 +63,19 @@ public static class PlayerAnimations
             .AddFloat(Forward).AddFloat(Turn).AddFloat(ThrowSpeed, 1f)
             .AddTrigger(ToThrow).AddTrigger(ToStagger).AddBool(IsTrapped).AddBool(IsDead);
         var layer = c.AddLayer("Base");
-        var idle = layer.AddState(Idle, 2.4f).WithClip(IdleClip).AddEntryEvent(0f, "OnIdleStart");
+        // "OnIdleStart" stops the avatar, so it must not come from "Idle" itself: the graph enters
+        // "Idle" on the damped "Forward" several frames after a walk ends, and a tap in those frames
+        // would start a walk only to have it stopped. The actions raise it as they let the avatar
+        // go, while it still refuses taps, so nothing it is given afterwards is lost.
+        var idle = layer.AddState(Idle, 2.4f).WithClip(IdleClip);
         var walk = layer.AddState(Walk, 0.9f).WithClip(WalkClip).AddEvent(0f, "OnFootstep").AddEvent(0.5f, "OnFootstep");
         var run = layer.AddState(Run, 0.6f).WithClip(RunClip).AddEvent(0f, "OnFootstep").AddEvent(0.5f, "OnFootstep");
-        var throwing = layer.AddState(Throwing, 0.9f, loop: false).WithClip(ThrowClip);
+        var throwing = layer.AddState(Throwing, 0.9f, loop: false).WithClip(ThrowClip).AddEvent(1f, "OnIdleStart");
         throwing.SpeedParameter = ThrowSpeed;
-        var stagger = layer.AddState(Stagger, 0.7f, loop: false).WithClip(StaggerClip).AddEvent(0.95f, "OnStaggerEnded");
+        var stagger = layer.AddState(Stagger, 0.7f, loop: false).WithClip(StaggerClip).AddEvent(0.95f, "OnIdleStart").AddEvent(0.95f, "OnStaggerEnded");
         var startTrapped = layer.AddState(StartTrapped, 0.3f, loop: false).WithClip(StartTrappedClip);
         var trapped = layer.AddState(Trapped, 0.8f).WithClip(TrappedClip);
-        var endTrapped = layer.AddState(EndTrapped, 0.3f, loop: false).WithClip(EndTrappedClip);
+        var endTrapped = layer.AddState(EndTrapped, 0.3f, loop: false).WithClip(EndTrappedClip).AddEvent(1f, "OnIdleStart");
         var death = layer.AddState(Death, 1.2f, loop: false).WithClip(DeathClip);
 
         layer.AddAnyStateTransition(death).WhenTrue(IsDead).WithDuration(0.1f);

@@ -255,7 +255,7 @@ public partial class Player : Behaviour
     /// <summary>Animation event at the end of the stagger.</summary>
     public void OnStaggerEnded() => isStaggered = false;
 
-    /// <summary>Animation event as the idle state begins: the avatar stops and faces its way at once again.</summary>
+    /// <summary>Animation event as a throw, a stagger or a trap lets the avatar go: it stops and faces its way at once again.</summary>
     public void OnIdleStart()
     {
         characterController?.ClearMoveDirection();
