@@ -133,6 +133,37 @@ public class LobbyTests
         rig.StepUntil(() => Scene(host) == SceneCatalog.Gameplay && Scene(guest) == SceneCatalog.Gameplay, "both in the level");
     }
 
+    // However the room was made, a player joining it by name takes every property its master holds.
+    [Theory]
+    [InlineData("menus", 1)]
+    [InlineData("command line", 1)]
+    [InlineData("locked", 0)]
+    public void Joining_a_listed_room_by_name_takes_the_masters_room_properties_whoever_made_it(string madeBy, int quickPlay)
+    {
+        using var rig = new LobbyRig(2);
+        var (host, guest) = (rig.Devices[0], rig.Devices[1]);
+        if (madeBy == "command line") host.Do(() => DevelopmentRoomEntry.Join("Camp4", 2));
+        else
+        {
+            rig.IntoLobby(host);
+            host.Do(() => Lobby(host).CreateRoom("Camp4", madeBy == "locked" ? "Ember" : null));
+        }
+        rig.StepUntil(() => host.Read(() => host.Manager.activePlayers.Count) == 1, "the host in its room");
+
+        rig.IntoLobby(guest);
+        rig.StepUntil(() => Lobby(guest).roomMenuItems.Count == 1, "the room listed");
+        guest.Do(() =>
+        {
+            Lobby(guest).Button_JoinRoom();
+            if (madeBy != "locked") return;
+            Lobby(guest).inputEnterPassword!.Text = "Ember";
+            Lobby(guest).ConfirmPassword();
+        });
+        rig.StepUntil(() => InRoom(guest) && guest.Read(() => guest.Manager.RoomPropertiesLoaded), "the guest in the room with its properties");
+        Assert.Equal("Camp4", RoomName(guest));
+        Assert.Equal((4, quickPlay), guest.Read(() => (guest.Manager.GetProperty("MaxPlayers", 0), guest.Manager.GetProperty("qp", -1))));
+    }
+
     [Fact]
     public void A_player_leaving_empties_the_slot_and_a_skin_clash_is_settled_by_the_later_player()
     {

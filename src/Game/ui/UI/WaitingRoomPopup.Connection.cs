@@ -55,6 +55,10 @@ public partial class WaitingRoomPopup
         var options = BaseOptions();
         options.name = roomName;
         options.password = password ?? "";
+        // The master sends every property it holds and values carry no type, so the store must hold each
+        // key a room may have before it arrives. Not a matchmaking key: a join publishes nothing, and the
+        // master's value replaces this one where its room is open to quick play.
+        options.SetProperty(QornRoomOptions.QuickPlayKey, 0);
         Log.Info("Call_JoinRoom");
         Connect(network => network.JoinRoom(options, (ok, message) => OnRoomResult(ok, message, "JoinRoom. result - ")));
     }
