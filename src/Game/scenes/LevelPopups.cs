@@ -35,7 +35,7 @@ internal static class LevelPopups
     {
         var (popup, panel) = Popup<GameOverPopup>(navigation, new Vector2(640, 440));
         Title(panel, "GAME OVER", size: 46);
-        Text(panel, "Fallen", "The fire has gone out over the camp.", TopCentre, new Vector2(0, -88), new Vector2(580, 32), 22, Muted);
+        Text(panel, "Fallen", "The night has taken the last of your lives.", TopCentre, new Vector2(0, -88), new Vector2(580, 32), 22, Muted);
         Text(panel, "Score Caption", "SCORE", Centre, new Vector2(-130, 50), new Vector2(220, 30), 22, Muted);
         popup.textScore = Text(panel, "Score", "0", Centre, new Vector2(-130, 0), new Vector2(240, 64), 56);
         Text(panel, "Level Caption", "NIGHT", Centre, new Vector2(130, 50), new Vector2(220, 30), 22, Muted);

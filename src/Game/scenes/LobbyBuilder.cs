@@ -142,7 +142,7 @@ internal static class LobbyBuilder
     // A panel over the lobby's list, hidden until its button opens it.
     private static Transform Panel(Transform parent, string name, string title)
     {
-        var back = UiBuild.Image(parent, name, new Color(0.08f, 0.07f, 0.1f, 0.98f), UiShapes.RoundedPanel);
+        var back = UiBuild.Image(parent, name, new Color(0.08f, 0.07f, 0.1f, 1f), UiShapes.RoundedPanel);
         back.Kind = ImageKind.Sliced;
         back.Area.Place(Centre, new Vector2(0, 10), new Vector2(640, 300));
         Text(back.Transform, "Title", title, TopCentre, new Vector2(0, -36), new Vector2(600, 44), 28, Ember);
