@@ -124,16 +124,27 @@ public static class MainMenuScene
     private static readonly ScreenShade Shade = new(new Color(0.01f, 0.01f, 0.03f),
         new ShadeStop(0f, ShadeDarkest), new ShadeStop(ShadeSolid, ShadeDarkest), new ShadeStop(ShadeReach, 0f));
 
+    private static readonly Vector2 MenuLeft = new(0f, 0.5f);
+
     private static UI.MainMenuView BuildMenu(Scene scene)
     {
         var canvas = UiBuild.Canvas(CanvasName);
         var root = canvas.Transform;
-        var left = new Vector2(0f, 0.5f);
+        BuildTitle(root);
+        var view = canvas.Owner.Add<UI.MainMenuView>();
+        // The view fades as a whole; the canvas root carries the group and no graphic of its own.
+        canvas.Owner.Add<UiGroup>();
+        BuildButtons(scene, root, view);
+        BuildCorners(root, view);
+        return view;
+    }
 
+    private static void BuildTitle(Transform root)
+    {
         var title = UiBuild.Label(root, "Title", "DUNMARROW", 92, BoxAlignment.Left);
         title.Style = FontStyle.Bold;
         title.Color = Parchment;
-        title.Area.Place(left, new Vector2(80, 170), new Vector2(760, 120));
+        title.Area.Place(MenuLeft, new Vector2(80, 170), new Vector2(760, 120));
         var glow = title.Owner.Add<UiShadow>();
         glow.EffectColor = Ember.WithAlpha(0.6f);
         glow.Distance = new Vector2(3, -3);
@@ -141,32 +152,37 @@ public static class MainMenuScene
         var tagline = UiBuild.Label(root, "Tagline", "Survive the night around the fire", 28, BoxAlignment.Left);
         tagline.Style = FontStyle.Italic;
         tagline.Color = new Color(0.85f, 0.78f, 0.68f);
-        tagline.Area.Place(left, new Vector2(86, 95), new Vector2(600, 40));
+        tagline.Area.Place(MenuLeft, new Vector2(86, 95), new Vector2(600, 40));
 
         var rule = UiBuild.Image(root, "Rule", Ember.WithAlpha(0.8f));
-        rule.Area.Place(left, new Vector2(86, 62), new Vector2(260, 3));
+        rule.Area.Place(MenuLeft, new Vector2(86, 62), new Vector2(260, 3));
+    }
 
-        var view = canvas.Owner.Add<UI.MainMenuView>();
-        // The view fades as a whole; the canvas root carries the group and no graphic of its own.
-        canvas.Owner.Add<UiGroup>();
+    // The column of buttons under the title, the two small ones side by side.
+    private static void BuildButtons(Scene scene, Transform root, UI.MainMenuView view)
+    {
         var main = MenuButton(root, ContinueButtonName, "NEW GAME", Ember, view.Button_Continue);
-        main.Area.Place(left, new Vector2(86, -10), new Vector2(300, 70));
+        main.Area.Place(MenuLeft, new Vector2(86, -10), new Vector2(300, 70));
         view.textContinueButton = main.Owner.FindInChildren<UiLabel>(false);
         // Beside the main button, so that hiding it (no saved game) leaves no gap in the column.
         var newGame = MenuButton(root, NewGameButtonName, "NEW GAME", Ash, view.Button_NewGame);
-        newGame.Area.Place(left, new Vector2(396, -10), new Vector2(170, 70));
+        newGame.Area.Place(MenuLeft, new Vector2(396, -10), new Vector2(170, 70));
         newGame.Owner.FindInChildren<UiLabel>(false)!.FontSize = 22;
         view.btnNewGame = newGame.Owner;
         var online = MenuButton(root, MultiplayerButtonName, "MULTIPLAYER", Ash, view.Button_OpenMultiplayerLobby);
-        online.Area.Place(left, new Vector2(86, -92), new Vector2(300, 56));
+        online.Area.Place(MenuLeft, new Vector2(86, -92), new Vector2(300, 56));
         var boards = MenuButton(root, LeaderboardsButtonName, "SCORES", Ash, view.Button_OpenLeaderboards);
-        boards.Area.Place(left, new Vector2(86, -160), new Vector2(146, 56));
+        boards.Area.Place(MenuLeft, new Vector2(86, -160), new Vector2(146, 56));
         var settings = MenuButton(root, SettingsButtonName, "SETTINGS", Ash, view.Button_OpenSettings);
-        settings.Area.Place(left, new Vector2(240, -160), new Vector2(146, 56));
+        settings.Area.Place(MenuLeft, new Vector2(240, -160), new Vector2(146, 56));
         foreach (var small in new[] { boards, settings }) small.Owner.FindInChildren<UiLabel>(false)!.FontSize = 22;
         var quit = MenuButton(root, QuitButtonName, "QUIT", new Color(0.14f, 0.12f, 0.12f), () => scene.Runtime.App.Quit());
-        quit.Area.Place(left, new Vector2(86, -228), new Vector2(300, 56));
+        quit.Area.Place(MenuLeft, new Vector2(86, -228), new Vector2(300, 56));
+    }
 
+    // The homepage link and the version at the bottom right; the room notice at the top left.
+    private static void BuildCorners(Transform root, UI.MainMenuView view)
+    {
         var homepage = UiBuild.Button(root, HomepageButtonName, "tavrin-games.example", view.Button_OpenHomepageUrl, Color.Clear);
         homepage.Area.Place(new Vector2(1f, 0f), new Vector2(-24, 48), new Vector2(260, 30));
         var link = homepage.Owner.FindInChildren<UiLabel>(false)!;
@@ -184,7 +200,6 @@ public static class MainMenuScene
         notice.Owner.Add<RoomEntryNoticeUI>();
         notice.Area.Place(new Vector2(0f, 1f), new Vector2(86, -28), new Vector2(1100, 34));
         notice.Owner.Add<UiShadow>();
-        return view;
     }
 
     private static UiButton MenuButton(Transform parent, string name, string text, Color color, Action onClick)
