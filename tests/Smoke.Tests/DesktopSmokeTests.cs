@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Xunit;
 
 namespace Dunmarrow.Smoke.Tests;
@@ -62,6 +64,31 @@ public class DesktopSmokeTests
             Assert.True(code == 0, run.Transcript);
             Assert.True(PngProbe.DistinctColours(shot) > 3, "the screenshot is blank");
             CommandLineTests.AssertOnlyTheGamesOwnLines(run);
+        }
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void The_window_chooses_its_world_scale_from_full_size_down_skipping_the_costly_scales_just_below()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is missing on CI");
+            return;
+        }
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var (code, run) = ProgramRun.Complete("/usr/bin/xvfb-run", [.. VirtualScreenNumber().Split(' '), "-s", "-screen 0 1280x720x24", "dotnet", GameDll,
+            "--frames", "150", "--frame-stats", "--data", data], launcher: true);
+        using (run)
+        {
+            Assert.True(code == 0, run.Transcript);
+            // What it picks depends on this machine's speed; that the range reaches full size and the
+            // pick is full size or a scale that pays for the stretch does not.
+            var heading = run.Lines.Select(l => Regex.Match(l, @"world scale at the end (\d\.\d\d) \(chosen from frame costs, 0\.50-1\.00\)"))
+                .FirstOrDefault(m => m.Success);
+            Assert.True(heading != null, run.Transcript);
+            float scale = float.Parse(heading.Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(scale == 1f || scale is >= 0.5f and <= 0.8f, heading.Value);
         }
         Directory.Delete(data, true);
     }
