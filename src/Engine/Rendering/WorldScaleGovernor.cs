@@ -12,9 +12,10 @@ namespace Dunmarrow.Engine.Rendering;
 /// and then straight to <see cref="LeaveTo"/>, which draws about half the pixels and so pays for the
 /// stretch with room to spare.</item>
 /// <item>Stretched, it moves one <see cref="Step"/> at a time: down while the slow frames run over the
-/// budget, up while they stay under 70% of it; from <see cref="StretchedMax"/> the next step up is full
-/// size. After each time it had to leave full size it waits twice as long before trying it again, so a
-/// machine where full size does not fit tries it now and then without the picture pulsing.</item>
+/// budget, up while they stay under 70% of it, and from <see cref="LeaveTo"/> up back to full size
+/// whenever they fit the budget. After each time it had to leave full size it waits twice as long
+/// before trying it again, so a machine where full size does not fit tries it now and then without the
+/// picture pulsing.</item>
 /// </list>
 /// "Slow frames" are the 90th percentile of each <see cref="WindowFrames"/>. With a
 /// <see cref="Max"/> below full size only the stretched rules apply.
@@ -110,9 +111,11 @@ public sealed class WorldScaleGovernor
     private float Stretched(double slow)
     {
         if (slow > BudgetMs) return MathF.Max(Min, Scale - Step);
+        // From LeaveTo up the stretch takes back most of what the fewer pixels save: frames that fit
+        // here are the best sign there is that full size fits too.
+        bool mayTryFull = Max >= 0.999f && Scale >= LeaveTo - 0.001f && windowsSinceLeaving >= retryWait;
+        if (mayTryFull) return Max;
         if (slow >= BudgetMs * 0.7) return Scale;
-        if (Scale < StretchedMax - 0.001f) return MathF.Min(StretchedMax, Scale + Step);
-        bool mayTryFull = Max >= 0.999f && windowsSinceLeaving >= retryWait;
-        return mayTryFull ? Max : Scale;
+        return MathF.Min(StretchedMax, Scale + Step);
     }
 }
