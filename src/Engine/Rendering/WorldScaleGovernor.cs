@@ -7,10 +7,11 @@ namespace Dunmarrow.Engine.Rendering;
 /// pixel, so a scale just below full costs more than full size itself. The scales in use are
 /// therefore full size and the stretched range up to <see cref="StretchedMax"/>:
 /// <list type="bullet">
-/// <item>At full size the scale stays while frames fit; it leaves only when the slow frames of two
-/// windows running miss <see cref="BudgetMs"/> (one burst from elsewhere on the machine is not enough),
-/// and then straight to <see cref="LeaveTo"/>, which draws about half the pixels and so pays for the
-/// stretch with room to spare.</item>
+/// <item>At full size the scale stays while frames make their time; it leaves only when the slow frames
+/// of two windows running run over <see cref="MissMs"/> (one burst from elsewhere on the machine is not
+/// enough), and then straight to <see cref="LeaveTo"/>, which draws about half the pixels and so pays
+/// for the stretch with room to spare. Frames over <see cref="BudgetMs"/> but on time do not leave it:
+/// on a busy machine they cost as much stretched, and the picture would be blurred for nothing.</item>
 /// <item>Stretched, it moves one <see cref="Step"/> at a time: down while the slow frames run over the
 /// budget, up while they stay under 70% of it, and from <see cref="LeaveTo"/> up back to full size
 /// whenever they fit the budget. After each time it had to leave full size it waits twice as long
@@ -35,7 +36,9 @@ public sealed class WorldScaleGovernor
     /// <param name="max">The highest scale it goes to, however much room there is.</param>
     /// <param name="budgetMs">See <see cref="BudgetMs"/>.</param>
     /// <param name="windowFrames">See <see cref="WindowFrames"/>.</param>
-    public WorldScaleGovernor(float initial = 1f, float min = 0.5f, float max = 1f, double budgetMs = 8.0, int windowFrames = 60)
+    /// <param name="missMs">See <see cref="MissMs"/>.</param>
+    public WorldScaleGovernor(float initial = 1f, float min = 0.5f, float max = 1f, double budgetMs = 8.0, int windowFrames = 60,
+        double missMs = 1000.0 / 60.0)
     {
         Min = min;
         Max = Math.Clamp(max, min, 1f);
@@ -44,6 +47,7 @@ public sealed class WorldScaleGovernor
         Scale = Math.Clamp(initial, Min, Max);
         if (Scale > StretchedMax + 0.001f && Scale < 1f) Scale = Max;
         BudgetMs = budgetMs;
+        MissMs = Math.Max(budgetMs, missMs);
         WindowFrames = Math.Max(1, windowFrames);
         window = new double[WindowFrames];
     }
@@ -58,8 +62,11 @@ public sealed class WorldScaleGovernor
     /// <summary>Where full size goes when its frames miss the budget: about half the pixels.</summary>
     public float LeaveTo { get; }
 
-    /// <summary>The busy time a frame may take, in milliseconds; the scale grows again below 70% of it.</summary>
+    /// <summary>The busy time a stretched frame may take, in milliseconds; the scale grows again below 70% of it.</summary>
     public double BudgetMs { get; }
+
+    /// <summary>The busy time past which a frame at full size is late, in milliseconds (a frame's time at 60 frames a second).</summary>
+    public double MissMs { get; }
 
     /// <summary>Frames looked at before each decision.</summary>
     public int WindowFrames { get; }
@@ -93,7 +100,7 @@ public sealed class WorldScaleGovernor
 
     private float AtFullSize(double slow)
     {
-        if (slow <= BudgetMs)
+        if (slow <= MissMs)
         {
             missesAtFull = 0;
             // Full size that has held for as long as the longest wait is trusted again.
