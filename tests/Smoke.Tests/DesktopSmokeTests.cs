@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Xunit;
 
 namespace Dunmarrow.Smoke.Tests;
@@ -31,12 +33,7 @@ public class DesktopSmokeTests
     [Fact]
     public void The_window_draws_something_under_a_virtual_screen()
     {
-        if (!File.Exists("/usr/bin/xvfb-run"))
-        {
-            // CI installs it; a developer machine without it cannot open the window at all.
-            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is missing on CI");
-            return;
-        }
+        if (NoVirtualScreen()) return;
         var data = Directory.CreateTempSubdirectory().FullName;
         var shot = Path.Combine(data, "shot.png");
         var (code, output) = Run("xvfb-run", $"{VirtualScreenNumber()} -s \"-screen 0 1280x720x24\" dotnet \"{GameDll}\" --frames 20 --data \"{data}\" --screenshot \"{shot}\"");
@@ -49,15 +46,10 @@ public class DesktopSmokeTests
     [Fact]
     public void Straight_to_play_in_a_window_draws_the_level_and_prints_only_the_games_own_lines()
     {
-        if (!File.Exists("/usr/bin/xvfb-run"))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is missing on CI");
-            return;
-        }
+        if (NoVirtualScreen()) return;
         var data = Directory.CreateTempSubdirectory().FullName;
         var shot = Path.Combine(data, "level.png");
-        var (code, run) = ProgramRun.Complete("/usr/bin/xvfb-run", [.. VirtualScreenNumber().Split(' '), "-s", "-screen 0 1280x720x24", "dotnet", GameDll,
-            "--play", "--frames", "30", "--data", data, "--screenshot", shot], launcher: true);
+        var (code, run) = RunInWindow("--play", "--frames", "30", "--data", data, "--screenshot", shot);
         using (run)
         {
             Assert.True(code == 0, run.Transcript);
@@ -88,6 +80,37 @@ public class DesktopSmokeTests
         }
         Directory.Delete(data, true);
     }
+
+    [Fact]
+    public void The_window_chooses_its_world_scale_from_full_size_down_skipping_the_costly_scales_just_below()
+    {
+        if (NoVirtualScreen()) return;
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var (code, run) = RunInWindow("--frames", "150", "--frame-stats", "--data", data);
+        using (run)
+        {
+            Assert.True(code == 0, run.Transcript);
+            // What it picks depends on this machine's speed; that the range reaches full size and the
+            // pick is full size or a scale that pays for the stretch does not.
+            var heading = run.Lines.Select(l => Regex.Match(l, @"world scale at the end (\d\.\d\d) \(chosen from frame costs, 0\.50-1\.00\)"))
+                .FirstOrDefault(m => m.Success);
+            Assert.True(heading != null, run.Transcript);
+            float scale = float.Parse(heading.Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(scale == 1f || scale is >= 0.5f and <= 0.8f, heading.Value);
+        }
+        Directory.Delete(data, true);
+    }
+
+    // CI installs it; a developer machine without it cannot open the window at all.
+    private static bool NoVirtualScreen()
+    {
+        if (File.Exists("/usr/bin/xvfb-run")) return false;
+        Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is missing on CI");
+        return true;
+    }
+
+    private static (int Code, ProgramRun Run) RunInWindow(params string[] args) =>
+        ProgramRun.Complete("/usr/bin/xvfb-run", [.. VirtualScreenNumber().Split(' '), "-s", "-screen 0 1280x720x24", "dotnet", GameDll, .. args], launcher: true);
 
     // xvfb-run -a alone always starts looking at :99, so runs started at the same moment (other test
     // processes on the machine) can pick the same display and lose it; a random start spreads them.

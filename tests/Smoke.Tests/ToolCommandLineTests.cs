@@ -14,6 +14,10 @@ public class ToolCommandLineTests
     [InlineData("SoundForge.dll", "--bogus", 2, "^Error: unknown option or extra argument '--bogus'$")]
     [InlineData("SoundForge.dll", "--verify", 2, "^Error: --verify needs a folder$")]
     [InlineData("SoundForge.dll", "out extra", 2, "^Error: unknown option or extra argument 'extra'$")]
+    [InlineData("Frames.Floor.dll", "--help", 0, "^usage: Frames.Floor")]
+    [InlineData("Frames.Floor.dll", "--trangles 5", 2, "^Error: unknown option '--trangles'$")]
+    [InlineData("Frames.Floor.dll", "--scale", 2, "^Error: --scale needs a value$")]
+    [InlineData("Frames.Floor.dll", "--scale 3", 2, "^Error: bad value '3' for --scale \\(see --help\\)$")]
     public void Help_and_bad_options_answer_at_once_and_write_nothing(string tool, string args, int code, string firstLine)
     {
         var folder = Directory.CreateTempSubdirectory().FullName;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dunmarrow.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EBlend = Dunmarrow.Engine.Rendering.BlendMode;
 using ECamera = Dunmarrow.Engine.Rendering.Camera;
 using EColor = Dunmarrow.Engine.Rendering.Color;
 using RlBlend = Raylib_cs.BlendMode;
@@ -80,61 +79,67 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
         DrawCalls = 0;
         Triangles = 0;
         var world = RenderWorld.Of(runtime);
+        var screen = ScreenFor(width, height);
+        var (drewScreen, shade) = DrawCameras(world, screen);
+        if (!drewScreen)
+        {
+            ClearBackground(ToRl(Background));
+            Fallback?.Draw(runtime, width, height);
+        }
+        else if (screen.Scaled)
+        {
+            Timer?.Lap(FrameSection.World);
+            PresentWorldBuffer(width, height, shade);
+            Timer?.Lap(FrameSection.Stretch);
+        }
+        else if (shade != null) DrawShade(shade, width, height);
+        cache.Sweep();
+    }
+
+    // What the window's cameras draw into: the window itself, or while scaled the world's own buffer,
+    // with the factor that maps window pixels onto it.
+    private readonly record struct Screen(bool Scaled, int Width, int Height, float PixelScale);
+
+    private Screen ScreenFor(int width, int height)
+    {
+        if (resolutionScale >= 0.999f) return new Screen(false, width, height, 1f);
+        EnsureWorldBuffer(width, height);
+        var buffer = worldBuffer.Texture;
+        return new Screen(true, buffer.Width, buffer.Height, (float)buffer.Width / width);
+    }
+
+    // Every active camera in depth order; answers whether one drew onto the screen, and the last such
+    // camera's shade, which is laid over once the world is on the window.
+    private (bool DrewScreen, ScreenShade? Shade) DrawCameras(RenderWorld world, Screen screen)
+    {
         bool drewScreen = false;
         ScreenShade? shade = null;
-        // The world's own buffer while scaled, bound lazily: a camera with a target texture in between
-        // binds its own, so the world's is bound again for the next window camera.
-        bool scaled = resolutionScale < 0.999f;
+        // The world's buffer is bound lazily: a camera with a target texture in between binds its own,
+        // so the world's is bound again for the next window camera.
         bool inWorldBuffer = false;
-        int fbWidth = width, fbHeight = height;
-        float pixelScale = 1f;
-        if (scaled)
-        {
-            EnsureWorldBuffer(width, height);
-            fbWidth = worldBuffer.Texture.Width;
-            fbHeight = worldBuffer.Texture.Height;
-            pixelScale = (float)fbWidth / width;
-        }
         world.CamerasInDrawOrder(cameraOrder);
         foreach (var camera in cameraOrder)
         {
             if (!camera.IsActiveAndEnabled) continue;
             if (camera.TargetTexture != null)
             {
-                if (inWorldBuffer)
-                {
-                    EndTextureMode();
-                    inWorldBuffer = false;
-                }
+                if (inWorldBuffer) EndTextureMode();
+                inWorldBuffer = false;
                 RenderToTarget(camera, world.DrawList(camera));
+                continue;
             }
-            else
+            if (screen.Scaled && !inWorldBuffer)
             {
-                if (scaled && !inWorldBuffer)
-                {
-                    BeginTextureMode(worldBuffer);
-                    inWorldBuffer = true;
-                }
-                if (!drewScreen && camera.Clear != ClearMode.Color) ClearBackground(ToRl(Background));
-                DrawView(camera, world.DrawList(camera), fbWidth, fbHeight, false, pixelScale);
-                drewScreen = true;
-                if (camera.Shade != null) shade = camera.Shade;
+                BeginTextureMode(worldBuffer);
+                inWorldBuffer = true;
             }
+            if (!drewScreen && camera.Clear != ClearMode.Color) ClearBackground(ToRl(Background));
+            DrawView(camera, world.DrawList(camera), screen.Width, screen.Height, false, screen.PixelScale);
+            drewScreen = true;
+            if (camera.Shade != null) shade = camera.Shade;
         }
         if (inWorldBuffer) EndTextureMode();
-        if (drewScreen && scaled)
-        {
-            Timer?.Lap(FrameSection.World);
-            PresentWorldBuffer(width, height, shade);
-            Timer?.Lap(FrameSection.Stretch);
-        }
-        else if (drewScreen && shade != null) DrawShade(shade, width, height);
-        if (!drewScreen)
-        {
-            ClearBackground(ToRl(Background));
-            Fallback?.Draw(runtime, width, height);
-        }
-        cache.Sweep();
+        return (drewScreen, shade);
     }
 
     void IRenderBackend.Render(ECamera camera)
@@ -194,105 +199,6 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
     // Kept alive so the cached GPU copies are not swept.
     private Dunmarrow.Engine.Rendering.Texture? softDot, shadowSpotSource;
     private Texture2D shadowSpot;
-
-    // width and height are the framebuffer's; scale maps the camera's window pixels onto it.
-    private void DrawView(ECamera camera, IReadOnlyList<Renderer> list, int width, int height, bool toTarget, float scale = 1f)
-    {
-        var rect = camera.PixelRect * scale;
-        int vx = (int)MathF.Round(rect.X), vy = (int)MathF.Round(rect.Y);
-        int vw = Math.Max(1, (int)MathF.Round(rect.Z)), vh = Math.Max(1, (int)MathF.Round(rect.W));
-        bool full = vx == 0 && vy == 0 && vw >= width && vh >= height;
-        // GL counts rows from the bottom; window rectangles count from the top.
-        int glY = toTarget ? vy : height - (vy + vh);
-        Rlgl.DrawRenderBatchActive();
-        if (camera.Clear == ClearMode.Color)
-        {
-            if (!full)
-            {
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(vx, glY, vw, vh);
-            }
-            ClearBackground(ToRl(camera.ClearColor));
-            if (!full) Rlgl.DisableScissorTest();
-        }
-        Rlgl.Viewport(vx, glY, vw, vh);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ProjectionMatrix));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
-        Rlgl.EnableDepthTest();
-        // Closed low-poly shapes: their inner faces never show, and skipping them halves the shading.
-        Rlgl.EnableBackfaceCulling();
-        viewProjection = camera.ViewProjection;
-
-        var eye = camera.Transform.Position;
-        viewEye = eye;
-        transparent.Clear();
-        opaque.Clear();
-        foreach (var r in list)
-        {
-            if (!r.Alive() || !r.IsActiveAndEnabled) continue;
-            if (r is MeshRenderer mr && (mr.Material?.Blend ?? EBlend.Opaque) == EBlend.Opaque)
-            {
-                // Grouped by the lights that reach them, so the shader changes a few times a frame rather
-                // than at every other draw (each change costs the software renderer); within a group near
-                // to far by the far side of each box, so big things behind (the ground) come last and the
-                // depth test rejects their hidden pixels before they are shaded. At night the fire lights
-                // the camp, which then comes after the unlit forest behind it: little is drawn over twice.
-                var box = mr.WorldBounds;
-                int lights = mr.Material?.Lit == false ? 0 : RenderWorld.Of(mr.Runtime).LightsFor(box, nearLights);
-                opaque.Add((mr, lights, Vector3.Distance(box.Center, eye) + box.Extents.Length()));
-            }
-            else transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
-        }
-        opaque.Sort((a, b) => a.Lights != b.Lights ? a.Lights.CompareTo(b.Lights) : a.Distance.CompareTo(b.Distance));
-        lit!.Begin();
-        SetSceneUniforms(camera);
-        foreach (var (r, _, _) in opaque) DrawMesh(r);
-        lit.End();
-        DrawBlobShadows(camera);
-
-        transparent.Sort((a, b) => a.R.SortingOrder != b.R.SortingOrder ? a.R.SortingOrder.CompareTo(b.R.SortingOrder) : b.Distance.CompareTo(a.Distance));
-        Rlgl.DisableDepthMask();
-        foreach (var (r, _) in transparent)
-        {
-            var blend = r.Material?.Blend ?? (r is ParticleSystem ? EBlend.Additive : EBlend.Transparent);
-            BeginBlendMode(blend == EBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
-            switch (r)
-            {
-                case MeshRenderer m:
-                    lit.Begin();
-                    DrawMesh(m);
-                    lit.End();
-                    break;
-                case SpriteRenderer s:
-                    // Sprites and particles are flat: seen from either side.
-                    Rlgl.DisableBackfaceCulling();
-                    DrawSprite(s, camera);
-                    break;
-                case ParticleSystem p:
-                    Rlgl.DisableBackfaceCulling();
-                    DrawParticles(p, camera);
-                    break;
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            EndBlendMode();
-        }
-        Rlgl.EnableDepthMask();
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.Viewport(0, 0, toTarget || scale < 1f ? width : GetRenderWidth(), toTarget || scale < 1f ? height : GetRenderHeight());
-    }
 
     private void SetSceneUniforms(ECamera camera)
     {
