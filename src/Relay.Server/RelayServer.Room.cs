@@ -211,6 +211,12 @@ public sealed partial class RelayServer
             Reject(session, $"instantiation reuses live object id {request.ObjectId}");
             return;
         }
+        if (room.ObjectsOwnedBy(session.Actor) >= settings.MaxObjectsPerMember)
+        {
+            Reject(session, $"instantiation beyond {settings.MaxObjectsPerMember} live objects of actor {session.Actor}");
+            Fail(session, RelayOperation.Instantiate, RelayErrorCode.NotAllowed, "Too many networked objects of this player");
+            return;
+        }
         if (!CacheHasRoom(room, request.ResourcePath.Length + request.Data.Length + 64))
         {
             Reject(session, $"room '{room.Name}' cache is full");

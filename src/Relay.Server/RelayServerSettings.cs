@@ -46,6 +46,13 @@ public sealed class RelayServerSettings
     /// <summary>Cached instantiations plus buffered calls kept per room for late joiners.</summary>
     public int MaxCachedEntriesPerRoom { get; set; } = 1024;
 
+    /// <summary>
+    /// Live networked objects one member may own at once. An honest member has two (its actor object
+    /// and its avatar, briefly three while a level changes); the cap keeps one member from filling the
+    /// room's cache and so keeping the others' avatars from late joiners.
+    /// </summary>
+    public int MaxObjectsPerMember { get; set; } = 16;
+
     /// <summary>Bytes of a room's replay cache.</summary>
     public int MaxCachedBytesPerRoom { get; set; } = 1024 * 1024;
 

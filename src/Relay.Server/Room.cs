@@ -108,6 +108,9 @@ internal sealed class Room(string name, long order)
         return 0;
     }
 
+    /// <summary>Live objects whose ids come from <paramref name="actor"/>'s range.</summary>
+    public int ObjectsOwnedBy(int actor) => ownedObjects[actor];
+
     public void AddObject(int objectId, int owner)
     {
         Objects.Add(objectId, owner);
