@@ -85,6 +85,7 @@ public sealed partial class RelayServer
             Properties = properties,
             LobbyKeys = lobbyKeys.ToArray(),
             Password = password,
+            PasswordChecks = new PasswordBudget(settings, now),
         };
         rooms.Add(name, room);
         listing.Add(room);
@@ -159,7 +160,8 @@ public sealed partial class RelayServer
     /// <summary>
     /// A password join. Wrong guesses are counted for the connection and for its address; past a few,
     /// the join is refused at once, right or wrong, until a lock-out that doubles with each further
-    /// wrong guess has passed. An address may give as many as four players' worth.
+    /// wrong guess has passed. An address may give as many as four players' worth. The room's own
+    /// budget of checks bounds what many addresses together may try.
     /// </summary>
     private bool CheckPassword(ClientSession session, Room room, string? typed)
     {
@@ -168,6 +170,12 @@ public sealed partial class RelayServer
         if (locked > 0)
         {
             Fail(session, op, RelayErrorCode.TooManyAttempts, $"Too many wrong passwords: try again in {Math.Ceiling(locked):F0} s");
+            return false;
+        }
+        bool guessedWrong = session.Guesses.GuessedWrongRecently(now, settings) || session.AddressState.Guesses.GuessedWrongRecently(now, settings);
+        if (!room.PasswordChecks.TryTake(now, guessedWrong))
+        {
+            Fail(session, op, RelayErrorCode.TooManyAttempts, $"Too many wrong passwords: try again in {Math.Max(1, Math.Ceiling(room.PasswordChecks.WaitSeconds(now))):F0} s");
             return false;
         }
         if (!room.PasswordMatches(typed))

@@ -80,6 +80,24 @@ public sealed class RelayServerSettings
 
     public double MaxPasswordLockoutSeconds { get; set; } = 300;
 
+    /// <summary>
+    /// Password checks one room gives at once to connections or addresses that guessed wrong recently,
+    /// whatever their number, then <see cref="RoomPasswordChecksPerSecond"/>; past them a join is refused
+    /// as locked out without comparing.
+    /// </summary>
+    public int RoomPasswordCheckBurst { get; set; } = 20;
+
+    public double RoomPasswordChecksPerSecond { get; set; } = 1;
+
+    /// <summary>
+    /// Checks a room keeps for those with no recent wrong guess. An address draws on it until its first
+    /// wrong guess moves it to the shared bucket, so guessing from many addresses costs one address a
+    /// guess; the rate bounds only an attacker with a fresh address for every guess.
+    /// </summary>
+    public int RoomPasswordReserveBurst { get; set; } = 60;
+
+    public double RoomPasswordReservePerSecond { get; set; } = 30;
+
     /// <summary>Wrong passwords are forgotten after this long without another.</summary>
     public double ForgetWrongPasswordsSeconds { get; set; } = 600;
 

@@ -49,6 +49,9 @@ internal sealed class Room(string name, long order)
     /// <summary>Kept here only; compared on every join, never sent.</summary>
     public string? Password { get; init; }
 
+    /// <summary>Password checks left to this room across every address.</summary>
+    public required PasswordBudget PasswordChecks { get; init; }
+
     public SortedDictionary<int, ClientSession> Members { get; } = new();
 
     public int MasterActor { get; set; }
