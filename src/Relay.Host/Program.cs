@@ -25,7 +25,7 @@ using var stop = new CancellationTokenSource();
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
-using (var transport = new LiteNetServerTransport(settings.Port, settings.ConnectionKey, settings.MaxConnections, log))
+using (var transport = new LiteNetServerTransport(settings.Port, settings.ConnectionKey, settings.MaxConnections, log, bindAddress: options.Bind))
 using (var server = new RelayServer(transport, settings, new StopwatchTimeSource(), log))
 {
     try
@@ -34,10 +34,10 @@ using (var server = new RelayServer(transport, settings, new StopwatchTimeSource
     }
     catch (InvalidOperationException)
     {
-        log.Error(PortProbe.WhyNotListening(settings.Port));
+        log.Error(PortProbe.WhyNotListening(settings.Port, options.Bind));
         return 1;
     }
-    log.Info($"Listening on UDP port {transport.Port}");
+    log.Info(options.Bind is null ? $"Listening on UDP port {transport.Port}" : $"Listening on UDP port {transport.Port} of {options.Bind}");
     while (!stop.IsCancellationRequested)
     {
         // Waits on the socket for the next datagram (at most a millisecond, for the library's timers).
