@@ -54,7 +54,7 @@ Func<Outcome>[] attacks =
     () => Attacks.LargeLobbyLists(wire, quick ? 100 : 900),
     () => Attacks.Passwords(wire),
     () => Attacks.Floods(wire, quick ? 4 : 8),
-    () => Attacks.Churn(wire, quick ? 500 : 2000),
+    () => Attacks.Churn(wire, host, quick ? 500 : 2000),
     () => Attacks.SilentAndDark(wire),
     () => Attacks.SlowReaders(wire, host, quick ? 16 : 40),
 ];
