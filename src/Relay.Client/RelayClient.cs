@@ -143,6 +143,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
     public void Update()
     {
         transport.Poll(this);
+        PumpHandOver();
         double now = time.Now;
         if (welcomed && transportUp)
         {
@@ -170,6 +171,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
         {
             return;
         }
+        NoteRoomRequest(message);
         transport.Send(RelayCodec.Encode(message));
         if (settings.FlushOnSend)
         {
@@ -188,6 +190,10 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
 
     void IClientTransportEvents.OnDisconnected(string reason)
     {
+        if (HandOverSwallowsClose())
+        {
+            return;
+        }
         transportUp = false;
         incoming.Enqueue(new LinkLost(reason));
     }
@@ -208,6 +214,10 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
             case Welcome welcome:
                 clock.Reset(time.Now, welcome.ServerTime);
                 break;
+        }
+        if (TakenByHandOver(message!))
+        {
+            return;
         }
         incoming.Enqueue(message!);
     }

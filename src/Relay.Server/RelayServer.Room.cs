@@ -25,15 +25,16 @@ public sealed partial class RelayServer
         session.Room = null;
         session.Actor = 0;
         EndReplay(session);
-        MarkLobbyDirty();
         if (room.Members.Count == 0)
         {
             rooms.Remove(room.Name);
-            listing.Remove(room);
+            cluster.Withdraw(room.Name);
+            lobbyDirty = true;
             CachedBytes -= room.CacheBytes;
             clientLog.Info(session, now, $"Room '{room.Name}' is empty and freed");
             return;
         }
+        MarkLobbyDirty(room);
         Broadcast(room, new MemberLeft(actor), null);
         if (room.MasterActor == actor)
         {
@@ -68,7 +69,7 @@ public sealed partial class RelayServer
         room.IsOpen = request.IsOpen ?? room.IsOpen;
         room.IsVisible = request.IsVisible ?? room.IsVisible;
         Broadcast(room, new RoomFlagsChanged(room.IsOpen, room.IsVisible), null);
-        MarkLobbyDirty();
+        MarkLobbyDirty(room);
     }
 
     private void OnSetMaster(ClientSession session, SetMaster request)
