@@ -13,8 +13,8 @@ internal static class LoadTest
     public static int Run(BenchOptions o)
     {
         int total = o.Rooms * o.PerRoom;
-        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads");
-        using var server = StartServer(o.Port);
+        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads, {o.Workers} relay workers");
+        using var server = StartServer(o.Port, o.Workers);
         var budget = Stopwatch.StartNew();
         var log = NullRelayLog.Instance;
         var clients = new RelayClient[total];
@@ -121,7 +121,7 @@ internal static class LoadTest
         long delivered = sinks.Sum(s => s.Received);
         double expected = (double)total * o.Rate * (o.PerRoom - 1) * seconds;
         Console.WriteLine($"forwarded messages/s: {delivered / seconds:F0} (expected about {expected / seconds:F0})");
-        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds * 100:F1}% of one core, " +
+        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds:F2} cores used, " +
             $"{(delivered > 0 ? cpu.TotalSeconds * 1e6 / delivered : 0):F1} us per delivered message");
         if (all.Length > 0)
         {
@@ -139,7 +139,7 @@ internal static class LoadTest
         return 0;
     }
 
-    private static Process StartServer(int port)
+    private static Process StartServer(int port, int workers)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -154,6 +154,7 @@ internal static class LoadTest
         }
         start.ArgumentList.Add("--serve");
         start.ArgumentList.Add(port.ToString());
+        start.ArgumentList.Add(workers.ToString());
         var process = Process.Start(start)!;
         if (process.StandardOutput.ReadLine() != "ready")
         {

@@ -22,6 +22,7 @@ public class RelayHostTests
     [InlineData("--log-level loud", 2, "ERROR --log-level needs debug, info, warning or error, not 'loud'$")]
     [InlineData("--key", 2, "ERROR --key needs a value$")]
     [InlineData("--bind nowhere", 2, "ERROR --bind needs an IPv4 address such as 127.0.0.1, not 'nowhere'$")]
+    [InlineData("--workers 0", 2, "ERROR --workers needs a number from 1 to 64, not '0'$")]
     [InlineData("--bind ::1", 2, "ERROR --bind needs an IPv4 address such as 127.0.0.1, not '::1'$")]
     public void Its_command_line_answers_with_the_usage_or_one_line_and_exit_2(string args, int code, string firstLine)
     {
@@ -57,7 +58,7 @@ public class RelayHostTests
         using var run = ProgramRun.Start(Relay, ["--port", "0", "--bind", "127.0.0.1"]);
         var listening = run.WaitForLine(l => l.Contains("Listening on UDP port"));
         Assert.True(listening != null, run.Transcript);
-        Assert.EndsWith("of 127.0.0.1", listening);
+        Assert.Contains("of 127.0.0.1", listening);
         int port = int.Parse(Regex.Match(listening, @"port (\d+)").Groups[1].Value);
 
         // Listening on every interface would hold this port on 127.0.0.2 as well.
