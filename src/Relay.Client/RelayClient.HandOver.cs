@@ -34,6 +34,11 @@ public sealed partial class RelayClient
     /// <summary>True for a message the hand-over handles itself; everything else goes on as usual.</summary>
     private bool TakenByHandOver(IRelayMessage message)
     {
+        if (HandingOver && !transportUp)
+        {
+            // The rest of what the old worker sent after its redirect: answered again by the new one.
+            return true;
+        }
         switch (message)
         {
             case Redirect redirect:
@@ -117,7 +122,8 @@ public sealed partial class RelayClient
             swallowLobbyJoined = true;
             Send(new JoinLobby());
         }
-        Send(roomRequest!);
+        // A leave asked for while on the way is what the game wants now.
+        Send(leaving ? new LeaveRoom() : roomRequest!);
     }
 
     private static RelayOperation OperationOf(IRelayMessage request) => request switch

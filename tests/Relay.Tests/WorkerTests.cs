@@ -100,6 +100,25 @@ public sealed class WorkerTests
         Assert.Equal(3, guesser.Members.Count);
     }
 
+    [Theory]
+    [InlineData(0)] // asked with the join, before the redirect comes
+    [InlineData(1)] // asked while the client moves to the room's worker
+    public void A_leave_asked_for_on_the_way_to_another_worker_ends_out_of_the_room(int framesBeforeLeave)
+    {
+        using var rig = new RelayRig(workers: Workers);
+        string name = NameOn(rig, 1, "camp");
+        var host = rig.Room(name, 1)[0];
+        var player = rig.ConnectedClient("player", lobby: false);
+        player.JoinRoom(name);
+        rig.Step(framesBeforeLeave);
+        Assert.True(player.LeaveRoom());
+        rig.StepUntil(() => player.State == RelayClientState.ConnectedAndReady && !player.InRoom);
+        rig.Step(10);
+
+        Assert.False(player.InRoom);
+        Assert.Single(host.Members);
+    }
+
     [Fact]
     public void The_workers_count_an_addresss_connections_together()
     {
