@@ -115,15 +115,16 @@ public sealed partial class RelayClient
 
     private void FinishHandOver()
     {
-        handOverStartedAt = double.NaN;
         // The lobby was the old worker's: join this one's, so a failed request leaves the client where it was.
         if (inLobby)
         {
             swallowLobbyJoined = true;
             Send(new JoinLobby());
         }
-        // A leave asked for while on the way is what the game wants now.
+        // A leave asked for while on the way is what the game wants now. Sent while still handing
+        // over, so the request keeps its count of redirects.
         Send(leaving ? new LeaveRoom() : roomRequest!);
+        handOverStartedAt = double.NaN;
     }
 
     private static RelayOperation OperationOf(IRelayMessage request) => request switch

@@ -1,6 +1,7 @@
 using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Protocol;
 using Dunmarrow.Relay.Server;
+using Dunmarrow.Relay.Transport;
 
 namespace Dunmarrow.Relay.Tests;
 
@@ -117,6 +118,64 @@ public sealed class WorkerTests
 
         Assert.False(player.InRoom);
         Assert.Single(host.Members);
+    }
+
+    /// <summary>A relay whose every answer to a room request is a redirect to itself.</summary>
+    private sealed class Bouncer(InMemoryServerTransport transport) : IServerTransportEvents
+    {
+        public int Redirects { get; private set; }
+
+        public void OnClientConnected(int connectionId, string address)
+        {
+        }
+
+        public void OnClientData(int connectionId, ReadOnlySpan<byte> data)
+        {
+            Assert.True(RelayCodec.TryDecode(data, out var message, out _));
+            if (message is Hello)
+            {
+                transport.Send(connectionId, RelayCodec.Encode(new Welcome(5)));
+            }
+            else if (message is JoinRoom)
+            {
+                Redirects++;
+                transport.Send(connectionId, RelayCodec.Encode(new Redirect((ushort)transport.Port)));
+            }
+        }
+
+        public void OnClientDisconnected(int connectionId, string reason)
+        {
+        }
+    }
+
+    [Fact]
+    public void Workers_that_keep_redirecting_a_request_make_it_fail_not_loop()
+    {
+        var network = new InMemoryNetwork();
+        var transport = network.CreateServer(RelayRig.Port, RelayServerSettings.DefaultConnectionKey);
+        transport.Start();
+        var bouncer = new Bouncer(transport);
+        var time = new ManualTimeSource(100);
+        var log = new TestLog();
+        using var client = new RelayClient(network.CreateClient(null), new RelayClientSettings { Port = RelayRig.Port }, time, log);
+        var failures = new List<string>();
+        client.JoinRoomFailed += (_, text) => failures.Add(text);
+        Assert.True(client.Connect());
+        for (int frame = 0; frame < 120 && failures.Count == 0; frame++)
+        {
+            time.Advance(RelayRig.Frame);
+            transport.Poll(bouncer);
+            client.Update();
+            if (frame == 5)
+            {
+                Assert.True(client.JoinRoom("anywhere"));
+            }
+        }
+
+        Assert.Equal(["The relay could not place the request"], failures);
+        Assert.Equal(4, bouncer.Redirects);
+        Assert.Contains(log.Warnings, w => w.Contains("redirected a request 3 times", StringComparison.Ordinal));
+        Assert.True(client.IsConnectedAndReady);
     }
 
     [Fact]
