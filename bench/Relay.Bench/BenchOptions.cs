@@ -1,7 +1,7 @@
 namespace Dunmarrow.Relay.Bench;
 
 /// <summary>Command-line knobs of the load test, each bounded so a run cannot go on without end.</summary>
-internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Seconds, int Threads, int Port)
+internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Seconds, int Threads, int Port, int Workers)
 {
     public const string Usage = """
         usage: Dunmarrow.Relay.Bench [options]   (a relay server under load on loopback; figures at the end)
@@ -10,7 +10,8 @@ internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Second
           --rate N       calls a second from each client (20, at most 100)
           --seconds N    length of the measured run (30, at most 120)
           --threads N    client threads (8, at most 64)
-          --port N       the server's UDP port (47899)
+          --port N       the server's first UDP port (47899; its workers take the ones after it)
+          --workers N    relay workers in the server, as the host runs them (4, at most 16)
           --help         print this text
         """;
 
@@ -22,6 +23,7 @@ internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Second
         ("--seconds", 30, 120),
         ("--threads", 8, 64),
         ("--port", 47899, 65535),
+        ("--workers", 4, 16),
     ];
 
     /// <summary>
@@ -48,7 +50,7 @@ internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Second
             }
             values[knob] = Math.Clamp(value, 1, Knobs[knob].Max);
         }
-        options = new BenchOptions(values[0], values[1], values[2], values[3], values[4], values[5]);
+        options = new BenchOptions(values[0], values[1], values[2], values[3], values[4], values[5], values[6]);
         return true;
     }
 }

@@ -13,8 +13,8 @@ internal static class LoadTest
     public static int Run(BenchOptions o)
     {
         int total = o.Rooms * o.PerRoom;
-        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads");
-        using var server = StartServer(o.Port);
+        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads, {o.Workers} relay workers");
+        using var server = StartServer(o.Port, o.Workers);
         var budget = Stopwatch.StartNew();
         var log = NullRelayLog.Instance;
         var clients = new RelayClient[total];
@@ -69,6 +69,7 @@ internal static class LoadTest
 
         var stop = new CancellationTokenSource();
         bool recording = false;
+        long clientFrames = 0;
         double interval = 1.0 / o.Rate;
         // Each thread runs its clients like game frames at about 1 kHz: send what is due, update, then
         // sleep. Spinning instead would take a core per thread from the server under test, and a
@@ -84,6 +85,10 @@ internal static class LoadTest
             {
                 double now = clock.Elapsed.TotalSeconds;
                 bool record = Volatile.Read(ref recording);
+                if (record)
+                {
+                    Interlocked.Increment(ref clientFrames);
+                }
                 for (int k = 0; k < mine.Length; k++)
                 {
                     var c = clients[mine[k]];
@@ -121,7 +126,9 @@ internal static class LoadTest
         long delivered = sinks.Sum(s => s.Received);
         double expected = (double)total * o.Rate * (o.PerRoom - 1) * seconds;
         Console.WriteLine($"forwarded messages/s: {delivered / seconds:F0} (expected about {expected / seconds:F0})");
-        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds * 100:F1}% of one core, " +
+        // A client sees a message only at its next frame: a long frame adds to every latency below.
+        Console.WriteLine($"client frames: {seconds * o.Threads * 1000 / Math.Max(1, clientFrames):F2} ms each ({total / o.Threads} clients a thread)");
+        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds:F2} cores used, " +
             $"{(delivered > 0 ? cpu.TotalSeconds * 1e6 / delivered : 0):F1} us per delivered message");
         if (all.Length > 0)
         {
@@ -139,7 +146,7 @@ internal static class LoadTest
         return 0;
     }
 
-    private static Process StartServer(int port)
+    private static Process StartServer(int port, int workers)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -154,6 +161,7 @@ internal static class LoadTest
         }
         start.ArgumentList.Add("--serve");
         start.ArgumentList.Add(port.ToString());
+        start.ArgumentList.Add(workers.ToString());
         var process = Process.Start(start)!;
         if (process.StandardOutput.ReadLine() != "ready")
         {

@@ -4,9 +4,9 @@ using Dunmarrow.Relay.Server;
 using Dunmarrow.Relay.Transport;
 
 // Load test on loopback, run by hand only:
-//   dotnet run -c Release --project bench/Relay.Bench -- [--rooms 250] [--per-room 4] [--rate 20] [--seconds 30] [--threads 8]
-// The server runs as a child process of this program ("--serve PORT") so its CPU is measured apart.
-if (args.Length == 2 && args[0] == "--serve" && int.TryParse(args[1], out int servePort))
+//   dotnet run -c Release --project bench/Relay.Bench -- [--rooms 250] [--per-room 4] [--rate 20] [--seconds 30] [--threads 8] [--workers 4]
+// The server runs as a child process of this program ("--serve PORT WORKERS") so its CPU is measured apart.
+if (args.Length == 3 && args[0] == "--serve" && int.TryParse(args[1], out int servePort) && int.TryParse(args[2], out int workerCount))
 {
     // Every bench client is on this machine, so its address stands for all of them.
     var settings = new RelayServerSettings
@@ -18,30 +18,31 @@ if (args.Length == 2 && args[0] == "--serve" && int.TryParse(args[1], out int se
         PlayersPerAddress = 10_000,
     };
     var log = new ConsoleRelayLog("bench-server");
-    using var transport = new TimedServerTransport(new LiteNetServerTransport(servePort, settings.ConnectionKey, settings.MaxConnections, log));
-    using var server = new RelayServer(transport, settings, new StopwatchTimeSource(), log);
-    server.Start();
+    // The host's own arrangement of workers, each transport timed.
+    using var workers = new RelayWorkers(settings, workerCount, log, wrap: t => new TimedServerTransport(t));
+    workers.Start();
     Console.WriteLine("ready");
     var parent = Console.In;
     var stdinClosed = Task.Run(() => parent.ReadToEnd());
     var window = Stopwatch.StartNew();
     long peakHeap = 0;
     long peakQueued = 0;
-    while (!stdinClosed.IsCompleted)
+    while (!stdinClosed.Wait(TimeSpan.FromSeconds(5)))
     {
-        transport.WaitForEvents(20);
-        server.Update();
-        if (window.Elapsed.TotalSeconds >= 5)
+        // Read between steps only roughly: the figures are a window's, not exact.
+        long queued = workers.Servers.Sum(s => s.QueuedBytes);
+        peakQueued = Math.Max(peakQueued, queued);
+        peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
+        double seconds = window.Elapsed.TotalSeconds;
+        window.Restart();
+        for (int i = 0; i < workers.Transports.Count; i++)
         {
-            long queued = server.QueuedBytes;
-            peakQueued = Math.Max(peakQueued, queued);
-            peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
-            Console.WriteLine($"{transport.Report(window.Elapsed.TotalSeconds)}; queued {queued / 1024} KiB");
-            window.Restart();
+            Console.WriteLine($"worker {i}: {((TimedServerTransport)workers.Transports[i]).Report(seconds)}; rooms {workers.Servers[i].RoomCount}");
         }
+        Console.WriteLine($"queued {queued / 1024} KiB");
     }
     Console.WriteLine($"peak managed heap {peakHeap / (1024.0 * 1024):F1} MiB, peak queued {peakQueued / 1024} KiB in all and " +
-        $"{server.PeakQueuedBytesPerClient / 1024} KiB for one client, {server.DroppedLogLines} log lines dropped");
+        $"{workers.Servers.Max(s => s.PeakQueuedBytesPerClient) / 1024} KiB for one client, {workers.Servers.Sum(s => s.DroppedLogLines)} log lines dropped");
     return 0;
 }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Protocol;
 
@@ -90,22 +91,46 @@ internal static partial class Attacks
             $"({during.Count} pings arrived)");
     }
 
-    /// <summary>Connections that connect, say hello and go, in batches, as reconnect storms do.</summary>
-    public static Outcome Churn(Wire wire, int count)
+    /// <summary>
+    /// Connections that connect, say hello and go, in batches, as reconnect storms do, in rounds with
+    /// the host's memory after each and after a quiet spell. Memory a round leaves behind would grow
+    /// round by round: later rounds must stay within a tenth of the first one's peak.
+    /// </summary>
+    public static Outcome Churn(Wire wire, HostProcess host, int count, int rounds = 4)
     {
         int welcomed = 0;
         var clock = Stopwatch.StartNew();
-        for (int done = 0; done < count; done += 50)
+        var peaks = new List<double>();
+        for (int round = 0; round < rounds; round++)
         {
-            var batch = Enumerable.Range(0, Math.Min(50, count - done)).Select(_ => wire.Raw()).ToArray();
-            wire.Pump(() => batch.All(p => p.Welcomed || p.Closed), 5);
-            welcomed += batch.Count(p => p.Welcomed);
-            foreach (var peer in batch)
+            double peak = 0;
+            for (int done = 0; done < count; done += 50)
             {
-                wire.Drop(peer);
+                // A batch each tenth of a second: a storm of 500 connections a second that goes on,
+                // so what one round leaves behind shows in the next.
+                var paced = Stopwatch.StartNew();
+                var batch = Enumerable.Range(0, Math.Min(50, count - done)).Select(_ => wire.Raw()).ToArray();
+                wire.Pump(() => batch.All(p => p.Welcomed || p.Closed), 5);
+                wire.Pump(() => paced.Elapsed.TotalSeconds >= 0.1, 1);
+                welcomed += batch.Count(p => p.Welcomed);
+                foreach (var peer in batch)
+                {
+                    wire.Drop(peer);
+                }
+                peak = Math.Max(peak, host.ResidentMiB);
             }
+            peaks.Add(peak);
+            Console.WriteLine($"    churn round {round + 1}: {count} connections, peak {peak:F0} MiB, {host.ResidentMiB:F0} MiB after it");
         }
-        return new Outcome("connection churn", welcomed > count / 2, $"{count} connections in {clock.Elapsed.TotalSeconds:F1} s, {welcomed} welcomed");
+        double seconds = clock.Elapsed.TotalSeconds;
+        Thread.Sleep(5000);
+        double quiet = host.ResidentMiB;
+        Console.WriteLine($"    churn: {quiet:F0} MiB after 5 s quiet");
+        double limit = peaks[0] * 1.1;
+        bool held = welcomed > rounds * count / 2 && peaks.Skip(1).All(p => p <= limit) && quiet <= limit;
+        return new Outcome("connection churn", held,
+            $"{rounds} x {count} connections in {seconds:F1} s, {welcomed} welcomed; peak MiB by round " +
+            $"{string.Join(" / ", peaks.Select(p => p.ToString("F0", CultureInfo.InvariantCulture)))} (limit {limit:F0}), {quiet:F0} after 5 s quiet");
     }
 
     /// <summary>Connections that never say hello, and members that join and then never read again.</summary>

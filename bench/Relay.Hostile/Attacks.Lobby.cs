@@ -87,8 +87,11 @@ internal static partial class Attacks
 
         var guesser = wire.Raw();
         wire.Pump(() => guesser.Welcomed, 5);
+        // The first guess finds the room's worker (a redirect the guesser follows); the rest go there.
+        guesser.Send(new JoinRoom("locked", "guess"));
+        wire.Pump(() => guesser.Last<OperationFailed>() is not null, 5);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        int guesses = 0;
+        int guesses = 1;
         wire.Pump(() => guesses >= 1500 || guesser.Closed, 6, () =>
         {
             for (; guesses < Math.Min(1500, clock.Elapsed.TotalSeconds * 300); guesses++)

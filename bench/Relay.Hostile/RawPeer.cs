@@ -3,11 +3,17 @@ using Dunmarrow.Relay.Transport;
 
 namespace Dunmarrow.Relay.Hostile;
 
-/// <summary>A connection that sends raw bytes and keeps what the host sends back.</summary>
+/// <summary>
+/// A connection that sends raw bytes and keeps what the host sends back. Redirected to another of
+/// the host's workers, it goes there and asks again, as any attacker would.
+/// </summary>
 internal sealed class RawPeer : IClientTransportEvents, IDisposable
 {
-    private readonly LiteNetClientTransport transport = new(NullRelayLog.Instance);
     private readonly bool hello;
+    private LiteNetClientTransport transport = new(NullRelayLog.Instance);
+    private IRelayMessage? roomRequest;
+    private ushort? redirectedTo;
+    private bool resendOnWelcome;
 
     public RawPeer(int port, bool hello)
     {
@@ -23,11 +29,33 @@ internal sealed class RawPeer : IClientTransportEvents, IDisposable
 
     public bool Welcomed => Received.OfType<Welcome>().Any();
 
-    public void Poll() => transport.Poll(this);
+    /// <summary>Redirects followed; the peer is on the worker of its last request once the count stops changing.</summary>
+    public int Redirects { get; private set; }
+
+    public void Poll()
+    {
+        if (redirectedTo is ushort port)
+        {
+            redirectedTo = null;
+            transport.Dispose();
+            transport = new LiteNetClientTransport(NullRelayLog.Instance);
+            Connected = false;
+            resendOnWelcome = true;
+            transport.Connect("127.0.0.1", port, "dunmarrow-relay");
+        }
+        transport.Poll(this);
+    }
 
     public void SendBytes(ReadOnlySpan<byte> data) => transport.Send(data);
 
-    public void Send(IRelayMessage message) => transport.Send(RelayCodec.Encode(message));
+    public void Send(IRelayMessage message)
+    {
+        if (message is CreateRoom or JoinRoom or JoinRandomRoom)
+        {
+            roomRequest = message;
+        }
+        transport.Send(RelayCodec.Encode(message));
+    }
 
     public T? Last<T>() where T : class, IRelayMessage => Received.OfType<T>().LastOrDefault();
 
@@ -42,14 +70,31 @@ internal sealed class RawPeer : IClientTransportEvents, IDisposable
 
     public void OnData(ReadOnlySpan<byte> data)
     {
-        if (RelayCodec.TryDecode(data, out var message, out _))
+        if (!RelayCodec.TryDecode(data, out var message, out _))
         {
-            Received.Add(message!);
+            return;
         }
+        switch (message)
+        {
+            case Redirect redirect:
+                Redirects++;
+                redirectedTo = redirect.Port;
+                return;
+            case Welcome when resendOnWelcome && roomRequest is not null:
+                resendOnWelcome = false;
+                Received.Add(message);
+                Send(roomRequest);
+                return;
+        }
+        Received.Add(message!);
     }
 
     public void OnDisconnected(string reason)
     {
+        if (redirectedTo is not null)
+        {
+            return;
+        }
         Connected = false;
         Closed = true;
     }

@@ -147,6 +147,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
     public void Update()
     {
         transport.Poll(this);
+        PumpHandOver();
         double now = time.Now;
         if (welcomed && transportUp)
         {
@@ -186,6 +187,7 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
         {
             return;
         }
+        NoteRoomRequest(message);
         transport.Send(RelayCodec.Encode(message));
         if (settings.FlushOnSend)
         {
@@ -204,6 +206,10 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
 
     void IClientTransportEvents.OnDisconnected(string reason)
     {
+        if (HandOverSwallowsClose())
+        {
+            return;
+        }
         if (clock.HasEstimate)
         {
             stoppedServerTime ??= clock.Read(time.Now);
@@ -229,6 +235,10 @@ public sealed partial class RelayClient : IClientTransportEvents, IDisposable
                 clock.Reset(time.Now, welcome.ServerTime);
                 stoppedServerTime = null;
                 break;
+        }
+        if (TakenByHandOver(message!))
+        {
+            return;
         }
         incoming.Enqueue(message!);
     }

@@ -1,10 +1,9 @@
 using System.Runtime.InteropServices;
 using Dunmarrow.Relay.Host;
 using Dunmarrow.Relay.Server;
-using Dunmarrow.Relay.Transport;
 using LiteNetLib;
 
-// The relay as a process: dotnet run --project src/Relay.Host -- --port 47810 [--key K] [--max-connections N]
+// The relay as a process: dotnet run --project src/Relay.Host -- --port 47810 [--workers N] [--key K] [--max-connections N]
 if (!HostOptions.TryParse(args, out var options, out var error))
 {
     new HostLog(HostLogLevel.Error).Error(error);
@@ -25,25 +24,22 @@ using var stop = new CancellationTokenSource();
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
-using (var transport = new LiteNetServerTransport(settings.Port, settings.ConnectionKey, settings.MaxConnections, log))
-using (var server = new RelayServer(transport, settings, new StopwatchTimeSource(), log))
+using (var workers = new RelayWorkers(settings, options.Workers, log, options.Bind))
 {
     try
     {
-        server.Start();
+        workers.Start();
     }
     catch (InvalidOperationException)
     {
-        log.Error(PortProbe.WhyNotListening(settings.Port));
+        log.Error(PortProbe.WhyNotListening(workers.FailedPort ?? settings.Port, options.Bind));
         return 1;
     }
-    log.Info($"Listening on UDP port {transport.Port}");
-    while (!stop.IsCancellationRequested)
-    {
-        // Waits on the socket for the next datagram (at most a millisecond, for the library's timers).
-        transport.WaitForEvents(50);
-        server.Update();
-    }
+    var ports = workers.Ports.ToList();
+    string where = options.Bind is null ? "" : $" of {options.Bind}";
+    log.Info(ports.Count == 1 ? $"Listening on UDP port {ports[0]}{where}"
+        : $"Listening on UDP port {ports[0]}{where}, {ports.Count} workers on ports {string.Join(", ", ports)}");
+    stop.Token.WaitHandle.WaitOne();
 }
 log.Info("Stopped");
 return 0;

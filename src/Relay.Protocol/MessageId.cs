@@ -39,4 +39,5 @@ public enum MessageId : byte
     ObjectDestroyed = 78,
     RoomLeft = 79,
     TimeSyncReply = 80,
+    Redirect = 81,
 }

@@ -68,6 +68,7 @@ public static class RelayCodec
                 MessageId.ObjectDestroyed => ObjectDestroyed.Read(ref reader),
                 MessageId.RoomLeft => RoomLeft.Read(ref reader),
                 MessageId.TimeSyncReply => TimeSyncReply.Read(ref reader),
+                MessageId.Redirect => Redirect.Read(ref reader),
                 _ => throw new MalformedMessageException($"unknown message id {id}"),
             };
             reader.EnsureEnd();

@@ -6,8 +6,8 @@ namespace Dunmarrow.Relay.Protocol;
 /// </summary>
 public static class RelayLimits
 {
-    /// <summary>2: room lists come in pages.</summary>
-    public const int ProtocolVersion = 2;
+    /// <summary>2: room lists come in pages. 3: a request may be redirected to another worker of the relay.</summary>
+    public const int ProtocolVersion = 3;
     public const int MaxClientMessageBytes = 16 * 1024;
     /// <summary>The wire's own limit (32 fragments of the smallest datagram); the server pages anything that could pass it.</summary>
     public const int MaxServerMessageBytes = 32 * (1024 - 10);

@@ -36,6 +36,13 @@ internal sealed class GuessGuard(int freeGuesses)
         lockedUntil = double.NegativeInfinity;
     }
 
+    /// <summary>A wrong password not yet forgotten.</summary>
+    public bool GuessedWrongRecently(double now, RelayServerSettings settings)
+    {
+        Forget(now, settings);
+        return failures > 0;
+    }
+
     /// <summary>Nothing to remember: no lock-out and no recent wrong password.</summary>
     public bool IsIdle(double now, RelayServerSettings settings)
     {

@@ -48,12 +48,16 @@ public sealed partial class RelayServer
             Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
             return;
         }
-        if (rooms.Count >= settings.MaxRooms)
+        if (cluster.RoomCount >= settings.MaxRooms)
         {
             Fail(session, op, RelayErrorCode.ServerFull, "The server has no room for more games");
             return;
         }
         string? name = string.IsNullOrWhiteSpace(request.Name) ? null : request.Name.Trim();
+        if (name is not null && RedirectedElsewhere(session, name))
+        {
+            return;
+        }
         if (name is not null && rooms.ContainsKey(name))
         {
             Fail(session, op, RelayErrorCode.NameTaken, "A room with this name already exists");
@@ -78,7 +82,7 @@ public sealed partial class RelayServer
             }
         }
 
-        var room = new Room(name, ++roomOrder)
+        var room = new Room(name, cluster.NextRoomOrder())
         {
             MaxPlayers = request.MaxPlayers == 0 ? (byte)RelayLimits.MaxPlayersPerRoom : request.MaxPlayers,
             IsOpen = request.IsOpen,
@@ -86,9 +90,9 @@ public sealed partial class RelayServer
             Properties = properties,
             LobbyKeys = lobbyKeys.ToArray(),
             Password = password,
+            PasswordChecks = new PasswordBudget(settings, now),
         };
         rooms.Add(name, room);
-        listing.Add(room);
         clientLog.Info(session, now, $"Room '{name}' created by client {session} (max {room.MaxPlayers}{(password is null ? "" : ", password")})");
         AddMember(room, session, created: true);
     }
@@ -100,7 +104,7 @@ public sealed partial class RelayServer
         {
             name = "Room " + Random.Shared.Next(0x100000, 0xFFFFFF).ToString("X6", CultureInfo.InvariantCulture);
         }
-        while (rooms.ContainsKey(name));
+        while (rooms.ContainsKey(name) || cluster.Place(name) != worker);
         return name;
     }
 
@@ -110,6 +114,10 @@ public sealed partial class RelayServer
         if (session.Room is not null)
         {
             Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
+            return;
+        }
+        if (RedirectedElsewhere(session, request.Name.Trim()))
+        {
             return;
         }
         if (!rooms.TryGetValue(request.Name.Trim(), out var room))
@@ -142,39 +150,73 @@ public sealed partial class RelayServer
             Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
             return;
         }
-        // A random join carries no password, so protected rooms are never matched.
-        var match = rooms.Values
-            .Where(r => r.IsOpen && r.IsVisible && !r.IsFull && r.Password is null && r.AllocateActor() != 0)
-            .Where(r => request.MaxPlayers == 0 || r.MaxPlayers == request.MaxPlayers)
-            .Where(r => request.ExpectedProperties.All(p => r.Properties.TryGetValue(p.Key, out var v) && PropertyCodec.ValuesEqual(v, p.Value)))
-            .OrderBy(r => r.Order)
-            .FirstOrDefault();
+        // The oldest match on any worker; this worker's own rooms are judged as they stand.
+        var match = cluster.FindRandom(r =>
+            (r.Worker == worker ? rooms.TryGetValue(r.Name, out var local) && TakesRandomJoin(local) : r.TakesRandomJoin) &&
+            (request.MaxPlayers == 0 || r.MaxPlayers == request.MaxPlayers) &&
+            request.ExpectedProperties.All(p => r.Properties.TryGetValue(p.Key, out var v) && PropertyCodec.ValuesEqual(v, p.Value)));
         if (match is null)
         {
             Fail(session, op, RelayErrorCode.NoMatchFound, "No match found");
             return;
         }
-        AddMember(match, session, created: false);
+        if (match.Worker != worker)
+        {
+            Send(session, new Redirect((ushort)cluster.PortOf(match.Worker)));
+            return;
+        }
+        AddMember(rooms[match.Name], session, created: false);
+    }
+
+    /// <summary>A random join carries no password, so protected rooms are never matched.</summary>
+    private static bool TakesRandomJoin(Room room) =>
+        room.IsOpen && room.IsVisible && !room.IsFull && room.Password is null && room.AllocateActor() != 0;
+
+    /// <summary>The room of this name lives on another worker: the client is sent there to ask again.</summary>
+    private bool RedirectedElsewhere(ClientSession session, string name)
+    {
+        int place = cluster.Place(name);
+        if (place == worker)
+        {
+            return false;
+        }
+        Send(session, new Redirect((ushort)cluster.PortOf(place)));
+        return true;
     }
 
     /// <summary>
     /// A password join. Wrong guesses are counted for the connection and for its address; past a few,
     /// the join is refused at once, right or wrong, until a lock-out that doubles with each further
-    /// wrong guess has passed. An address may give as many as four players' worth.
+    /// wrong guess has passed. An address may give as many as four players' worth. The room's own
+    /// budget of checks bounds what many addresses together may try.
     /// </summary>
     private bool CheckPassword(ClientSession session, Room room, string? typed)
     {
         const RelayOperation op = RelayOperation.JoinRoom;
-        double locked = Math.Max(session.Guesses.LockedFor(now), session.AddressState.Guesses.LockedFor(now));
+        double locked;
+        bool guessedWrong;
+        lock (cluster.Gate)
+        {
+            locked = Math.Max(session.Guesses.LockedFor(now), session.AddressState.Guesses.LockedFor(now));
+            guessedWrong = session.Guesses.GuessedWrongRecently(now, settings) || session.AddressState.Guesses.GuessedWrongRecently(now, settings);
+        }
         if (locked > 0)
         {
             Fail(session, op, RelayErrorCode.TooManyAttempts, $"Too many wrong passwords: try again in {Math.Ceiling(locked):F0} s");
             return false;
         }
+        if (!room.PasswordChecks.TryTake(now, guessedWrong))
+        {
+            Fail(session, op, RelayErrorCode.TooManyAttempts, $"Too many wrong passwords: try again in {Math.Max(1, Math.Ceiling(room.PasswordChecks.WaitSeconds(now))):F0} s");
+            return false;
+        }
         if (!room.PasswordMatches(typed))
         {
-            session.Guesses.Fail(now, settings);
-            session.AddressState.Guesses.Fail(now, settings);
+            lock (cluster.Gate)
+            {
+                session.Guesses.Fail(now, settings);
+                session.AddressState.Guesses.Fail(now, settings);
+            }
             clientLog.Info(session, now, $"Client {session} gave a wrong password for '{room.Name}'");
             Fail(session, op, RelayErrorCode.WrongPassword, "Wrong password");
             return false;
@@ -202,6 +244,6 @@ public sealed partial class RelayServer
             room.Properties, room.LobbyKeys, session.Actor, room.MasterActor, room.MemberRecords()));
         Broadcast(room, new MemberJoined(new MemberRecord(session.Actor, session.Nickname)), session);
         StartReplay(session, room);
-        MarkLobbyDirty();
+        MarkLobbyDirty(room);
     }
 }

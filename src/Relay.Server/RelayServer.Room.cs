@@ -26,15 +26,16 @@ public sealed partial class RelayServer
         session.Room = null;
         session.Actor = 0;
         EndReplay(session);
-        MarkLobbyDirty();
         if (room.Members.Count == 0)
         {
             rooms.Remove(room.Name);
-            listing.Remove(room);
+            cluster.Withdraw(room.Name);
+            lobbyDirty = true;
             CachedBytes -= room.CacheBytes;
             clientLog.Info(session, now, $"Room '{room.Name}' is empty and freed");
             return;
         }
+        MarkLobbyDirty(room);
         Broadcast(room, new MemberLeft(actor), null);
         if (room.MasterActor == actor)
         {
@@ -69,7 +70,7 @@ public sealed partial class RelayServer
         room.IsOpen = request.IsOpen ?? room.IsOpen;
         room.IsVisible = request.IsVisible ?? room.IsVisible;
         Broadcast(room, new RoomFlagsChanged(room.IsOpen, room.IsVisible), null);
-        MarkLobbyDirty();
+        MarkLobbyDirty(room);
     }
 
     private void OnSetMaster(ClientSession session, SetMaster request)
@@ -140,34 +141,45 @@ public sealed partial class RelayServer
         {
             return;
         }
-        if (!RelayLimits.IsSceneObjectId(call.ObjectId) && !room.Objects.ContainsKey(call.ObjectId))
+        if (CallRefusal(room, call, out var only) is { } refusal)
         {
-            Reject(session, $"call '{call.Method}' for object {call.ObjectId}, which is not in the room");
-            return;
-        }
-        if (call.Method.Length == 0)
-        {
-            Reject(session, "call without a method name");
-            return;
-        }
-        ClientSession? only = null;
-        if (call.Target == CallTarget.Actor && !room.Members.TryGetValue(call.TargetActor, out only))
-        {
-            Reject(session, $"call '{call.Method}' for actor {call.TargetActor}, who is not in the room");
-            return;
-        }
-        if (call.Buffered && call.Target is not (CallTarget.All or CallTarget.Others))
-        {
-            Reject(session, "only calls to all or to the others can be buffered");
-            return;
-        }
-        if (call.Buffered && !CacheHasRoom(room, call.Args.Length + call.Method.Length + 32))
-        {
-            Reject(session, $"room '{room.Name}' cache is full");
+            Reject(session, refusal);
             return;
         }
         session.LastRoomTrafficAt = now;
+        DeliverCall(session, room, call, only);
+    }
 
+    /// <summary>Why a call cannot be forwarded, or null; <paramref name="only"/> is the one member a call to an actor goes to.</summary>
+    private string? CallRefusal(Room room, SendCall call, out ClientSession? only)
+    {
+        only = null;
+        if (!RelayLimits.IsSceneObjectId(call.ObjectId) && !room.Objects.ContainsKey(call.ObjectId))
+        {
+            return $"call '{call.Method}' for object {call.ObjectId}, which is not in the room";
+        }
+        if (call.Method.Length == 0)
+        {
+            return "call without a method name";
+        }
+        if (call.Target == CallTarget.Actor && !room.Members.TryGetValue(call.TargetActor, out only))
+        {
+            return $"call '{call.Method}' for actor {call.TargetActor}, who is not in the room";
+        }
+        if (call.Buffered && call.Target is not (CallTarget.All or CallTarget.Others))
+        {
+            return "only calls to all or to the others can be buffered";
+        }
+        if (call.Buffered && !CacheHasRoom(room, call.Args.Length + call.Method.Length + 32))
+        {
+            return $"room '{room.Name}' cache is full";
+        }
+        return null;
+    }
+
+    /// <summary>Encodes the call once and hands the same bytes to every receiver, then keeps them for late joiners if buffered.</summary>
+    private void DeliverCall(ClientSession session, Room room, SendCall call, ClientSession? only)
+    {
         writer.Reset();
         CallDelivered.Write(writer, session.Actor, call.ObjectId, call.Method, call.Args, call.SentTime);
         var encoded = writer.WrittenSpan;
@@ -210,6 +222,12 @@ public sealed partial class RelayServer
         if (room.Objects.ContainsKey(request.ObjectId))
         {
             Reject(session, $"instantiation reuses live object id {request.ObjectId}");
+            return;
+        }
+        if (room.ObjectsOwnedBy(session.Actor) >= settings.MaxObjectsPerMember)
+        {
+            Reject(session, $"instantiation beyond {settings.MaxObjectsPerMember} live objects of actor {session.Actor}");
+            Fail(session, RelayOperation.Instantiate, RelayErrorCode.NotAllowed, "Too many networked objects of this player");
             return;
         }
         if (!CacheHasRoom(room, request.ResourcePath.Length + request.Data.Length + 64))

@@ -5,11 +5,16 @@ namespace Dunmarrow.Relay.Server;
 /// <summary>The lobby's list of rooms: paged under the wire's limit, paced by each member's reading.</summary>
 public sealed partial class RelayServer
 {
-    private readonly List<Room> listing = new();
-    private readonly List<Room> pageRooms = new();
+    private readonly List<ListedRoom> pageRooms = new();
     private readonly PacketWriter summaryWriter = new(256);
 
-    private void MarkLobbyDirty() => lobbyDirty = true;
+    /// <summary>The room changed as the lobby or quick play sees it: every worker's lobby hears of it.</summary>
+    private void MarkLobbyDirty(Room room)
+    {
+        lobbyDirty = true;
+        cluster.Publish(new ListedRoom(room.Name, room.Order, worker, room.EncodedSummary(summaryWriter).ToArray(), room.IsListed,
+            TakesRandomJoin(room), room.MaxPlayers, room.Properties));
+    }
 
     /// <summary>
     /// Every lobby member is sent the whole list again after a change, in pages under the wire's limit,
@@ -19,6 +24,12 @@ public sealed partial class RelayServer
     /// </summary>
     private void PumpLobby()
     {
+        long listVersion = cluster.Version;
+        if (listVersion != seenListVersion)
+        {
+            seenListVersion = listVersion;
+            lobbyDirty = true;
+        }
         if (lobby.Count == 0)
         {
             lobbyDirty = false;
@@ -72,7 +83,8 @@ public sealed partial class RelayServer
     private ReadOnlySpan<byte> BuildListPage(long after, out long last, out bool isLast)
     {
         int budget = Math.Min(8 * 1024, transport.MaxMessageBytes) - RoomList.HeaderBytes;
-        int index = FirstListedAfter(after);
+        var listing = cluster.Snapshot();
+        int index = FirstListedAfter(listing, after);
         pageRooms.Clear();
         int bytes = 0;
         last = after;
@@ -83,7 +95,7 @@ public sealed partial class RelayServer
             {
                 continue;
             }
-            int size = room.EncodedSummary(summaryWriter).Length;
+            int size = room.Summary.Length;
             if (pageRooms.Count > 0 && bytes + size > budget)
             {
                 break;
@@ -98,13 +110,13 @@ public sealed partial class RelayServer
         RoomList.WritePageHeader(writer, after < 0, isLast, pageRooms.Count);
         foreach (var room in pageRooms)
         {
-            writer.WriteRaw(room.EncodedSummary(summaryWriter));
+            writer.WriteRaw(room.Summary);
         }
         return writer.WrittenSpan;
     }
 
-    /// <summary>Index in <see cref="listing"/> (kept in creation order) of the first room created after <paramref name="order"/>.</summary>
-    private int FirstListedAfter(long order)
+    /// <summary>Index in <paramref name="listing"/> (kept in creation order) of the first room created after <paramref name="order"/>.</summary>
+    private static int FirstListedAfter(List<ListedRoom> listing, long order)
     {
         int lo = 0;
         int hi = listing.Count;

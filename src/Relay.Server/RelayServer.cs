@@ -16,17 +16,30 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
     private readonly IRelayLog log;
     private readonly LogBudget clientLog;
     private readonly Dictionary<int, ClientSession> sessions = new();
-    private readonly Dictionary<string, AddressState> addresses = new(StringComparer.Ordinal);
+    private readonly RelayCluster cluster;
+    private readonly int worker;
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly HashSet<ClientSession> lobby = new();
     private readonly PacketWriter writer = new(1024);
     private bool lobbyDirty;
-    private long roomOrder;
+    private long seenListVersion = -1;
     private double lastHousekeeping;
     private double now;
 
     public RelayServer(IServerTransport transport, RelayServerSettings settings, ITimeSource time, IRelayLog log)
+        : this(transport, settings, time, log, new RelayCluster(1), 0)
     {
+    }
+
+    /// <summary>
+    /// One worker of several in one process: rooms whose names <see cref="RelayCluster.Place"/> puts on
+    /// another worker are redirected there. Every worker must share one <paramref name="time"/>, so the
+    /// clock a client keeps does not jump when it is handed over.
+    /// </summary>
+    public RelayServer(IServerTransport transport, RelayServerSettings settings, ITimeSource time, IRelayLog log, RelayCluster cluster, int worker)
+    {
+        this.cluster = cluster;
+        this.worker = worker;
         this.transport = transport;
         this.settings = settings;
         this.time = time;
@@ -84,24 +97,33 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
     void IServerTransportEvents.OnClientConnected(int connectionId, string address)
     {
         string key = AddressKey(address);
-        if (!addresses.TryGetValue(key, out var shared))
+        AddressState shared;
+        string? refusal;
+        lock (cluster.Gate)
         {
-            shared = new AddressState(new FloodGuard(settings, now, settings.PlayersPerAddress),
-                new GuessGuard(settings.FreeWrongPasswords * settings.PlayersPerAddress));
-            addresses[key] = shared;
+            if (!cluster.Addresses.TryGetValue(key, out shared!))
+            {
+                shared = new AddressState(new FloodGuard(settings, now, settings.PlayersPerAddress),
+                    new GuessGuard(settings.FreeWrongPasswords * settings.PlayersPerAddress));
+                cluster.Addresses[key] = shared;
+            }
+            refusal =
+                cluster.Connections >= settings.MaxConnections ? "server full"
+                : shared.Connections >= settings.MaxConnectionsPerAddress ? $"{shared.Connections} connections from this address already"
+                : !shared.Flood.HasCredit(now) ? "this address flooded the server a moment ago"
+                : null;
+            if (refusal is null)
+            {
+                shared.Connections++;
+                cluster.Connections++;
+            }
         }
-        string? refusal =
-            sessions.Count >= settings.MaxConnections ? "server full"
-            : shared.Connections >= settings.MaxConnectionsPerAddress ? $"{shared.Connections} connections from this address already"
-            : !shared.Flood.HasCredit(now) ? "this address flooded the server a moment ago"
-            : null;
         if (refusal is not null)
         {
             clientLog.Warning(null, now, $"Connection {connectionId} from {address} refused: {refusal}");
             transport.Disconnect(connectionId);
             return;
         }
-        shared.Connections++;
         sessions[connectionId] = new ClientSession(connectionId, address, shared, now, new FloodGuard(settings, now),
             new GuessGuard(settings.FreeWrongPasswords));
     }
@@ -128,7 +150,11 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         {
             return;
         }
-        session.AddressState.Connections--;
+        lock (cluster.Gate)
+        {
+            session.AddressState.Connections--;
+            cluster.Connections--;
+        }
         if (session.Room is not null)
         {
             RemoveMember(session);
@@ -149,10 +175,17 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         // An address spent by its connections together cuts only a heavy sender among them, so one
         // window flooding from a machine does not take the others there with it.
         bool ownBudget = session.Flood.TryConsume(now, data.Length);
-        bool addressBudget = session.AddressState.Flood.TryConsume(now, data.Length) || !session.Flood.IsHeavy;
+        bool addressBudget;
+        lock (cluster.Gate)
+        {
+            addressBudget = session.AddressState.Flood.TryConsume(now, data.Length) || !session.Flood.IsHeavy;
+            if (!ownBudget || !addressBudget)
+            {
+                session.AddressState.Flood.Penalize();
+            }
+        }
         if (!ownBudget || !addressBudget)
         {
-            session.AddressState.Flood.Penalize();
             clientLog.Warning(session, now, ownBudget
                 ? $"Client {session} floods with the other connections of {session.Address}: disconnected"
                 : $"Client {session} floods ({data.Length} bytes in a full bucket): disconnected");
@@ -262,15 +295,18 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
     /// <summary>An address with no connection, full buckets and no wrong password to remember is dropped.</summary>
     private void ForgetRestedAddresses()
     {
-        List<string>? rested = null;
-        foreach (var (key, state) in addresses)
+        lock (cluster.Gate)
         {
-            if (state.Connections == 0 && state.Flood.IsRested(now) && state.Guesses.IsIdle(now, settings))
+            List<string>? rested = null;
+            foreach (var (key, state) in cluster.Addresses)
             {
-                (rested ??= new()).Add(key);
+                if (state.Connections == 0 && state.Flood.IsRested(now) && state.Guesses.IsIdle(now, settings))
+                {
+                    (rested ??= new()).Add(key);
+                }
             }
+            rested?.ForEach(key => cluster.Addresses.Remove(key));
         }
-        rested?.ForEach(key => addresses.Remove(key));
     }
 
     /// <summary>Drops one bad message with a log line; a connection that keeps sending them is closed.</summary>

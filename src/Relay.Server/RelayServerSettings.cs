@@ -46,6 +46,13 @@ public sealed class RelayServerSettings
     /// <summary>Cached instantiations plus buffered calls kept per room for late joiners.</summary>
     public int MaxCachedEntriesPerRoom { get; set; } = 1024;
 
+    /// <summary>
+    /// Live networked objects one member may own at once. An honest member has two (its actor object
+    /// and its avatar, briefly three while a level changes); the cap keeps one member from filling the
+    /// room's cache and so keeping the others' avatars from late joiners.
+    /// </summary>
+    public int MaxObjectsPerMember { get; set; } = 16;
+
     /// <summary>Bytes of a room's replay cache.</summary>
     public int MaxCachedBytesPerRoom { get; set; } = 1024 * 1024;
 
@@ -72,6 +79,24 @@ public sealed class RelayServerSettings
     public double PasswordLockoutSeconds { get; set; } = 2;
 
     public double MaxPasswordLockoutSeconds { get; set; } = 300;
+
+    /// <summary>
+    /// Password checks one room gives at once to connections or addresses that guessed wrong recently,
+    /// whatever their number, then <see cref="RoomPasswordChecksPerSecond"/>; past them a join is refused
+    /// as locked out without comparing.
+    /// </summary>
+    public int RoomPasswordCheckBurst { get; set; } = 20;
+
+    public double RoomPasswordChecksPerSecond { get; set; } = 1;
+
+    /// <summary>
+    /// Checks a room keeps for those with no recent wrong guess. An address draws on it until its first
+    /// wrong guess moves it to the shared bucket, so guessing from many addresses costs one address a
+    /// guess; the rate bounds only an attacker with a fresh address for every guess.
+    /// </summary>
+    public int RoomPasswordReserveBurst { get; set; } = 60;
+
+    public double RoomPasswordReservePerSecond { get; set; } = 30;
 
     /// <summary>Wrong passwords are forgotten after this long without another.</summary>
     public double ForgetWrongPasswordsSeconds { get; set; } = 600;

@@ -49,6 +49,9 @@ internal sealed class Room(string name, long order)
     /// <summary>Kept here only; compared on every join, never sent.</summary>
     public string? Password { get; init; }
 
+    /// <summary>Password checks left to this room across every address.</summary>
+    public required PasswordBudget PasswordChecks { get; init; }
+
     public SortedDictionary<int, ClientSession> Members { get; } = new();
 
     public int MasterActor { get; set; }
@@ -107,6 +110,9 @@ internal sealed class Room(string name, long order)
         }
         return 0;
     }
+
+    /// <summary>Live objects whose ids come from <paramref name="actor"/>'s range.</summary>
+    public int ObjectsOwnedBy(int actor) => ownedObjects[actor];
 
     public void AddObject(int objectId, int owner)
     {

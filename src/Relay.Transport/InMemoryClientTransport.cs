@@ -8,6 +8,9 @@ public sealed class InMemoryClientTransport : IClientTransport
     private InMemoryServerTransport? server;
     private int connectionId;
 
+    /// <summary>The connection id of a close this end made and has already detached from.</summary>
+    private const int ClosedHere = -1;
+
     internal InMemoryClientTransport(InMemoryNetwork network, string? address)
     {
         this.network = network;
@@ -67,7 +70,11 @@ public sealed class InMemoryClientTransport : IClientTransport
                     events.OnData(e.Data);
                     break;
                 case InMemoryEventKind.Disconnected:
-                    Detach();
+                    // A close this end made was detached at once; it must not cut a connection made since.
+                    if (e.ConnectionId != ClosedHere)
+                    {
+                        Detach();
+                    }
                     events.OnDisconnected(e.Text);
                     break;
             }
@@ -94,7 +101,7 @@ public sealed class InMemoryClientTransport : IClientTransport
         }
         server.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "RemoteConnectionClose"));
         Detach();
-        Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "DisconnectPeerCalled"));
+        Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, ClosedHere, null, "DisconnectPeerCalled"));
     }
 
     /// <summary>The link dies without a goodbye, as a timed-out connection does.</summary>
@@ -106,7 +113,7 @@ public sealed class InMemoryClientTransport : IClientTransport
         }
         server.Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "Timeout"));
         Detach();
-        Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, connectionId, null, "Timeout"));
+        Enqueue(new InMemoryEvent(InMemoryEventKind.Disconnected, ClosedHere, null, "Timeout"));
     }
 
     public void Dispose() => Disconnect();

@@ -40,6 +40,7 @@ public sealed partial class LiteNetServerTransport
             TotalQueuedBytes -= state.QueuedBytes;
             state.QueuedBytes = 0;
             Push(new InMemoryEvent(InMemoryEventKind.Disconnected, state.Id, null, disconnectInfo.Reason.ToString()));
+            NoteClosed(peer);
         }
     }
 

@@ -47,6 +47,7 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
     private readonly int requestedPort;
     private readonly int maxConnections;
     private readonly bool loopbackOnly;
+    private readonly IPAddress? bindAddress;
     private readonly IRelayLog log;
     private readonly ConcurrentQueue<InMemoryEvent> events = new();
     private readonly ConcurrentDictionary<int, PeerState> peers = new();
@@ -55,9 +56,16 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
     private long lastUpdate;
 
     /// <param name="loopbackOnly">Listen on this machine's loopback addresses only (a relay for the windows of one computer).</param>
-    public LiteNetServerTransport(int port, string connectionKey, int maxConnections, IRelayLog log, bool loopbackOnly = false)
+    /// <param name="bindAddress">Listen on this one IPv4 address only (none: every interface, IPv4 and IPv6).</param>
+    public LiteNetServerTransport(int port, string connectionKey, int maxConnections, IRelayLog log, bool loopbackOnly = false,
+        IPAddress? bindAddress = null)
     {
+        if (bindAddress is not null && bindAddress.AddressFamily != AddressFamily.InterNetwork)
+        {
+            throw new ArgumentException("Only an IPv4 address can be bound alone", nameof(bindAddress));
+        }
         this.loopbackOnly = loopbackOnly;
+        this.bindAddress = bindAddress;
         requestedPort = port;
         key = connectionKey;
         this.maxConnections = maxConnections;
@@ -73,6 +81,7 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
             MaxPacketPerManualReceive = MaxDatagramsPerPoll,
             // Sends go straight to the system's sendto instead of through the runtime's socket layer.
             UseNativeSockets = true,
+            IPv6Enabled = bindAddress is null,
         };
     }
 
@@ -91,7 +100,8 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
 
     public void Start()
     {
-        if (!manager.StartInManualMode(loopbackOnly ? IPAddress.Loopback : IPAddress.Any, loopbackOnly ? IPAddress.IPv6Loopback : IPAddress.IPv6Any, requestedPort))
+        var v4 = bindAddress ?? (loopbackOnly ? IPAddress.Loopback : IPAddress.Any);
+        if (!manager.StartInManualMode(v4, loopbackOnly ? IPAddress.IPv6Loopback : IPAddress.IPv6Any, requestedPort))
         {
             throw new InvalidOperationException($"Could not bind UDP port {requestedPort}");
         }

@@ -9,7 +9,7 @@ public sealed class ActorNumberTests
     private static Room RoomWith(int[] live, int[] owners)
     {
         var settings = new RelayServerSettings();
-        var room = new Room("camp", 1) { MaxPlayers = 4, Properties = new(), LobbyKeys = [] };
+        var room = new Room("camp", 1) { MaxPlayers = 4, Properties = new(), LobbyKeys = [], PasswordChecks = new(new(), 0) };
         foreach (int actor in live)
         {
             var shared = new AddressState(new FloodGuard(settings, 0), new GuessGuard(3));

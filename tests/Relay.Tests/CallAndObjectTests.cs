@@ -1,5 +1,6 @@
 using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Protocol;
+using Dunmarrow.Relay.Server;
 
 namespace Dunmarrow.Relay.Tests;
 
@@ -191,6 +192,34 @@ public sealed class CallAndObjectTests
         members[0].ClearBufferedCalls(avatar);
         rig.Step(2);
         Assert.Empty(JoinAndRecord("later").Calls);
+    }
+
+    [Fact]
+    public void One_member_cannot_fill_the_cache_and_keep_the_others_avatars_from_late_joiners()
+    {
+        using var rig = new RelayRig(new RelayServerSettings { MaxCachedEntriesPerRoom = 40 });
+        var members = rig.Room("camp", 2);
+        var hostile = members[1];
+        for (int i = 0; i < 40; i++)
+        {
+            hostile.Instantiate("avatar" + i, default, RelayQuaternion.Identity);
+        }
+        rig.Step(2);
+        var avatar = members[0].Instantiate("honest avatar", default, RelayQuaternion.Identity)!;
+        rig.Step(2);
+
+        var late = rig.ConnectedClient("late");
+        var seen = new List<string>();
+        late.ObjectInstantiated += v => seen.Add(v.ResourcePath);
+        late.JoinRoom("camp");
+        rig.StepUntil(() => late.InRoom);
+        rig.Step(2);
+
+        Assert.Contains("honest avatar", seen);
+        Assert.NotNull(late.FindView(avatar.ObjectId));
+        Assert.Equal(new RelayServerSettings().MaxObjectsPerMember, seen.Count(p => p != "honest avatar"));
+        Assert.Contains(rig.ServerLog.Warnings, w => w.Contains("beyond 16 live objects", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.ServerLog.Warnings, w => w.Contains("cache is full", StringComparison.Ordinal));
     }
 
     [Fact]

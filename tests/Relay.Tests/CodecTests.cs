@@ -13,7 +13,8 @@ public sealed class CodecTests
         new Instantiate(1 << 20 | 1, "Network/NetPlayerMale", new(1, 2, 3), new(0, 0, 0, 1), 0, [9], 3),
         new RoomJoined("camp", true, 4, true, true, new() { ["psw"] = "locked" }, ["psw"], 2, 1, [new(1, "a"), new(2, "b")]),
         new RoomList(true, false, [new RoomSummary("camp", 2, 4, false, new() { ["ver"] = "1.0" })]),
-        new OperationFailed(RelayOperation.JoinRoom, RelayErrorCode.WrongPassword, "Wrong password"));
+        new OperationFailed(RelayOperation.JoinRoom, RelayErrorCode.WrongPassword, "Wrong password"),
+        new Redirect(47811));
 
     [Theory]
     [MemberData(nameof(Messages))]

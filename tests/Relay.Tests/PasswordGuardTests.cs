@@ -76,6 +76,44 @@ public sealed class PasswordGuardTests
         Assert.NotNull(elsewhere.Last<RoomJoined>());
     }
 
+    /// <summary>
+    /// 60 s of guessing at 20 a second, rotating over many addresses (one connection each), while a
+    /// player who knows the password tries once a second from 10 s on.
+    /// </summary>
+    [Theory]
+    [InlineData(500)]
+    [InlineData(50)]
+    [InlineData(4)]
+    public void Many_addresses_share_one_budget_of_checks_and_a_right_password_still_gets_in(int addresses)
+    {
+        using var rig = LockedRoom();
+        var guessers = rig.NewRawPeers(addresses);
+        var player = rig.ConnectedClient("player");
+        double joinedAfter = double.NaN;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            if (frame % 3 == 0)
+            {
+                guessers[frame / 3 % addresses].Send(new JoinRoom("locked", $"guess{frame}"));
+            }
+            if (frame >= 600 && frame % 60 == 0 && !player.InRoom && double.IsNaN(joinedAfter))
+            {
+                player.JoinRoom("locked", "secret");
+            }
+            rig.Step();
+            if (player.InRoom && double.IsNaN(joinedAfter))
+            {
+                joinedAfter = (frame - 600) / 60.0;
+            }
+        }
+
+        string[] answers = guessers.SelectMany(Answers).ToArray();
+        Assert.Equal(1200, answers.Length);
+        // Each address's first guess, then the shared bucket: 20 at once and 1 a second.
+        Assert.InRange(answers.Count(a => a == "Wrong password"), addresses, addresses + 20 + 60);
+        Assert.InRange(joinedAfter, 0, 1);
+    }
+
     [Fact]
     public void Four_players_behind_one_address_who_each_mistype_three_times_all_get_in()
     {

@@ -18,12 +18,29 @@ internal sealed class RelayRig : IDisposable
     private readonly List<RawPeer> raw = new();
     private readonly HashSet<RelayClient> frozen = new();
 
-    public RelayRig(RelayServerSettings? settings = null)
+    /// <param name="workers">Workers of one relay, on ports <see cref="Port"/> and up; clients meet the first.</param>
+    public RelayRig(RelayServerSettings? settings = null, int workers = 1)
     {
-        ServerTransport = Network.CreateServer(Port, RelayServerSettings.DefaultConnectionKey);
-        Server = new RelayServer(ServerTransport, settings ?? new RelayServerSettings(), Time, ServerLog);
-        Server.Start();
+        settings ??= new RelayServerSettings();
+        Cluster = new RelayCluster(workers);
+        for (int i = 0; i < workers; i++)
+        {
+            var transport = Network.CreateServer(Port + i, RelayServerSettings.DefaultConnectionKey);
+            Cluster.SetPort(i, Port + i);
+            var server = new RelayServer(transport, settings, Time, ServerLog, Cluster, i);
+            server.Start();
+            Servers.Add(server);
+            ServerTransports.Add(transport);
+        }
+        ServerTransport = ServerTransports[0];
+        Server = Servers[0];
     }
+
+    public RelayCluster Cluster { get; }
+
+    public List<RelayServer> Servers { get; } = new();
+
+    public List<InMemoryServerTransport> ServerTransports { get; } = new();
 
     public ManualTimeSource Time { get; } = new(100);
 
@@ -84,7 +101,7 @@ internal sealed class RelayRig : IDisposable
             Time.Advance(Frame);
             if (!ServerFrozen)
             {
-                Server.Update();
+                Servers.ForEach(server => server.Update());
             }
             foreach (var client in clients)
             {
@@ -166,6 +183,6 @@ internal sealed class RelayRig : IDisposable
         {
             client.Dispose();
         }
-        Server.Dispose();
+        Servers.ForEach(server => server.Dispose());
     }
 }

@@ -8,6 +8,8 @@ public sealed class SlowReaderTests
 {
     private static readonly long Cap = new RelayServerSettings().MaxQueuedBytesPerClient;
 
+    private static RelayServerSettings ManyObjectsEach => new() { MaxObjectsPerMember = 1000 };
+
     /// <summary>Sends this frame's share of <paramref name="perSecond"/> calls of <paramref name="size"/> bytes.</summary>
     private static void Send(RelayClient sender, int frame, int perSecond, int size)
     {
@@ -115,7 +117,8 @@ public sealed class SlowReaderTests
     [Fact]
     public void A_joiner_gets_the_cache_in_pieces_with_live_traffic_behind_and_destroys_honoured()
     {
-        using var rig = new RelayRig();
+        // One member stands in for a room full of them, so its own cap of objects is lifted.
+        using var rig = new RelayRig(ManyObjectsEach);
         var host = rig.Room("camp", 1)[0];
         // Two a frame keeps the host under the flood limit of bytes.
         var objects = new RelayView[200];
@@ -161,7 +164,7 @@ public sealed class SlowReaderTests
     [Fact]
     public void A_rooms_cache_is_capped_in_bytes()
     {
-        using var rig = new RelayRig();
+        using var rig = new RelayRig(ManyObjectsEach);
         var members = rig.Room("camp", 2);
         var errors = new List<string>();
         members[0].ErrorInfo += errors.Add;

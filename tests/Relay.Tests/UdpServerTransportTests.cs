@@ -131,4 +131,46 @@ public sealed class UdpServerTransportTests
             peers.ForEach(p => p.Transport.Dispose());
         }
     }
+
+    // The library keeps a closed peer (some 5 KiB) for its whole time-out of 20 s, and a close the
+    // client never acknowledges as long again, so a reconnect storm held memory long after it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closed_connections_are_forgotten_long_before_the_librarys_time_out(bool serverCloses)
+    {
+        using var transport = new LiteNetServerTransport(0, RelayServerSettings.DefaultConnectionKey, 64, NullRelayLog.Instance, loopbackOnly: true);
+        transport.Start();
+        var server = new EchoServer(transport);
+        var peers = Enumerable.Range(0, 20).Select(_ => new Client()).ToList();
+        var deadline = Stopwatch.StartNew();
+        void Pump(Func<bool> until)
+        {
+            while (!until())
+            {
+                Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(12), $"{transport.KnownPeers} peers still known");
+                transport.WaitForEvents(1);
+                transport.Poll(server);
+                transport.Flush();
+                peers.ForEach(p => p.Transport.Poll(p));
+            }
+        }
+
+        peers.ForEach(p => Assert.True(p.Transport.Connect("127.0.0.1", transport.Port, RelayServerSettings.DefaultConnectionKey)));
+        Pump(() => peers.All(p => p.Connected) && server.Received.Count == peers.Count);
+        if (serverCloses)
+        {
+            // The clients are gone before the close reaches them, so nobody acknowledges it.
+            peers.ForEach(p => p.Transport.Dispose());
+            peers.Clear();
+            server.Received.Keys.ToList().ForEach(id => transport.Disconnect(id));
+        }
+        else
+        {
+            peers.ForEach(p => p.Transport.Dispose());
+            peers.Clear();
+        }
+        Pump(() => transport.KnownPeers == 0);
+        Assert.Empty(server.Received);
+    }
 }

@@ -21,6 +21,9 @@ public class RelayHostTests
     [InlineData("--max-connections 0", 2, "ERROR --max-connections needs a positive number, not '0'$")]
     [InlineData("--log-level loud", 2, "ERROR --log-level needs debug, info, warning or error, not 'loud'$")]
     [InlineData("--key", 2, "ERROR --key needs a value$")]
+    [InlineData("--bind nowhere", 2, "ERROR --bind needs an IPv4 address such as 127.0.0.1, not 'nowhere'$")]
+    [InlineData("--workers 0", 2, "ERROR --workers needs a number from 1 to 64, not '0'$")]
+    [InlineData("--bind ::1", 2, "ERROR --bind needs an IPv4 address such as 127.0.0.1, not '::1'$")]
     public void Its_command_line_answers_with_the_usage_or_one_line_and_exit_2(string args, int code, string firstLine)
     {
         var (exit, run) = ProgramRun.Complete(Relay, args.Split(' '));
@@ -47,6 +50,22 @@ public class RelayHostTests
             Assert.Matches(LogLine, run.FirstLine);
             Assert.EndsWith($"ERROR UDP port {port} is already in use (another relay?); choose another with --port", run.FirstLine);
         }
+    }
+
+    [Fact]
+    public void Bound_to_one_address_it_leaves_the_port_of_the_others_free()
+    {
+        using var run = ProgramRun.Start(Relay, ["--port", "0", "--bind", "127.0.0.1"]);
+        var listening = run.WaitForLine(l => l.Contains("Listening on UDP port"));
+        Assert.True(listening != null, run.Transcript);
+        Assert.Contains("of 127.0.0.1", listening);
+        int port = int.Parse(Regex.Match(listening, @"port (\d+)").Groups[1].Value);
+
+        // Listening on every interface would hold this port on 127.0.0.2 as well.
+        using var other = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        other.Bind(new IPEndPoint(IPAddress.Parse("127.0.0.2"), port));
+        using var v6 = new Socket(AddressFamily.InterNetworkV6, SocketType.Dgram, ProtocolType.Udp);
+        v6.Bind(new IPEndPoint(IPAddress.IPv6Loopback, port));
     }
 
     [Fact]
