@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dunmarrow.Engine;
 
 namespace Dunmarrow.Bench;
 

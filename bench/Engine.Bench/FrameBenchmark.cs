@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Dunmarrow.Engine;
 
 namespace Dunmarrow.Bench;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Navigation;
 
 namespace Dunmarrow.Bench;
 

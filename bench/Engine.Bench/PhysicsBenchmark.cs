@@ -1,7 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
 
 namespace Dunmarrow.Bench;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Dunmarrow.Relay.Client;
-using Dunmarrow.Relay.Protocol;
 using Dunmarrow.Relay.Transport;
 
 namespace Dunmarrow.Relay.Hostile;

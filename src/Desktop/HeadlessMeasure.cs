@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Dunmarrow.Engine;
 
 namespace Dunmarrow.Desktop;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Dunmarrow.Engine;
 
 namespace Dunmarrow.Desktop;
 

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Dunmarrow.Desktop;
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Raylib;
 using Dunmarrow.Engine.Raylib.Platform;
 using Dunmarrow.Game;

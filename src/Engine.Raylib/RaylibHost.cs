@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Dunmarrow.Engine.Audio;
 using Dunmarrow.Engine.Raylib.Audio;
 using Dunmarrow.Engine.Raylib.Input;
 using Dunmarrow.Engine.Raylib.Platform;

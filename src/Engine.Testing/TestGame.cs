@@ -16,6 +16,7 @@ public sealed class TestGame : IDisposable
     private bool disposed;
 
     /// <param name="configure">Registers scenes and assets before anything runs (for example the game's own setup).</param>
+    /// <param name="dataFolder">The game's data folder; none: a fresh temporary folder, deleted on dispose.</param>
     public TestGame(Action<Runtime>? configure = null, string? dataFolder = null)
     {
         Host = new HeadlessHost(dataFolder);

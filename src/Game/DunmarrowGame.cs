@@ -1,6 +1,4 @@
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
 using Dunmarrow.Game.Scenes;
 
 namespace Dunmarrow.Game;

@@ -21,6 +21,10 @@ public sealed class RelayWorkers : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly ITimeSource time = new StopwatchTimeSource();
 
+    /// <param name="settings">The relay's settings; worker i listens on the settings' port + i.</param>
+    /// <param name="workers">How many workers (threads, each with its own socket).</param>
+    /// <param name="log">Where every worker logs.</param>
+    /// <param name="bind">Listen on this one IPv4 address only; none: every interface.</param>
     /// <param name="wrap">Wraps each worker's transport (a bench times it); none: used as it is.</param>
     public RelayWorkers(RelayServerSettings settings, int workers, IRelayLog log, IPAddress? bind = null,
         Func<IServerTransport, IServerTransport>? wrap = null)

@@ -25,6 +25,7 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     private long lastUpdate;
     private bool pendingFlush;
 
+    /// <param name="log">Where the transport's own lines go (the networking library's at debug).</param>
     /// <param name="disconnectTimeoutMs">Silence from the server after which the link is taken for lost.</param>
     public LiteNetClientTransport(IRelayLog log, int disconnectTimeoutMs = TransportLimits.DisconnectTimeoutMs)
     {

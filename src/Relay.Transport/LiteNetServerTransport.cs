@@ -55,6 +55,10 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
     private int nextId;
     private long lastUpdate;
 
+    /// <param name="port">The UDP port to listen on; 0 takes a free one (see <see cref="Port"/>).</param>
+    /// <param name="connectionKey">The key a client must present when it connects.</param>
+    /// <param name="maxConnections">Connections held at once; one more is refused.</param>
+    /// <param name="log">Where the transport's own lines go (the networking library's at debug).</param>
     /// <param name="loopbackOnly">Listen on this machine's loopback addresses only (a relay for the windows of one computer).</param>
     /// <param name="bindAddress">Listen on this one IPv4 address only (none: every interface, IPv4 and IPv6).</param>
     public LiteNetServerTransport(int port, string connectionKey, int maxConnections, IRelayLog log, bool loopbackOnly = false,

@@ -1,4 +1,3 @@
-using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Protocol;
 
 namespace Dunmarrow.Relay.Tests;

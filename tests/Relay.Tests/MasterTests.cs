@@ -1,5 +1,4 @@
 using Dunmarrow.Relay.Client;
-using Dunmarrow.Relay.Protocol;
 using Dunmarrow.Relay.Transport;
 
 namespace Dunmarrow.Relay.Tests;

@@ -18,6 +18,7 @@ internal sealed class RelayRig : IDisposable
     private readonly List<RawPeer> raw = new();
     private readonly HashSet<RelayClient> frozen = new();
 
+    /// <param name="settings">The relay's settings; none: the defaults.</param>
     /// <param name="workers">Workers of one relay, on ports <see cref="Port"/> and up; clients meet the first.</param>
     public RelayRig(RelayServerSettings? settings = null, int workers = 1)
     {

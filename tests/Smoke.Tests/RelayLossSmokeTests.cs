@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using System.Text.RegularExpressions;
 using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Transport;
 using Xunit;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Raylib;
 
 namespace Dunmarrow.Tools.Showcase;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI.Drawing;
 using TavrinGames.Core;
 using TavrinGames.UI;
 using TavrinGames.UI.Commands;

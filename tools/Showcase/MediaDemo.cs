@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Models;
 
 namespace Dunmarrow.Tools.Showcase;

@@ -3,12 +3,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
 using Dunmarrow.Engine.Raylib;
 using Dunmarrow.Engine.Raylib.Rendering;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Game.Models;
 using Dunmarrow.Tools.Showcase;
 
 if (ShowcaseOptions.Check(args) is { } exit) return exit;

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Models;
-using static Dunmarrow.Game.Models.ModelKit;
 
 namespace Dunmarrow.Tools.Showcase;
 

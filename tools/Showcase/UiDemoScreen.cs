@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Rendering;
 
 namespace Dunmarrow.Tools.Showcase;
 

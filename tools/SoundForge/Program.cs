@@ -2,7 +2,6 @@
 // under Sounds/SFX/ and every music piece under Sounds/Music/ of the game's assets. Deterministic:
 // run it again and the same files come out.
 // usage: dotnet run --project tools/SoundForge -- [output folder, default src/Game/assets/Sounds]
-using Dunmarrow.Engine.Audio;
 using Dunmarrow.Tools.SoundForge;
 
 const string usage = """

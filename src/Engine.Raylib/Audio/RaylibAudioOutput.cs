@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Audio;
-using Dunmarrow.Engine.Raylib.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

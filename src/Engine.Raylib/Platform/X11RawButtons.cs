@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Dunmarrow.Engine.Input;
 
 namespace Dunmarrow.Engine.Raylib.Platform;
 

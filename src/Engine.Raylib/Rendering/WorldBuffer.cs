@@ -1,7 +1,7 @@
 using Dunmarrow.Engine.Rendering;
 using Raylib_cs;
-using EColor = Dunmarrow.Engine.Rendering.Color;
 using static Raylib_cs.Raylib;
+using EColor = Dunmarrow.Engine.Rendering.Color;
 
 namespace Dunmarrow.Engine.Raylib.Rendering;
 

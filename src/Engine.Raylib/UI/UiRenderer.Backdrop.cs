@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.UI;
 using EColor = Dunmarrow.Engine.Rendering.Color;
 
 namespace Dunmarrow.Engine.Raylib.UI;

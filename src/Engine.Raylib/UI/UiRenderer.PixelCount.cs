@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.UI;
 using Raylib_cs;
 
 namespace Dunmarrow.Engine.Raylib.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EColor = Dunmarrow.Engine.Rendering.Color;

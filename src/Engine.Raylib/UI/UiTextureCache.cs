@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Dunmarrow.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

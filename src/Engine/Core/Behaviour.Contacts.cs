@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Physics;
-
 namespace Dunmarrow.Engine.Core;
 
 // The contact hooks a behaviour may override; the physics world calls them on its object's behaviours.

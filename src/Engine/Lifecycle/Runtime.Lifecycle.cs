@@ -1,6 +1,3 @@
-using Dunmarrow.Engine.Core;
-using Dunmarrow.Engine.Rendering;
-
 namespace Dunmarrow.Engine.Lifecycle;
 
 // Components' lives: added, woken, enabled, started, stopped and destroyed, and the deferred destroys.

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Navigation;
-using Dunmarrow.Engine.Physics;
 
 namespace Dunmarrow.Engine.Movement;
 

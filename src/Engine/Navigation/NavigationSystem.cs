@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Physics;
 
 namespace Dunmarrow.Engine.Navigation;
 

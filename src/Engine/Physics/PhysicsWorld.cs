@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.Core;
 using System.Numerics;
 
 namespace Dunmarrow.Engine.Physics;

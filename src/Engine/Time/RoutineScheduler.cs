@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.Core;
 using System.Collections;
 
 namespace Dunmarrow.Engine.Time;

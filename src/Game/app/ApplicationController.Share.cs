@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Platform;
 using Utils;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
 using TavrinGames.Core;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace TavrinGames.Core;
 
 /// <summary>Base of the markers that set an animator parameter by name.</summary>

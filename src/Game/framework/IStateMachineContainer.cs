@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace TavrinGames.Core;
 
 /// <summary>The owner of a <see cref="StateMachine"/>.</summary>

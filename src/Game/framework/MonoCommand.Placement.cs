@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace TavrinGames.Core;
 
 // Where a command runs: on a given object, or found by its scope (the application's root or the current scene).

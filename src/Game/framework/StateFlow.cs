@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace TavrinGames.Core;
 
 /// <summary>A table of transitions: when a state of a listed class ends, applies the row's next state for success or failure.</summary>

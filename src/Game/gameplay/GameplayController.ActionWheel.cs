@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Gameplay;
 using UI;
 using ELog = Dunmarrow.Engine.Logging.Log;

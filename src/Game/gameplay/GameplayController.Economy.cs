@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Dunmarrow.Engine;
 using Gameplay;
 using ELog = Dunmarrow.Engine.Logging.Log;
 

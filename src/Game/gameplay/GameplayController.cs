@@ -1,7 +1,5 @@
 using System.Collections;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Gameplay;
 using Gameplay.Monster;
 using Gameplay.States;

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// The one voice of members whose subsystem is not built yet: each says so once per game as a warning,
 /// so a caller that runs every frame does not flood the log, and nothing pretends to have worked.

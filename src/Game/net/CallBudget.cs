@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// How often a peer may ask for one kind of thing: a burst of <see cref="Burst"/>, then one more every
 /// <see cref="RefillSeconds"/> of unscaled time. Counted where the calls arrive, so a sender cannot

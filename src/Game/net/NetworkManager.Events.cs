@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 // The game events: one sender and one handler each. Handlers run when a message arrives from the
 // device that decided the event; they call the same level operation the sender already ran.

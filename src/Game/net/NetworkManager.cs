@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Relay.Client;
 using Dunmarrow.Relay.Protocol;
 using Gameplay;
 using ELog = Dunmarrow.Engine.Logging.Log;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
 
 // How long one player may hold the room for a rewarded video. The video itself runs a few seconds
 // after a load wait of at most ten, so an honest hold ends well inside these bounds; a flag left on

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 // The heartbeat and the activity rating. Times are unscaled seconds, so the host-paused overlay's
 // slowed clock does not slow them.
 public partial class NetworkPlayer

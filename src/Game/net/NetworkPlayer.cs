@@ -1,5 +1,3 @@
-using TavrinGames.Core;
-
 /// <summary>
 /// One room member's network identity and its synced properties, defined from the current profile on
 /// every device. The owner's device writes them (with broadcast, the others get them); the other

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
 
 /// <summary>
 /// A warning a peer can provoke at will, written at most once a second of unscaled time; the next line

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Core.Advertisement;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
 using static Dunmarrow.Game.Scenes.PopupKit;
 
 namespace Dunmarrow.Game.Scenes;

@@ -1,15 +1,8 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
-using Dunmarrow.Engine.Physics;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Models;
 using Gameplay;
-using Gameplay.Monster;
 using Level;
-using UI;
 
 namespace Dunmarrow.Game.Scenes;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
 
 namespace Dunmarrow.Game.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using UI;
 using static Dunmarrow.Game.Scenes.PopupKit;
 

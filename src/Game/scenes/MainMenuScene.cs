@@ -1,9 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Models;
 
 namespace Dunmarrow.Game.Scenes;

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
-using Dunmarrow.Game.Models;
 using UI;
 using static Dunmarrow.Game.Scenes.PopupKit;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Animations;
 using Dunmarrow.Game.Models;
 using Gameplay;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using UI;
 
 namespace Dunmarrow.Game.Scenes;

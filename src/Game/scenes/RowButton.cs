@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace Dunmarrow.Game.Scenes;
 
 /// <summary>One button of a <see cref="PopupKit.ButtonRow"/>: its object name, label, handler, colour and width in canvas units.</summary>

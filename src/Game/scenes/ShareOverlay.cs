@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
 using Utils;
 using static Dunmarrow.Game.Scenes.PopupKit;
 
@@ -10,7 +7,7 @@ namespace Dunmarrow.Game.Scenes;
 /// <summary>
 /// The share overlay of a scene: a banner across the top of the picture with the game's name and the
 /// score message, on its own canvas beneath the shared screens (the loading overlay hides it from the
-/// player), and a share camera that sees what <paramref name="view"/> sees but draws only when asked.
+/// player), and a share camera that sees what the scene's camera sees but draws only when asked.
 /// </summary>
 internal static class ShareOverlay
 {

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 using UI;
 using static Dunmarrow.Game.Scenes.PopupKit;
 

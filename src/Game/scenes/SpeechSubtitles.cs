@@ -1,6 +1,5 @@
 using System.Globalization;
 using Core.Audio;
-using Dunmarrow.Engine;
 
 namespace Dunmarrow.Game.Scenes;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Animations;
 using Dunmarrow.Game.Models;
 using Gameplay;
-using UI;
 
 namespace Dunmarrow.Game.Scenes;
 

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// A value bar: a slider when one is set, otherwise a filled image whose colour runs from
 /// <see cref="minColor"/> at empty to <see cref="maxColor"/> at full. The value itself is kept unclamped.

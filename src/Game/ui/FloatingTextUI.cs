@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// One pooled floating text: a label whose tween (a rise and fade, set in the template) gives the text
 /// back to its pool when it ends, reset and ready to play again when the text is next shown.

@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
-
 /// <summary>Labels the game's version ("v1.0") on the text label it sits on.</summary>
 public class GameVersionDisplayUI : Behaviour
 {

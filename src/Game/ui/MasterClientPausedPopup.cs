@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI.Text;
-
 /// <summary>
 /// The overlay that holds an online level at time scale 0.01 (not 0: the level's network-clock timers
 /// and the heartbeats go on) while the master is missing or silent, a player watches an ad, or, during

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using static UI.ActiveSwitch;
 
 /// <summary>One row of the online player list: the name, coloured for the local and the disconnected player, the master's icon and the network-issue icon.</summary>

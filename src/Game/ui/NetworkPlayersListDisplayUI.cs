@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>The online player list: one row per player of the room in list order, disconnected players included; never shown offline.</summary>
 public class NetworkPlayersListDisplayUI : Behaviour
 {

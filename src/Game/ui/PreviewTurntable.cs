@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>Turns a menu preview slowly about its up axis, on real time, so it turns in a paused game too.</summary>
 public class PreviewTurntable : Behaviour

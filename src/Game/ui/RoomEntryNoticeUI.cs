@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
-
 /// <summary>
 /// Says on the title screen, on the text label it sits on, what a window sent into a room from the
 /// command line waits for or why it cannot join; empty for a window that was sent nowhere.

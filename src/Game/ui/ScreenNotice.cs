@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
 
 /// <summary>
 /// A short message across the bottom of the screen, above every screen and popup, for what the

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dunmarrow.Engine.Raylib.Input;
 using Dunmarrow.Engine.Raylib.Platform;
 using Dunmarrow.Engine.Tests.UI;
-using Dunmarrow.Engine.UI;
 using Xunit;
 
 namespace Dunmarrow.Engine.Raylib.Tests.Input;

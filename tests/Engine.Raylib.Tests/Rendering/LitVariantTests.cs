@@ -1,7 +1,5 @@
 using System.Numerics;
 using Dunmarrow.Engine.Raylib.Rendering;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI.Drawing;
 using Xunit;
 
 namespace Dunmarrow.Engine.Raylib.Tests.Rendering;

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.Animation;
 using Dunmarrow.Engine.Testing;
 using Xunit;
 

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Animation;
-
 namespace Dunmarrow.Engine.Tests.Animation;
 
 /// <summary>A small avatar-like graph: Idle, Stagger (once, ends with an event), Throwing (once, speed from "ThrowSpeed", a behaviour at 0.35).</summary>

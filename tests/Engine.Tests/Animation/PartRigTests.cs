@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Animation;
 using Dunmarrow.Engine.Testing;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.Audio;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Audio;

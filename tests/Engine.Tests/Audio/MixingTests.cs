@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Audio;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Audio;

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.Audio;
 using Dunmarrow.Engine.Testing;
 using Xunit;
 

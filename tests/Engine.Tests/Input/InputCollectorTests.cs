@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dunmarrow.Engine.Tests.UI;
-using Dunmarrow.Engine.UI;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Input;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Navigation;
-using Dunmarrow.Engine.Physics;
 using Dunmarrow.Engine.Testing;
 using Xunit;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Movement;
-using Dunmarrow.Engine.Physics;
 
 namespace Dunmarrow.Engine.Tests.Movement;
 

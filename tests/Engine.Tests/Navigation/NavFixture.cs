@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Navigation;
 using Dunmarrow.Engine.Testing;
 
 namespace Dunmarrow.Engine.Tests.Navigation;

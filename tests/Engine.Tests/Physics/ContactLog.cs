@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Physics;
-
 namespace Dunmarrow.Engine.Tests.Physics;
 
 /// <summary>Records every contact call its object receives, as "Kind:Other".</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Physics;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Physics;

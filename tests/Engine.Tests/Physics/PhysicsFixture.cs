@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Physics;
 using Dunmarrow.Engine.Testing;
 
 namespace Dunmarrow.Engine.Tests.Physics;

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.Rendering;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.Rendering;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine.UI;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.UI;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Testing;
-using Dunmarrow.Engine.UI;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.UI;

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.Web;
 using Xunit;
 
 namespace Dunmarrow.Engine.Tests.Web;

@@ -1,6 +1,4 @@
 using Core.Advertisement;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;

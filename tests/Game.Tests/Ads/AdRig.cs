@@ -1,5 +1,4 @@
 using Core.Advertisement;
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Platform;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Testing;
-using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Screens;
 using Gameplay.States;

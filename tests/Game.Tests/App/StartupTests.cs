@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;

@@ -1,6 +1,4 @@
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
 using Dunmarrow.Engine.Testing;
 
 namespace Dunmarrow.Game.Tests.Audio;

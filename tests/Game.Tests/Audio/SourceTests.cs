@@ -1,7 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Audio;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Xunit;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay;
+using Xunit;
 using static Dunmarrow.Game.Tests.Avatar.AvatarRig;
 
 namespace Dunmarrow.Game.Tests.Avatar;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay;
 using Gameplay.Monster;

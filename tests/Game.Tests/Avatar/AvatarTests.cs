@@ -1,10 +1,8 @@
 using System.Numerics;
-using Xunit;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay;
 using Gameplay.States;
+using Xunit;
 using static Dunmarrow.Game.Tests.Avatar.AvatarRig;
 
 namespace Dunmarrow.Game.Tests.Avatar;

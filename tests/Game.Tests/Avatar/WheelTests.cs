@@ -1,6 +1,6 @@
 using System.Numerics;
-using Xunit;
 using Dunmarrow.Game.Tests.Gameplay;
+using Xunit;
 using static Dunmarrow.Game.Tests.Avatar.AvatarRig;
 
 namespace Dunmarrow.Game.Tests.Avatar;

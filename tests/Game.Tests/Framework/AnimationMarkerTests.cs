@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Animation;
 using Dunmarrow.Engine.Testing;
 using TavrinGames.Core;
 using Xunit;

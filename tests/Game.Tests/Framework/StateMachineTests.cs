@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using TavrinGames.Commands;
 using TavrinGames.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Animations;
 using Gameplay;
 using Xunit;

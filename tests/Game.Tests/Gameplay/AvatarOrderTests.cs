@@ -1,4 +1,3 @@
-using Gameplay;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;

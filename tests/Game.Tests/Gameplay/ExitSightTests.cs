@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Game.Scenes;
 using Gameplay.States;
 using Xunit;
 

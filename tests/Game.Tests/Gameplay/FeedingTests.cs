@@ -1,7 +1,5 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using Gameplay;
-using UI;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dunmarrow.Game.Scenes;
-using Gameplay;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;

@@ -1,6 +1,5 @@
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Scenes;
-using Gameplay;
 using Gameplay.States;
 using Xunit;
 

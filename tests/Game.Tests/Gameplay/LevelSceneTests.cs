@@ -1,9 +1,6 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Scenes;
-using Gameplay.States;
 using UI;
 using Xunit;
 

@@ -1,8 +1,6 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Scenes;
 using Gameplay;
 using Gameplay.States;
-using Xunit;
 
 namespace Dunmarrow.Game.Tests.Gameplay;
 

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Scenes;
 using Gameplay;
 using Gameplay.States;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dunmarrow.Game.Tests.Gameplay;
-using Gameplay;
 using UI;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;

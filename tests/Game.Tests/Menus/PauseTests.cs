@@ -1,9 +1,6 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Input;
 using Dunmarrow.Engine.Testing;
-using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Audio;
 using Dunmarrow.Game.Tests.Gameplay;

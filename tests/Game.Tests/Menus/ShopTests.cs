@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
 using Dunmarrow.Game.Tests.Screens;
 using UI;

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay.Monster;
 using Xunit;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay;
 using Gameplay.Monster;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Tests.Gameplay;
-using Gameplay;
 using Gameplay.Monster;
 using Gameplay.Monster.States;
 using Xunit;

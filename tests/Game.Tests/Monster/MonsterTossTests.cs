@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Navigation;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay;
 using Gameplay.Monster;

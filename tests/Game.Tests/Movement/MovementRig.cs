@@ -1,9 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Animation;
-using Dunmarrow.Engine.Navigation;
-using Dunmarrow.Engine.Physics;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Testing;
 using Gameplay;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Animation;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Movement;

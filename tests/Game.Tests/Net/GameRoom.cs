@@ -2,7 +2,6 @@ using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Scenes;
 using Gameplay;
 using Gameplay.States;
-using Xunit;
 
 namespace Dunmarrow.Game.Tests.Net;
 

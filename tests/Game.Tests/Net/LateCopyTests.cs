@@ -19,6 +19,7 @@ public class LateCopyTests(ITestOutputHelper output)
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <param name="lagMs">The one-way delay on the link between the two devices.</param>
     /// <param name="steeredFrames">0: one tap far away; more: the owner steers (a new destination three
     /// units ahead every frame, as the joystick sends them) for that many frames and lets go.</param>
     [Theory]

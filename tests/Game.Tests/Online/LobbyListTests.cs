@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.UI;
 using Dunmarrow.Relay.Client;
 using UI;
 using Xunit;

@@ -1,11 +1,9 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Net;
 using Dunmarrow.Relay.Server;
 using Dunmarrow.Relay.Transport;
 using UI;
-using Xunit;
 
 namespace Dunmarrow.Game.Tests.Online;
 

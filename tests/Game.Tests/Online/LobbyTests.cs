@@ -1,6 +1,5 @@
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Net;
-using Dunmarrow.Relay.Client;
 using UI;
 using Xunit;
 using static Dunmarrow.Game.Tests.Online.LobbyRig;

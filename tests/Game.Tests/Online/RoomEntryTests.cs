@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Net;
 using UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Tests.Gameplay;
 using UI;
 using Xunit;

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay.Monster;
 using Gameplay.Monster.States;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Xunit;
 using Record = PoobTemplateData<Dunmarrow.Game.Tests.Pool.PooledThing, PoobData<Dunmarrow.Game.Tests.Pool.PooledThing>>;

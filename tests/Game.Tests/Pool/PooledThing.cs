@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace Dunmarrow.Game.Tests.Pool;
 
 /// <summary>A pooled component that counts what the pool tells it.</summary>

@@ -1,6 +1,4 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
-using Dunmarrow.Engine.UI;
 
 namespace Dunmarrow.Game.Tests.Screens;
 

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Screens;

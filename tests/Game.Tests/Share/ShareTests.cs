@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Platform;
 using Dunmarrow.Game.Scenes;

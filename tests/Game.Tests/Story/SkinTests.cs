@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
 using Dunmarrow.Game.Models;
 using Dunmarrow.Game.Tests.Gameplay;

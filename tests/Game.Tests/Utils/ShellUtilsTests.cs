@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Testing;
 using Xunit;
 using WidgetUtils = Core.Widgets.Utils;

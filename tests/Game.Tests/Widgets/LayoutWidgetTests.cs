@@ -1,8 +1,5 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Engine.Testing;
-using Dunmarrow.Engine.UI;
 using Xunit;
 
 namespace Dunmarrow.Game.Tests.Widgets;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Scenes;
 using Dunmarrow.Game.Tests.Gameplay;
 using Xunit;

@@ -1,10 +1,7 @@
 using System.Numerics;
-using Xunit;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Navigation;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Tests.Gameplay;
 using Level;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.World;
 

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Xunit;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Animation;
-using Dunmarrow.Engine.Physics;
 using Dunmarrow.Engine.Testing;
 using Gameplay;
 using Utility;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.World;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Xunit;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Tests.Gameplay;
 using Gameplay;
+using Xunit;
 
 namespace Dunmarrow.Game.Tests.World;
 

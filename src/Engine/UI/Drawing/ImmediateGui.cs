@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Rendering;
-
 namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Rendering;
-
 namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>One label of <see cref="ImmediateGui"/>: its rect (screen pixels, top-left origin), colour and laid-out lines.</summary>

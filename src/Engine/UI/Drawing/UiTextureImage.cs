@@ -1,6 +1,3 @@
-using System.Numerics;
-using Dunmarrow.Engine.Rendering;
-
 namespace Dunmarrow.Engine.UI.Drawing;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Rendering;
-
 namespace Dunmarrow.Engine.UI.Widgets;
 
 /// <summary>Tints of a control's graphic per state.</summary>

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Platform;
 using TavrinGames.Core;
 

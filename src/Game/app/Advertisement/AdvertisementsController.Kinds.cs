@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace Core.Advertisement;
 
 // The per-kind records and operations: availability, throttled loading and showing.

@@ -1,5 +1,4 @@
 using System.Collections;
-using Dunmarrow.Engine;
 
 namespace Core.Advertisement;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Dunmarrow.Engine;
 using TavrinGames.Core;
 
 namespace Core.Advertisement;

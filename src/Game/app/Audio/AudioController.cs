@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
 using TavrinGames.Core;
 
 namespace Core.Audio;

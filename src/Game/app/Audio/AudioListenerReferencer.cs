@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
-
 namespace Core.Audio;
 
 /// <summary>Tells the audio controller where the listener is, unless it already knows a live one.</summary>

@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
-
 namespace Core.Audio;
 
 /// <summary>Places the kept audio singletons in a scene: the source pool and the controller wired to it and to the master mixer.</summary>

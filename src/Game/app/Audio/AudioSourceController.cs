@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
 
 namespace Core.Audio;
 

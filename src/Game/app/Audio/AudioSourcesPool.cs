@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using TavrinGames.Core;
 
 namespace Core.Audio;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 
 /// <summary>Gives a camera an off-centre perspective every late frame, for trying out off-axis views.</summary>
 public class CameraProjectionTest : Behaviour

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Web;
 
 /// <summary>
 /// An authoring asset that downloads one sheet of a spreadsheet as CSV text and hands the text to a

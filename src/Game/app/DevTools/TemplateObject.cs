@@ -1,6 +1,3 @@
-using System.Numerics;
-using Dunmarrow.Engine;
-
 /// <summary>
 /// Stands on an object that is an instance of a template: on request it replaces the object by a
 /// fresh instance of the template in the same place of the hierarchy. The flags that decide what

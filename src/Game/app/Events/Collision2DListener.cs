@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Physics;
-
 namespace Utility;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 // The profile's on/off settings kept in the preferences, each cached per game.
 public partial class ProfileData
 {

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Qorn;
 
 /// <summary>

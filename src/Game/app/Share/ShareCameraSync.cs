@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-
 namespace Utils;
 
 /// <summary>

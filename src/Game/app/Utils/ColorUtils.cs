@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
 
 /// <summary>Colours to eight hexadecimal digits (red, green, blue, alpha) and back.</summary>
 public static class ColorUtils

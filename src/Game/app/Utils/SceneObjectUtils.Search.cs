@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 // Searches by name: depth first in child order, each node's subtree before the node itself, through
 // children active themselves unless asked to look at inactive ones (a skipped child's subtree goes too).
 public static partial class SceneObjectUtils

@@ -1,7 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
-
 /// <summary>Scene-graph helpers: searches by name, layers, alpha, clip names, flat box overlaps and camera views.</summary>
 public static partial class SceneObjectUtils
 {

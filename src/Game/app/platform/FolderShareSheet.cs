@@ -1,6 +1,4 @@
 using System.Text;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 
 namespace Dunmarrow.Game.Platform;
 

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace Dunmarrow.Game.Platform;
 
 /// <summary>The game-services client of the current runtime; the local one unless another was installed.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Dunmarrow.Engine;
 
 namespace Dunmarrow.Game.Platform;
 

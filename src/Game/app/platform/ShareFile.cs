@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Rendering;
-
 namespace Dunmarrow.Game.Platform;
 
 /// <summary>A picture attached to a share request under a file name.</summary>

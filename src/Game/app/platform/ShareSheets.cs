@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace Dunmarrow.Game.Platform;
 
 /// <summary>The share sheet of a runtime: the desktop's folder sheet unless another was installed.</summary>

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace Dunmarrow.Game.Platform;
 
 /// <summary>The video-ad layer of a runtime: the local one unless another was installed.</summary>

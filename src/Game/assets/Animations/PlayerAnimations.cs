@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.Animation;
 using static Dunmarrow.Game.Animations.CharacterRigs;
 
 namespace Dunmarrow.Game.Animations;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using static Dunmarrow.Game.Models.ModelKit;
 
 namespace Dunmarrow.Game.Models;

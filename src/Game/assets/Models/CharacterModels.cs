@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Animation;
-using Dunmarrow.Engine.Rendering;
 using Dunmarrow.Game.Animations;
 using static Dunmarrow.Game.Models.ModelKit;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using static Dunmarrow.Game.Models.ModelKit;
 
 namespace Dunmarrow.Game.Models;

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Storage;
 using TavrinGames.Core;
 using TavrinGames.Data;
 using TavrinGames.Data.Serialization;

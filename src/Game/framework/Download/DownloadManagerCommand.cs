@@ -1,5 +1,4 @@
 using System.Collections;
-using Dunmarrow.Engine.Web;
 
 namespace TavrinGames.Core;
 

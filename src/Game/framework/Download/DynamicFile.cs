@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Web;
-
 namespace TavrinGames.Core;
 
 /// <summary>

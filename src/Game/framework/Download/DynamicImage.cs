@@ -1,6 +1,3 @@
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.Web;
-
 namespace TavrinGames.Core;
 
 /// <summary>A downloaded picture. Animated GIF data is marked unsupported even when a first frame decodes.</summary>

@@ -1,6 +1,4 @@
 using System.Reflection;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Storage;
 
 /// <summary>
 /// Records read from a comma-separated table shipped with the game: line 0 names the fields, line 1

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using Dunmarrow.Engine.Logging;
 
 /// <summary>One column of a record table: the field it fills (none when the column is skipped) and how a cell becomes its value.</summary>
 internal sealed class ModelColumn

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Dunmarrow.Engine.Logging;
 
 /// <summary>The loaded state of one record class's table.</summary>
 internal sealed class ModelTable<T, K> where T : BaseModel<T, K>, new()

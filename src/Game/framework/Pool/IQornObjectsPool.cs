@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>The pool as its records and pooled components see it.</summary>
 public interface IQornObjectsPool<T> where T : class
 {

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>One pooled instance and its state in the pool.</summary>
 [Serializable]
 public class PoobData<T> where T : Behaviour, IQornPoolableOject<T>

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// The instances of one template: those ready to be taken and those in use (or returned and waiting
 /// out the pool's delay). Lists are searched from their end, so the most recently returned instance

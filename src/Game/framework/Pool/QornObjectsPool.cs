@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// Reusable clones of one or more templates, one record (<typeparamref name="K"/>) per template, so
 /// that short-lived objects are not cloned and destroyed all the time. Plain data held by a scene

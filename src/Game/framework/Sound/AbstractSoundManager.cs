@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace TavrinGames.UI;
 
 /// <summary>
@@ -8,6 +6,8 @@ namespace TavrinGames.UI;
 /// use of <see cref="Instance"/> in a game hands the map to the processor placed in the scene.
 /// </summary>
 /// <typeparam name="TType">The concrete manager class itself.</typeparam>
+/// <typeparam name="TEffect">The application's effects, one value each.</typeparam>
+/// <typeparam name="TSoundTheme">The application's music themes, one value each.</typeparam>
 public abstract class AbstractSoundManager<TType, TEffect, TSoundTheme>
     where TType : AbstractSoundManager<TType, TEffect, TSoundTheme>, new()
     where TEffect : notnull

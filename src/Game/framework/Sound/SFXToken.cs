@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.Audio;
-
 namespace TavrinGames.UI;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.Audio;
 using TavrinGames.Core;
 
 namespace TavrinGames.UI;

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace TavrinGames.UI;
 
 /// <summary>
@@ -8,6 +6,7 @@ namespace TavrinGames.UI;
 /// template, so a game without a placed one gets a clear error instead of one that cannot work.
 /// </summary>
 /// <typeparam name="TThis">The concrete factory class itself.</typeparam>
+/// <typeparam name="T">The component the clones carry and the factory hands out.</typeparam>
 public abstract class TemplateFactory<TThis, T> : Behaviour, IFactory<T>
     where TThis : TemplateFactory<TThis, T>
     where T : Component

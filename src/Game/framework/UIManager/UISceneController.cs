@@ -1,4 +1,3 @@
-using Dunmarrow.Engine.UI.Drawing;
 using TavrinGames.Commands;
 using TavrinGames.Core;
 using TavrinGames.UI.Diagnostics;

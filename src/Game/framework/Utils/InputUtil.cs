@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>First-touch tests: only touch 0 is examined, so a second finger is never seen while the first is down.</summary>
 public static class InputUtil
 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
 
 /// <summary>
 /// Small maths helpers. Ranges include both ends. "The engine's generator" is the game's shared

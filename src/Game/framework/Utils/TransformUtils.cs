@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>Coordinate setters and one-step movers for transforms. Each reads the position once and writes it once.</summary>
 public static class TransformUtils

@@ -1,8 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
-using Dunmarrow.Engine.Rendering;
-using Gameplay;
-
 namespace Level;
 
 /// <summary>

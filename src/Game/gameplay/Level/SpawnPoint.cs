@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-
 namespace Level;
 
 /// <summary>A place the level generator may grow a tree; the colour marks it in development views.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Audio;
 using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 using TavrinGames.Core;
 using ELog = Dunmarrow.Engine.Logging.Log;
 

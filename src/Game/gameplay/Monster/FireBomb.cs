@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
-using Dunmarrow.Engine.Rendering;
 using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay.Monster;

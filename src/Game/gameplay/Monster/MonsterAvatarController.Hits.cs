@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
 using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay.Monster;

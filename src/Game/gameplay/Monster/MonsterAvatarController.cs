@@ -1,9 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Animation;
-using Dunmarrow.Engine.Physics;
-using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay.Monster;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using Gameplay.Monster.States;
 using Level;
 using TavrinGames.Core;

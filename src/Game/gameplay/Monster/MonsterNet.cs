@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay.Monster;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
 using UI;
 using ELog = Dunmarrow.Engine.Logging.Log;
 

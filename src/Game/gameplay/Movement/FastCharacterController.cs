@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Input;
-using Dunmarrow.Engine.Movement;
 
 namespace Gameplay;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
 using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;

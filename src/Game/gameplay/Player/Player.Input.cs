@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Physics;
 using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;

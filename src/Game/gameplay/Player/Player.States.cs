@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
 using Gameplay.Monster;
 
 namespace Gameplay;

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Animation;
-using Dunmarrow.Engine.Physics;
-using Dunmarrow.Engine.Rendering;
 using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;

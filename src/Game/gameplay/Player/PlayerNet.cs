@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using Dunmarrow.Relay.Client;
 using ELog = Dunmarrow.Engine.Logging.Log;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
 using Gameplay.Monster;
 using TavrinGames.Core;
 using ELog = Dunmarrow.Engine.Logging.Log;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using UI;
-using ELog = Dunmarrow.Engine.Logging.Log;
 using static UI.ActiveSwitch;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace Gameplay;
 

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>A networked world object that every device names by the same integer index.</summary>
 public interface IIndexableObject
 {

@@ -1,5 +1,4 @@
 using Core.Audio;
-using Dunmarrow.Engine;
 
 namespace Gameplay;
 

@@ -1,9 +1,5 @@
 using System.Numerics;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Navigation;
-using Dunmarrow.Engine.Physics;
-using Dunmarrow.Engine.Rendering;
 using Utility;
 
 namespace Gameplay;

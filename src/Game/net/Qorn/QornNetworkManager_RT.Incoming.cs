@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 // Receiving: messages from the binding, held while the queue is off, then routed by type; the call gate.
 public abstract partial class QornNetworkManager_RT<T>
 {

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 // The room's players: the local and offline ones, joins and leaves, kicks and the master switch, lookups.
 public abstract partial class QornNetworkManager_RT<T>
 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
 
 // Connecting, the lobby and rooms (create, join, leave), and the room's own properties.
 public abstract partial class QornNetworkManager_RT<T>

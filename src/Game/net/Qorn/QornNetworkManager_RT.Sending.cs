@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 // Sending: the typed call overloads, raw messages by type, and how a call is written and handed to the binding.
 public abstract partial class QornNetworkManager_RT<T>
 {

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// The generic room-and-player layer: chooses how the game is networked (offline through the loopback,
 /// or over the relay through its binding), keeps one network player object of type

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 // Remote calls on one player: sending by name to a target, a list or one player, and running what arrives.
 public abstract partial class QornNetworkPlayer<T>
 {

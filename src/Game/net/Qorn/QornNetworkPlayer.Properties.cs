@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
 
 // One player's synced properties: defining, reading and writing them, and their wire form both ways.
 public abstract partial class QornNetworkPlayer<T>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Dunmarrow.Engine;
 
 /// <summary>
 /// The byte codec of every message between devices. Nothing is tagged: a reader must know the type it

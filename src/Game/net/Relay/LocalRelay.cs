@@ -1,4 +1,3 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Relay.Client;
 
 /// <summary>

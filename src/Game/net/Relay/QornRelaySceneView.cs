@@ -1,5 +1,3 @@
-using Dunmarrow.Relay.Client;
-
 /// <summary>
 /// Gives an object placed in a scene (the monster) a relay view of a fixed id, the same on every
 /// device and owned by whoever is master, when the level is built online. Offline, or outside a room,

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using Dunmarrow.Engine;
 using Dunmarrow.Relay.Client;
 
 /// <summary>

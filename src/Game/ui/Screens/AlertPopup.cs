@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 
 /// <summary>A generic dialog: a title, a text and up to a few buttons, each closing it and calling back. Cloned anew for each dialog.</summary>
 public class AlertPopup : MenuScreen

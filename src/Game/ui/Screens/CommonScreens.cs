@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
 
 /// <summary>
 /// Builds the screens every scene with an interface shares: a canvas with the navigation controller,

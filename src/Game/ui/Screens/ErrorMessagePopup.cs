@@ -1,5 +1,3 @@
-using Dunmarrow.Engine.UI;
-
 namespace UI;
 
 /// <summary>A one-line error box, closed by its button.</summary>

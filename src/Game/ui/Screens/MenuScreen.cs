@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
-
 /// <summary>
 /// Base of every screen and popup. Opening makes its group visible and touchable and plays its fade
 /// tweens forward; closing makes it untouchable at once and plays them in reverse with reset, which

@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
-
 /// <summary>
 /// The dimming behind a screen. Over the game it leaves the world in sight; over another open screen
 /// (a popup opened from a popup) it darkens that one to a backdrop, so its texts beside the top

@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-
 /// <summary>The interface's colour palette.</summary>
 public class UIConfig : Component
 {

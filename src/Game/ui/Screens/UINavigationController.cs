@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 using TavrinGames.Core;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// One entry of a tween's finish list: a plain callback, or a method named on a component (as scene
 /// data names it). A one-shot entry runs once and is then dropped. Two entries are equal when they

@@ -1,7 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
-
 /// <summary>
 /// Changes the alpha of the first target found on the object: an interface image, a texture image,
 /// a label, a group (a whole screen), a sprite, and only when none exists the renderer's own material.

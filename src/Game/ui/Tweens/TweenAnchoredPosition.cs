@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 
 /// <summary>Moves an interface rect's anchored position.</summary>
 public class TweenAnchoredPosition : TweenerBase

@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
-
 /// <summary>Changes an interface rect's width or height, keeping its anchors.</summary>
 public class TweenAnchoredSize : TweenerBase
 {

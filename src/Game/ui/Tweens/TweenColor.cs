@@ -1,7 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
-
 /// <summary>
 /// Changes the colour of the first target found on the object: an interface image, a light, a sprite,
 /// an interface label or particles, and only when none of these exists the renderer's own material.

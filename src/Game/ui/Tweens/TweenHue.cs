@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
-
 /// <summary>Shifts the hue ("_Hue") of the material of the object's interface image.</summary>
 public class TweenHue : TweenerBase
 {

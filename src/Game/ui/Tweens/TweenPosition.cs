@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>Moves the object's local (or world) position; a target transform, when set, is followed. Axes whose flag is off are left to other movers.</summary>
 public class TweenPosition : TweenerBase

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>A position tween that follows the entry <see cref="curIndex"/> of a list of targets.</summary>
 public class TweenPositionByList : TweenPosition
 {

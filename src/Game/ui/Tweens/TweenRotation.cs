@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>Turns the object's local rotation between two sets of Euler angles (degrees), per angle or along the shortest arc.</summary>
 public class TweenRotation : TweenerBase

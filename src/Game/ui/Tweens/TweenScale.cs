@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>Scales the object locally; axes whose flag is off keep their current scale.</summary>
 public class TweenScale : TweenerBase

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>
 /// Jitters the object around where the shake began, by up to <see cref="amount"/> per second on each

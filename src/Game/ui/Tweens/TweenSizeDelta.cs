@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 
 /// <summary>Changes an interface rect's size delta.</summary>
 public class TweenSizeDelta : TweenerBase

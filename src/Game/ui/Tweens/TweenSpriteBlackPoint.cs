@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-
 /// <summary>Moves a sprite's darkening colour ("_Black"), laid over its shared material for this sprite only.</summary>
 public class TweenSpriteBlackPoint : TweenerBase
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>
 /// Moves, turns and scales the object from a pose (the <see cref="from"/> transform's, else its own

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// Base of the tweens: moves a factor from 0 to 1 (or back) over <see cref="duration"/> seconds after
 /// <see cref="delay"/>, eases it, shapes it with <see cref="animationCurve"/> and hands it to the kind,

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Platform;
 
 namespace UI;

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace UI;
 
 // The tier icons of the wheel buttons and the handlers of the display's own buttons.

@@ -1,7 +1,5 @@
-using Dunmarrow.Engine;
-using Gameplay;
-using ELog = Dunmarrow.Engine.Logging.Log;
 using static UI.ActiveSwitch;
+using ELog = Dunmarrow.Engine.Logging.Log;
 
 namespace UI;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Platform;
 
 namespace UI;

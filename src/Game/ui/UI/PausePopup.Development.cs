@@ -1,7 +1,5 @@
 using Core.Advertisement;
-using Dunmarrow.Engine;
 using Dunmarrow.Game.Platform;
-using Dunmarrow.Engine.UI;
 
 namespace UI;
 

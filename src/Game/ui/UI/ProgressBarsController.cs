@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 using TavrinGames.Core;
 
 namespace UI;

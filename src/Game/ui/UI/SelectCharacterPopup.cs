@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace UI;
 
 /// <summary>The first step of a new game: the male or the female character, then the skin popup.</summary>

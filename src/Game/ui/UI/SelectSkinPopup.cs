@@ -1,6 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI;
 using static UI.ActiveSwitch;
 
 namespace UI;

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace UI;
 
 // The way into the room: connect, the lobby, then quick play, create or join; then the room's profile and player.

@@ -1,6 +1,4 @@
 using Core.Audio;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 
 namespace UI;
 

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace UI;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>
 /// Stretches a row of sprites to a length in world units from a start edge: sliced and tiled ones by

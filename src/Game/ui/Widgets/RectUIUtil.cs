@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>Rect helpers for laying out screens: anchor fitting, centring, fitting to the parent, rounding and mirroring.</summary>
 public static class RectUIUtil

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>
 /// Makes a toggle tint graphics or switch groups of objects as it changes. Nothing is applied when it
 /// wakes: the scene's own state stands until the first change.

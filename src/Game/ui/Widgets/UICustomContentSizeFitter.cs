@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunmarrow.Engine;
 
 /// <summary>
 /// Sizes its own rect to its content's minimum or preferred size, per axis, within a minimum and a

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
 
 /// <summary>Shows the frame rate, from the real length of the last frame, as a whole number.</summary>
 public class UIFPSCounter : Behaviour

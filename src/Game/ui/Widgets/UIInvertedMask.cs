@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 /// <summary>An image that draws only where the clip above it does not: a hole cut out of a cover, for instance.</summary>
 public class UIInvertedMask : UiImage
 {

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Audio;
 using Dunmarrow.Engine.Testing;
 using TavrinGames.Core;
 using TavrinGames.UI;

@@ -1,6 +1,4 @@
-using Dunmarrow.Engine;
 using Dunmarrow.Engine.Testing;
-using Dunmarrow.Engine.UI.Drawing;
 using TavrinGames.Commands;
 using TavrinGames.UI;
 using Xunit;

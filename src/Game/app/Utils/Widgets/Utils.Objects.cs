@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace Core.Widgets;
 
 // Destroying, activating, broadcasting and the data folder's small files.

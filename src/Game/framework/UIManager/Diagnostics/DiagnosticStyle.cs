@@ -1,6 +1,3 @@
-using Dunmarrow.Engine.Rendering;
-using Dunmarrow.Engine.UI.Layout;
-
 namespace TavrinGames.UI.Diagnostics;
 
 /// <summary>How one overlay line is drawn: its colour, its placement in its box, its size and the width given to each character.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Dunmarrow.Engine;
-using Dunmarrow.Engine.Rendering;
 
 namespace TavrinGames.UI.Diagnostics;
 
