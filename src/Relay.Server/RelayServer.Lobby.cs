@@ -36,21 +36,8 @@ public sealed partial class RelayServer
 
     private void OnCreateRoom(ClientSession session, CreateRoom request)
     {
-        const RelayOperation op = RelayOperation.CreateRoom;
-        if (request.MaxPlayers > RelayLimits.MaxPlayersPerRoom || request.PlayerTimeToLiveMs < 0 || request.EmptyRoomTimeToLiveMs < 0)
+        if (!MayCreate(session, request))
         {
-            Reject(session, $"room options out of range (max players {request.MaxPlayers})");
-            Fail(session, op, RelayErrorCode.InvalidRequest, $"A room holds at most {RelayLimits.MaxPlayersPerRoom} players");
-            return;
-        }
-        if (session.Room is not null)
-        {
-            Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
-            return;
-        }
-        if (cluster.RoomCount >= settings.MaxRooms)
-        {
-            Fail(session, op, RelayErrorCode.ServerFull, "The server has no room for more games");
             return;
         }
         string? name = string.IsNullOrWhiteSpace(request.Name) ? null : request.Name.Trim();
@@ -60,15 +47,57 @@ public sealed partial class RelayServer
         }
         if (name is not null && rooms.ContainsKey(name))
         {
-            Fail(session, op, RelayErrorCode.NameTaken, "A room with this name already exists");
+            Fail(session, RelayOperation.CreateRoom, RelayErrorCode.NameTaken, "A room with this name already exists");
             return;
         }
         name ??= MakeRoomName();
 
+        var (properties, lobbyKeys, password) = RoomOptions(request);
+        var room = new Room(name, cluster.NextRoomOrder())
+        {
+            MaxPlayers = request.MaxPlayers == 0 ? (byte)RelayLimits.MaxPlayersPerRoom : request.MaxPlayers,
+            IsOpen = request.IsOpen,
+            IsVisible = request.IsVisible,
+            Properties = properties,
+            LobbyKeys = lobbyKeys,
+            Password = password,
+            PasswordChecks = new PasswordBudget(settings, now),
+        };
+        rooms.Add(name, room);
+        clientLog.Info(session, now, $"Room '{name}' created by client {session} (max {room.MaxPlayers}{(password is null ? "" : ", password")})");
+        AddMember(room, session, created: true);
+    }
+
+    // Options in range, not in a room already, and room on the server; else the client is told why.
+    private bool MayCreate(ClientSession session, CreateRoom request)
+    {
+        const RelayOperation op = RelayOperation.CreateRoom;
+        if (request.MaxPlayers > RelayLimits.MaxPlayersPerRoom || request.PlayerTimeToLiveMs < 0 || request.EmptyRoomTimeToLiveMs < 0)
+        {
+            Reject(session, $"room options out of range (max players {request.MaxPlayers})");
+            Fail(session, op, RelayErrorCode.InvalidRequest, $"A room holds at most {RelayLimits.MaxPlayersPerRoom} players");
+            return false;
+        }
+        if (session.Room is not null)
+        {
+            Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
+            return false;
+        }
+        if (cluster.RoomCount >= settings.MaxRooms)
+        {
+            Fail(session, op, RelayErrorCode.ServerFull, "The server has no room for more games");
+            return false;
+        }
+        return true;
+    }
+
+    // The room's properties and lobby keys as asked, and its password, which the relay keeps: a password
+    // published as a property would reach every lobby member, so only a marker is published.
+    private static (Dictionary<string, object> Properties, string[] LobbyKeys, string? Password) RoomOptions(CreateRoom request)
+    {
         var properties = new Dictionary<string, object>(request.Properties, StringComparer.Ordinal);
         var lobbyKeys = request.LobbyKeys.Distinct(StringComparer.Ordinal).ToList();
         string? password = string.IsNullOrEmpty(request.Password) ? null : request.Password;
-        // A password published as a property would reach every lobby member: keep it here instead.
         if (properties.Remove(RoomKeys.Password, out var published) && password is null && published is string text && text.Length > 0)
         {
             password = text.Length <= RelayLimits.MaxPasswordLength ? text : text[..RelayLimits.MaxPasswordLength];
@@ -81,20 +110,7 @@ public sealed partial class RelayServer
                 lobbyKeys.Add(RoomKeys.Password);
             }
         }
-
-        var room = new Room(name, cluster.NextRoomOrder())
-        {
-            MaxPlayers = request.MaxPlayers == 0 ? (byte)RelayLimits.MaxPlayersPerRoom : request.MaxPlayers,
-            IsOpen = request.IsOpen,
-            IsVisible = request.IsVisible,
-            Properties = properties,
-            LobbyKeys = lobbyKeys.ToArray(),
-            Password = password,
-            PasswordChecks = new PasswordBudget(settings, now),
-        };
-        rooms.Add(name, room);
-        clientLog.Info(session, now, $"Room '{name}' created by client {session} (max {room.MaxPlayers}{(password is null ? "" : ", password")})");
-        AddMember(room, session, created: true);
+        return (properties, lobbyKeys.ToArray(), password);
     }
 
     private string MakeRoomName()
