@@ -90,8 +90,9 @@ internal static partial class Attacks
         wire.Drop(owner);
 
         // Compared guesses stay within one per address (its first, from the reserve) and the shared
-        // bucket: where each address had twelve before, many addresses multiplied them.
-        double bound = used.Count + SuspectBurst + SuspectChecksPerSecond * seconds;
+        // bucket: where each address had twelve before, many addresses multiplied them. The bucket's
+        // second more is the host's clock and ours not starting together.
+        double bound = used.Count + SuspectBurst + SuspectChecksPerSecond * (seconds + 1);
         bool held = compared <= bound && early?.Seconds is <= HonestJoinLimitSeconds && late?.Seconds is <= HonestJoinLimitSeconds;
         return new Outcome("guessing from many addresses", held,
             $"{used.Count} addresses, {sent} guesses in {seconds:F0} s: {compared} compared ({compared - comparedEarly} in the second half; " +
