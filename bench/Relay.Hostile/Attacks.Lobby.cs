@@ -107,17 +107,48 @@ internal static partial class Attacks
         wire.Run(0.5);
         bool guesserIn = guesser.Last<RoomJoined>() is not null;
 
-        // Reconnecting does not start afresh: the address is locked out now.
-        var again = wire.Raw();
-        wire.Pump(() => again.Welcomed, 5);
-        again.Send(new JoinRoom("locked", "guess"));
-        wire.Pump(() => again.Last<OperationFailed>() is not null, 5);
-        bool addressLocked = again.Last<OperationFailed>()?.Code == RelayErrorCode.TooManyAttempts;
+        // Reconnecting does not start afresh: a new connection of this address has no free guesses
+        // left, where a fresh one would have four wrong passwords compared before its lock-out.
+        var (compared, refusals) = FreshConnectionGuesses(wire, "locked", 4);
+        bool addressLocked = compared <= 1 && refusals > 0;
 
         bool held = admitted == 3 && wrong < 20 && !guesserIn && addressLocked;
         return new Outcome("wrong passwords", held,
             $"3 typists of this address admitted: {admitted}; guesser sent {guesses}, got {answers.Count} answers " +
             $"({wrong} \"Wrong password\", {locked} locked out{(guesser.Closed ? ", then cut for flooding" : "")}); " +
-            $"the right password during the lock-out: {(guesserIn ? "admitted" : "refused")}; a new connection locked out: {addressLocked}");
+            $"the right password during the lock-out: {(guesserIn ? "admitted" : "refused")}; " +
+            $"a new connection's 4 guesses: {compared} compared, {refusals} locked out");
+    }
+
+    /// <summary>
+    /// A new connection of this address, opened once the address may connect again (a guesser cut for
+    /// flooding holds it off for a moment), guessing one password after another: how many of its
+    /// guesses were compared and how many were refused as locked out.
+    /// </summary>
+    private static (int Compared, int Refusals) FreshConnectionGuesses(Wire wire, string room, int guesses)
+    {
+        RawPeer? peer = null;
+        wire.Pump(() =>
+        {
+            if (peer is { Closed: true })
+            {
+                wire.Drop(peer);
+                peer = null;
+            }
+            peer ??= wire.Raw();
+            return peer.Welcomed;
+        }, 10);
+        if (peer is not { Welcomed: true })
+        {
+            return (0, 0);
+        }
+        for (int i = 0; i < guesses; i++)
+        {
+            int answered = peer.Received.OfType<OperationFailed>().Count();
+            peer.Send(new JoinRoom(room, "again" + i));
+            wire.Pump(() => peer.Received.OfType<OperationFailed>().Count() > answered || peer.Closed, 5);
+        }
+        var answers = peer.Received.OfType<OperationFailed>().ToList();
+        return (answers.Count(a => a.Code == RelayErrorCode.WrongPassword), answers.Count(a => a.Code == RelayErrorCode.TooManyAttempts));
     }
 }

@@ -32,9 +32,12 @@ internal static partial class Attacks
         using var guest = new GameProcess(gameDll, port, HostileRoom, 3, 60 * 300);
         WaitFor(() => guest.Count("AddPlayer. id") > 0, 60);
         using var hostile = new HostileGame(port, HostileRoom, 3);
+        // The honest games' lines arrive through their output pipes, after the attacker may already see
+        // three avatars: wait for those too, or a quick start reads as a failed one.
         bool started = hostile.Run(() => hostile.Do(() => GameplayController.Instance is { } level
-            && level.StateMachine?.State is PlayDayState { IsRunning: true } && level.allPlayersAvatars.Count == 3), 90);
-        if (!started || master.Count("Player::INIT") < 3 || guest.Count("Player::INIT") < 3)
+            && level.StateMachine?.State is PlayDayState { IsRunning: true } && level.allPlayersAvatars.Count == 3)
+            && master.Count("Player::INIT") >= 3 && guest.Count("Player::INIT") >= 3, 90);
+        if (!started)
         {
             string entry = hostile.Do(() => NetworkManager.Instance.Get<DevelopmentRoomEntry>()?.Status ?? "not joined");
             return new Outcome("hostile player in a room", false, $"the game did not start with three players in {clock.Elapsed.TotalSeconds:F0} s"

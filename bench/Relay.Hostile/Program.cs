@@ -53,6 +53,7 @@ Func<Outcome>[] attacks =
     () => Attacks.RoomLockout(wire),
     () => Attacks.LargeLobbyLists(wire, quick ? 100 : 900),
     () => Attacks.Passwords(wire),
+    () => Attacks.ManyAddressGuessing(wire, quick ? 200 : 500, quick ? 12 : 30),
     () => Attacks.Floods(wire, quick ? 4 : 8),
     () => Attacks.Churn(wire, host, quick ? 500 : 2000),
     () => Attacks.SilentAndDark(wire),

@@ -1,3 +1,4 @@
+using System.Net;
 using Dunmarrow.Relay.Protocol;
 using Dunmarrow.Relay.Transport;
 
@@ -5,19 +6,23 @@ namespace Dunmarrow.Relay.Hostile;
 
 /// <summary>
 /// A connection that sends raw bytes and keeps what the host sends back. Redirected to another of
-/// the host's workers, it goes there and asks again, as any attacker would.
+/// the host's workers, it goes there and asks again, as any attacker would. Given a loopback address
+/// (127.0.0.x), it speaks from that one, as if from another machine.
 /// </summary>
 internal sealed class RawPeer : IClientTransportEvents, IDisposable
 {
     private readonly bool hello;
-    private LiteNetClientTransport transport = new(NullRelayLog.Instance);
+    private readonly IPAddress? from;
+    private LiteNetClientTransport transport;
     private IRelayMessage? roomRequest;
     private ushort? redirectedTo;
     private bool resendOnWelcome;
 
-    public RawPeer(int port, bool hello)
+    public RawPeer(int port, bool hello, IPAddress? from = null)
     {
         this.hello = hello;
+        this.from = from;
+        transport = new LiteNetClientTransport(NullRelayLog.Instance, localAddress: from);
         transport.Connect("127.0.0.1", port, "dunmarrow-relay");
     }
 
@@ -38,7 +43,7 @@ internal sealed class RawPeer : IClientTransportEvents, IDisposable
         {
             redirectedTo = null;
             transport.Dispose();
-            transport = new LiteNetClientTransport(NullRelayLog.Instance);
+            transport = new LiteNetClientTransport(NullRelayLog.Instance, localAddress: from);
             Connected = false;
             resendOnWelcome = true;
             transport.Connect("127.0.0.1", port, "dunmarrow-relay");

@@ -16,9 +16,12 @@ internal sealed class Wire(int port) : IDisposable
 
     public int Port { get; } = port;
 
-    public RelayClient Client(string nickname)
+    /// <summary>A game client, from <paramref name="from"/> when given (a loopback address), else from 127.0.0.1.</summary>
+    public RelayClient Client(string nickname, System.Net.IPAddress? from = null)
     {
-        var client = RelayClient.CreateUdp(new RelayClientSettings { Port = Port, AppVersion = "hostile" }, NullRelayLog.Instance);
+        var settings = new RelayClientSettings { Port = Port, AppVersion = "hostile" };
+        var client = new RelayClient(new LiteNetClientTransport(NullRelayLog.Instance, settings.DisconnectTimeoutMs, from), settings,
+            new StopwatchTimeSource(), NullRelayLog.Instance);
         client.Nickname = nickname;
         clients.Add(client);
         client.Connect();
@@ -33,9 +36,10 @@ internal sealed class Wire(int port) : IDisposable
             client.IsConnectedAndReady ? client : null;
     }
 
-    public RawPeer Raw(bool hello = true)
+    /// <summary>A raw peer, from <paramref name="from"/> when given (a loopback address), else from 127.0.0.1.</summary>
+    public RawPeer Raw(bool hello = true, System.Net.IPAddress? from = null)
     {
-        var peer = new RawPeer(Port, hello);
+        var peer = new RawPeer(Port, hello, from);
         peers.Add(peer);
         return peer;
     }

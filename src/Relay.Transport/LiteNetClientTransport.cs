@@ -20,6 +20,7 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 {
     private readonly NetManager manager;
     private readonly IRelayLog log;
+    private readonly IPAddress localAddress;
     private readonly Queue<InMemoryEvent> events = new();
     private NetPeer? peer;
     private long lastUpdate;
@@ -27,14 +28,23 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 
     /// <param name="log">Where the transport's own lines go (the networking library's at debug).</param>
     /// <param name="disconnectTimeoutMs">Silence from the server after which the link is taken for lost.</param>
-    public LiteNetClientTransport(IRelayLog log, int disconnectTimeoutMs = TransportLimits.DisconnectTimeoutMs)
+    /// <param name="localAddress">
+    /// The IPv4 address the socket sends from (none: any). A bench or test picks one of the loopback
+    /// addresses 127.0.0.x with it, to be seen by the server as that many machines; the port is any free one,
+    /// and the client speaks IPv4 only.
+    /// </param>
+    public LiteNetClientTransport(IRelayLog log, int disconnectTimeoutMs = TransportLimits.DisconnectTimeoutMs, IPAddress? localAddress = null)
     {
         this.log = log;
+        this.localAddress = localAddress ?? IPAddress.Any;
         manager = new NetManager(this)
         {
             AutoRecycle = true,
             // As long as the server's: a stalled main thread on either end must not end the link first.
             DisconnectTimeout = disconnectTimeoutMs,
+            // An IPv6 socket would want the IPv4 one's port on every interface, which another
+            // client bound to another loopback address may hold already.
+            IPv6Enabled = localAddress is null,
         };
     }
 
@@ -44,7 +54,7 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
         {
             return false;
         }
-        if (!manager.IsRunning && !manager.StartInManualMode(0))
+        if (!manager.IsRunning && !manager.StartInManualMode(localAddress, IPAddress.IPv6Any, 0))
         {
             log.Error("Could not open a UDP socket");
             return false;

@@ -14,7 +14,13 @@ public sealed class UdpServerTransportTests
     {
         public Dictionary<int, List<byte[]>> Received { get; } = new();
 
-        public void OnClientConnected(int connectionId, string address) => Received[connectionId] = new();
+        public List<string> Addresses { get; } = new();
+
+        public void OnClientConnected(int connectionId, string address)
+        {
+            Received[connectionId] = new();
+            Addresses.Add(address);
+        }
 
         public void OnClientData(int connectionId, ReadOnlySpan<byte> data)
         {
@@ -25,9 +31,9 @@ public sealed class UdpServerTransportTests
         public void OnClientDisconnected(int connectionId, string reason) => Received.Remove(connectionId);
     }
 
-    private sealed class Client : IClientTransportEvents
+    private sealed class Client(IPAddress? localAddress = null) : IClientTransportEvents
     {
-        public LiteNetClientTransport Transport { get; } = new(NullRelayLog.Instance);
+        public LiteNetClientTransport Transport { get; } = new(NullRelayLog.Instance, localAddress: localAddress);
 
         public bool Connected { get; private set; }
 
@@ -172,5 +178,35 @@ public sealed class UdpServerTransportTests
         }
         Pump(() => transport.KnownPeers == 0);
         Assert.Empty(server.Received);
+    }
+
+    // What the hostile bench relies on to look like many machines: each client speaks from the
+    // loopback address it was given, and one given none from the usual one.
+    [Fact]
+    public void Clients_bound_to_chosen_loopback_addresses_are_seen_from_them()
+    {
+        using var transport = new LiteNetServerTransport(0, RelayServerSettings.DefaultConnectionKey, 16, NullRelayLog.Instance, loopbackOnly: true);
+        transport.Start();
+        var server = new EchoServer(transport);
+        string?[] chosen = ["127.0.0.7", "127.0.1.200", null];
+        var peers = chosen.Select(a => new Client(a is null ? null : IPAddress.Parse(a))).ToList();
+        var deadline = Stopwatch.StartNew();
+        try
+        {
+            peers.ForEach(p => Assert.True(p.Transport.Connect("127.0.0.1", transport.Port, RelayServerSettings.DefaultConnectionKey)));
+            while (!peers.All(p => p.Connected) || server.Addresses.Count < peers.Count)
+            {
+                Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(10), "the clients did not connect");
+                transport.WaitForEvents(1);
+                transport.Poll(server);
+                transport.Flush();
+                peers.ForEach(p => p.Transport.Poll(p));
+            }
+            Assert.Equal(["127.0.0.1", "127.0.0.7", "127.0.1.200"], server.Addresses.Order());
+        }
+        finally
+        {
+            peers.ForEach(p => p.Transport.Dispose());
+        }
     }
 }
