@@ -21,7 +21,8 @@ public class RelayLossSmokeTests
 
     private static ProgramRun Relay(int port)
     {
-        var relay = ProgramRun.Start("Dunmarrow.Relay.Host.dll", ["--port", port.ToString()]);
+        // One worker: the restart must find the same port free, and a busy machine may hold the ones after it.
+        var relay = ProgramRun.Start("Dunmarrow.Relay.Host.dll", ["--port", port.ToString(), "--workers", "1"]);
         Assert.True(relay.WaitForLine(l => l.Contains("Listening on UDP port")) != null, relay.Transcript);
         return relay;
     }
