@@ -13,16 +13,19 @@ internal static class LoadTest
     public static int Run(BenchOptions o)
     {
         int total = o.Rooms * o.PerRoom;
-        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads, {o.Workers} relay workers");
+        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads ({(o.Frames ? "in frames" : "woken by their sockets")}), {o.Workers} relay workers");
         using var server = StartServer(o.Port, o.Workers);
         var budget = Stopwatch.StartNew();
         var log = NullRelayLog.Instance;
         var clients = new RelayClient[total];
+        var transports = new LiteNetClientTransport[total];
         var sinks = new LatencySink[total];
         var samples = Enumerable.Range(0, o.Threads).Select(_ => new List<float>(1 << 20)).ToArray();
         for (int i = 0; i < total; i++)
         {
-            clients[i] = RelayClient.CreateUdp(new RelayClientSettings { Port = o.Port }, log);
+            var settings = new RelayClientSettings { Port = o.Port };
+            transports[i] = new LiteNetClientTransport(log, settings.DisconnectTimeoutMs);
+            clients[i] = new RelayClient(transports[i], settings, new StopwatchTimeSource(), log);
             clients[i].Nickname = "bench" + i;
             sinks[i] = new LatencySink(samples[i % o.Threads]);
             clients[i].RegisterSceneView(1).AddCallTarget(sinks[i]);
@@ -69,38 +72,22 @@ internal static class LoadTest
 
         var stop = new CancellationTokenSource();
         bool recording = false;
-        long clientFrames = 0;
-        double interval = 1.0 / o.Rate;
-        // Each thread runs its clients like game frames at about 1 kHz: send what is due, update, then
-        // sleep. Spinning instead would take a core per thread from the server under test, and a
-        // client's update sends its acks, so spinning clients also multiply the server's datagrams.
-        // Phases are random (seeded), not lined up by room, so a room's calls do not all arrive in one step.
-        var threads = Enumerable.Range(0, o.Threads).Select(t => new Thread(() =>
+        var loops = Enumerable.Range(0, o.Threads).Select(t =>
         {
             var mine = Enumerable.Range(0, total).Where(i => i % o.Threads == t).ToArray();
-            var phase = new Random(t + 1);
-            var next = mine.Select(_ => phase.NextDouble() * interval).ToArray();
-            var clock = Stopwatch.StartNew();
-            while (!stop.IsCancellationRequested)
+            return new ClientLoop(mine.Select(i => clients[i]).ToArray(), mine.Select(i => sinks[i]).ToArray(),
+                mine.Select(i => transports[i].Socket!).ToArray(), 1.0 / o.Rate, t + 1);
+        }).ToArray();
+        // Each client belongs to one thread during the measurement, as a game's client belongs to its main thread.
+        var threads = loops.Select(loop => new Thread(() =>
+        {
+            if (o.Frames)
             {
-                double now = clock.Elapsed.TotalSeconds;
-                bool record = Volatile.Read(ref recording);
-                if (record)
-                {
-                    Interlocked.Increment(ref clientFrames);
-                }
-                for (int k = 0; k < mine.Length; k++)
-                {
-                    var c = clients[mine[k]];
-                    sinks[mine[k]].Recording = record;
-                    c.Update();
-                    if (now >= next[k])
-                    {
-                        next[k] += interval;
-                        c.Call(c.FindView(1)!, "Ping", RelayTarget.Others, BitConverter.GetBytes(Stopwatch.GetTimestamp()));
-                    }
-                }
-                Thread.Sleep(1);
+                loop.RunFrames(() => Volatile.Read(ref recording), stop.Token);
+            }
+            else
+            {
+                loop.RunOnSockets(() => Volatile.Read(ref recording), stop.Token);
             }
         })
         { IsBackground = true }).ToList();
@@ -109,6 +96,9 @@ internal static class LoadTest
         Thread.Sleep(3000);
         server.Refresh();
         var cpuStart = server.TotalProcessorTime;
+        var ownCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        var pausedStart = GC.GetTotalPauseDuration();
+        int gen0Start = GC.CollectionCount(0);
         var window = Stopwatch.StartNew();
         Volatile.Write(ref recording, true);
         Thread.Sleep(TimeSpan.FromSeconds(o.Seconds));
@@ -116,6 +106,9 @@ internal static class LoadTest
         window.Stop();
         server.Refresh();
         var cpu = server.TotalProcessorTime - cpuStart;
+        var ownCpu = Process.GetCurrentProcess().TotalProcessorTime - ownCpuStart;
+        var paused = GC.GetTotalPauseDuration() - pausedStart;
+        int collections = GC.CollectionCount(0) - gen0Start;
         Thread.Sleep(200);
         stop.Cancel();
         threads.ForEach(t => t.Join());
@@ -126,8 +119,11 @@ internal static class LoadTest
         long delivered = sinks.Sum(s => s.Received);
         double expected = (double)total * o.Rate * (o.PerRoom - 1) * seconds;
         Console.WriteLine($"forwarded messages/s: {delivered / seconds:F0} (expected about {expected / seconds:F0})");
-        // A client sees a message only at its next frame: a long frame adds to every latency below.
-        Console.WriteLine($"client frames: {seconds * o.Threads * 1000 / Math.Max(1, clientFrames):F2} ms each ({total / o.Threads} clients a thread)");
+        // In frames a client sees a message only at its next frame: a long frame adds to every latency below.
+        long passes = loops.Sum(l => l.Passes);
+        Console.WriteLine($"clients: {(o.Frames ? "frames" : "passes")} of {seconds * o.Threads * 1000 / Math.Max(1, passes):F2} ms each " +
+            $"({total / o.Threads} clients a thread), {ownCpu.TotalSeconds / seconds:F2} cores used, " +
+            $"{collections} collections pausing them {paused.TotalMilliseconds:F0} ms in all");
         Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds:F2} cores used, " +
             $"{(delivered > 0 ? cpu.TotalSeconds * 1e6 / delivered : 0):F1} us per delivered message");
         if (all.Length > 0)

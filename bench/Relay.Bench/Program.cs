@@ -22,11 +22,14 @@ if (args.Length == 3 && args[0] == "--serve" && int.TryParse(args[1], out int se
     using var workers = new RelayWorkers(settings, workerCount, log, wrap: t => new TimedServerTransport(t));
     workers.Start();
     Console.WriteLine("ready");
+    Console.WriteLine($"garbage collection: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, {System.Runtime.GCSettings.LatencyMode}");
     var parent = Console.In;
     var stdinClosed = Task.Run(() => parent.ReadToEnd());
     var window = Stopwatch.StartNew();
     long peakHeap = 0;
     long peakQueued = 0;
+    int lastCollections = GC.CollectionCount(0);
+    var lastPaused = GC.GetTotalPauseDuration();
     while (!stdinClosed.Wait(TimeSpan.FromSeconds(5)))
     {
         // Read between steps only roughly: the figures are a window's, not exact.
@@ -39,7 +42,10 @@ if (args.Length == 3 && args[0] == "--serve" && int.TryParse(args[1], out int se
         {
             Console.WriteLine($"worker {i}: {((TimedServerTransport)workers.Transports[i]).Report(seconds)}; rooms {workers.Servers[i].RoomCount}");
         }
-        Console.WriteLine($"queued {queued / 1024} KiB");
+        var paused = GC.GetTotalPauseDuration();
+        int collections = GC.CollectionCount(0);
+        Console.WriteLine($"queued {queued / 1024} KiB; {collections - lastCollections} collections pausing every worker {(paused - lastPaused).TotalMilliseconds:F0} ms in all");
+        (lastCollections, lastPaused) = (collections, paused);
     }
     Console.WriteLine($"peak managed heap {peakHeap / (1024.0 * 1024):F1} MiB, peak queued {peakQueued / 1024} KiB in all and " +
         $"{workers.Servers.Max(s => s.PeakQueuedBytesPerClient) / 1024} KiB for one client, {workers.Servers.Sum(s => s.DroppedLogLines)} log lines dropped");

@@ -18,7 +18,7 @@ namespace Dunmarrow.Relay.Transport;
 /// </remarks>
 public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 {
-    private readonly NetManager manager;
+    private readonly Manager manager;
     private readonly IRelayLog log;
     private readonly Queue<InMemoryEvent> events = new();
     private NetPeer? peer;
@@ -29,12 +29,24 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     public LiteNetClientTransport(IRelayLog log, int disconnectTimeoutMs = TransportLimits.DisconnectTimeoutMs)
     {
         this.log = log;
-        manager = new NetManager(this)
+        manager = new Manager(this)
         {
             AutoRecycle = true,
             // As long as the server's: a stalled main thread on either end must not end the link first.
             DisconnectTimeout = disconnectTimeoutMs,
         };
+    }
+
+    /// <summary>
+    /// The IPv4 socket the library reads, from the first <see cref="Connect"/> on (it outlives a
+    /// reconnect); null before. Only for waiting on many clients' sockets at once: the library reads it.
+    /// </summary>
+    internal Socket? Socket => manager.SocketV4;
+
+    // The library keeps its sockets to itself.
+    private sealed class Manager(INetEventListener listener) : NetManager(listener)
+    {
+        public Socket? SocketV4 => _udpSocketv4;
     }
 
     public bool Connect(string host, int port, string connectionKey)
