@@ -1,7 +1,7 @@
 namespace Dunmarrow.Relay.Bench;
 
 /// <summary>Command-line knobs of the load test, each bounded so a run cannot go on without end.</summary>
-internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Seconds, int Threads, int Port, int Workers, bool Frames)
+internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Seconds, int Threads, int Port, int Workers, bool Frames, int Processes)
 {
     public const string Usage = """
         usage: Dunmarrow.Relay.Bench [options]   (a relay server under load on loopback; figures at the end)
@@ -13,6 +13,7 @@ internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Second
           --port N       the server's first UDP port (47899; its workers take the ones after it)
           --workers N    relay workers in the server, as the host runs them (4, at most 16)
           --frames N     1: clients read in 1 kHz frames, as games do; 0: as soon as data lands (0)
+          --processes N  client processes, the threads shared among them (4)
           --help         print this text
         """;
 
@@ -26,6 +27,7 @@ internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Second
         ("--port", 47899, 1, 65535),
         ("--workers", 4, 1, 16),
         ("--frames", 0, 0, 1),
+        ("--processes", 4, 1, 16),
     ];
 
     /// <summary>
@@ -52,7 +54,7 @@ internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Second
             }
             values[knob] = Math.Clamp(value, Knobs[knob].Min, Knobs[knob].Max);
         }
-        options = new BenchOptions(values[0], values[1], values[2], values[3], values[4], values[5], values[6], values[7] == 1);
+        options = new BenchOptions(values[0], values[1], values[2], values[3], values[4], values[5], values[6], values[7] == 1, values[8]);
         return true;
     }
 }

@@ -4,8 +4,9 @@ using Dunmarrow.Relay.Server;
 using Dunmarrow.Relay.Transport;
 
 // Load test on loopback, run by hand only:
-//   dotnet run -c Release --project bench/Relay.Bench -- [--rooms 250] [--per-room 4] [--rate 20] [--seconds 30] [--threads 8] [--workers 4]
-// The server runs as a child process of this program ("--serve PORT WORKERS") so its CPU is measured apart.
+//   dotnet run -c Release --project bench/Relay.Bench -- [--rooms 250] [--per-room 4] [--rate 20] [--seconds 30] [--threads 8] [--workers 4] [--processes 4] [--frames 0]
+// The server runs as a child process of this program ("--serve PORT WORKERS") so its CPU is measured
+// apart, and so do the clients ("--client-part INDEX COUNT RESULT-FILE options...").
 if (args.Length == 3 && args[0] == "--serve" && int.TryParse(args[1], out int servePort) && int.TryParse(args[2], out int workerCount))
 {
     // Every bench client is on this machine, so its address stands for all of them.
@@ -52,6 +53,11 @@ if (args.Length == 3 && args[0] == "--serve" && int.TryParse(args[1], out int se
     return 0;
 }
 
+if (args.Length >= 4 && args[0] == "--client-part" && int.TryParse(args[1], out int part) && int.TryParse(args[2], out int parts))
+{
+    return BenchOptions.TryParse(args[4..], out var partOptions, out _) ? ClientPart.Run(partOptions, part, parts, args[3]) : 2;
+}
+
 if (args is ["--help"])
 {
     Console.WriteLine(BenchOptions.Usage);
@@ -63,4 +69,4 @@ if (!BenchOptions.TryParse(args, out var options, out string error))
     Console.Error.WriteLine(BenchOptions.Usage);
     return 2;
 }
-return LoadTest.Run(options);
+return LoadTest.Run(options, args);
