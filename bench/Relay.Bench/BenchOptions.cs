@@ -12,7 +12,7 @@ internal sealed record BenchOptions(int Rooms, int PerRoom, int Rate, int Second
           --threads N    client threads (8, at most 64)
           --port N       the server's first UDP port (47899; its workers take the ones after it)
           --workers N    relay workers in the server, as the host runs them (4, at most 16)
-          --frames N     1: clients read in 1 kHz frames, as games do; 0: as soon as data lands (0)
+          --frames N     1: clients read in 1 kHz frames, as games do; 0: as soon as data lands, spinning (0)
           --processes N  client processes, the threads shared among them (4)
           --help         print this text
         """;

@@ -10,8 +10,8 @@ namespace Dunmarrow.Relay.Bench;
 /// </summary>
 /// <remarks>
 /// In frames a message waits on average half a frame, and a frame of 500 clients' updates took
-/// 2.9-3.6 ms, so the bench then measures its own clients as much as the relay. Woken by their
-/// sockets the clients add only the thread's wake-up; a client heard nothing from for
+/// 2.9-3.6 ms, so the bench then measures its own clients as much as the relay. Watching their
+/// sockets the clients add only the pass they are in (about 0.1 ms); a client heard nothing from for
 /// <see cref="IdleUpdateMs"/> is updated anyway, for its acks, resends and time syncs.
 /// </remarks>
 internal sealed class ClientLoop(RelayClient[] clients, LatencySink[] sinks, Socket[] sockets, double interval, int seed)
@@ -51,22 +51,24 @@ internal sealed class ClientLoop(RelayClient[] clients, LatencySink[] sinks, Soc
         }
     }
 
-    /// <summary>Waits on every client's socket; updates the ones that have data, sends what is due.</summary>
+    /// <summary>Watches every client's socket; updates the ones that have data, sends what is due.</summary>
     public void RunOnSockets(Func<bool> recording, CancellationToken stop)
     {
         var clock = Stopwatch.StartNew();
-        var wait = new ClientSocketWait(sockets);
+        var ready = new ReadySockets(sockets);
         long idleTicks = (long)(IdleUpdateMs * Stopwatch.Frequency / 1000);
         int cursor = 0;
         while (!stop.IsCancellationRequested)
         {
             SetRecording(recording());
-            double now = clock.Elapsed.TotalSeconds;
-            double due = next.Min() - now;
-            wait.Wait(Math.Clamp((long)(due * 1e6), 0, 1000));
+            // Looks without blocking: on loopback the wake-up of a client blocked in the wait is
+            // charged to the server's send, which made the server's CPU a message 9.2 us instead
+            // of 6.9 at 250 rooms. The threads spin instead, a core each, as at 1000 rooms they
+            // nearly did anyway.
+            ready.Look();
             for (int k = 0; k < clients.Length; k++)
             {
-                if (wait.Readable(k))
+                if (ready.Readable(k))
                 {
                     UpdateOne(k);
                 }

@@ -13,7 +13,7 @@ internal static class LoadTest
     {
         int parts = Math.Min(o.Processes, o.Rooms);
         Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads " +
-            $"in {parts} processes ({(o.Frames ? "in frames" : "woken by their sockets")}), {o.Workers} relay workers");
+            $"in {parts} processes ({(o.Frames ? "in frames" : "watching their sockets")}), {o.Workers} relay workers");
         var budget = Stopwatch.StartNew();
         using var server = Start("server", ["--serve", o.Port.ToString(), o.Workers.ToString()]);
         var files = Enumerable.Range(0, parts).Select(_ => Path.GetTempFileName()).ToArray();

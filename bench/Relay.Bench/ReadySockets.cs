@@ -4,28 +4,28 @@ using System.Runtime.InteropServices;
 namespace Dunmarrow.Relay.Bench;
 
 /// <summary>
-/// Waits until any of many client sockets has a datagram (<c>ppoll</c>, microsecond timeouts) and
-/// tells which ones have; the clients' library reads them. Linux only, as the bench's namespace runs.
+/// Tells which of many client sockets have a datagram waiting (<c>ppoll</c> without a timeout); the
+/// clients' library reads them. Linux only, as the bench's namespace is.
 /// </summary>
-internal sealed class ClientSocketWait(Socket[] sockets)
+internal sealed class ReadySockets(Socket[] sockets)
 {
     private const short PollIn = 0x001;
 
     private readonly PollFd[] fds = sockets.Select(s => new PollFd { Fd = (int)s.Handle, Events = PollIn }).ToArray();
 
-    /// <summary>Blocks until a socket is readable or <paramref name="microseconds"/> pass (0: only looks).</summary>
-    public void Wait(long microseconds)
+    /// <summary>Notes which sockets are readable now, without waiting.</summary>
+    public void Look()
     {
         for (int i = 0; i < fds.Length; i++)
         {
             fds[i].Revents = 0;
         }
-        var timeout = new TimeSpec { Seconds = microseconds / 1_000_000, Nanoseconds = microseconds % 1_000_000 * 1000 };
-        // An interrupted wait (a signal) reads as nothing ready: the loop waits again.
+        var timeout = new TimeSpec();
+        // An interrupted call (a signal) reads as nothing ready: the loop looks again.
         _ = ppoll(fds, (nuint)fds.Length, ref timeout, IntPtr.Zero);
     }
 
-    /// <summary>True when socket <paramref name="index"/> was readable at the last <see cref="Wait"/>.</summary>
+    /// <summary>True when socket <paramref name="index"/> was readable at the last <see cref="Look"/>.</summary>
     public bool Readable(int index) => (fds[index].Revents & PollIn) != 0;
 
     [StructLayout(LayoutKind.Sequential)]
