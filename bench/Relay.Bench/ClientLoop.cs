@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using Dunmarrow.Relay.Client;
+using Dunmarrow.Relay.Transport;
 
 namespace Dunmarrow.Relay.Bench;
 
@@ -55,7 +56,7 @@ internal sealed class ClientLoop(RelayClient[] clients, LatencySink[] sinks, Soc
     public void RunOnSockets(Func<bool> recording, CancellationToken stop)
     {
         var clock = Stopwatch.StartNew();
-        var ready = new ReadySockets(sockets);
+        var ready = new SocketWait(sockets);
         long idleTicks = (long)(IdleUpdateMs * Stopwatch.Frequency / 1000);
         int cursor = 0;
         while (!stop.IsCancellationRequested)
