@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using LiteNetLib;
 using LiteNetLib.Utils;
 
@@ -18,7 +19,7 @@ namespace Dunmarrow.Relay.Transport;
 /// </remarks>
 public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 {
-    private readonly Manager manager;
+    private readonly NetManager manager;
     private readonly IRelayLog log;
     private readonly Queue<InMemoryEvent> events = new();
     private NetPeer? peer;
@@ -29,24 +30,12 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     public LiteNetClientTransport(IRelayLog log, int disconnectTimeoutMs = TransportLimits.DisconnectTimeoutMs)
     {
         this.log = log;
-        manager = new Manager(this)
+        manager = new NetManager(this)
         {
             AutoRecycle = true,
             // As long as the server's: a stalled main thread on either end must not end the link first.
             DisconnectTimeout = disconnectTimeoutMs,
         };
-    }
-
-    /// <summary>
-    /// The IPv4 socket the library reads, from the first <see cref="Connect"/> on (it outlives a
-    /// reconnect); null before. Only for waiting on many clients' sockets at once: the library reads it.
-    /// </summary>
-    internal Socket? Socket => manager.SocketV4;
-
-    // The library keeps its sockets to itself.
-    private sealed class Manager(INetEventListener listener) : NetManager(listener)
-    {
-        public Socket? SocketV4 => _udpSocketv4;
     }
 
     public bool Connect(string host, int port, string connectionKey)
@@ -145,6 +134,16 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     }
 
     public void Dispose() => manager.Stop(true);
+
+    // The library keeps its sockets to itself (a field of its manager's base).
+    private static readonly FieldInfo? SocketV4 = typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    /// <summary>
+    /// The IPv4 socket the library reads, from the first <see cref="Connect"/> on (it outlives a
+    /// reconnect); null before, or where this library build keeps it elsewhere. Only for waiting on
+    /// many clients' sockets at once: the library reads it.
+    /// </summary>
+    internal Socket? Socket => SocketV4?.GetValue(manager) as Socket;
 
     private void QueueData(NetDataReader reader)
     {
