@@ -1,152 +1,90 @@
 using System.Diagnostics;
-using Dunmarrow.Relay.Client;
-using Dunmarrow.Relay.Transport;
 
 namespace Dunmarrow.Relay.Bench;
 
 /// <summary>
-/// Rooms of clients over loopback UDP, every client calling the others at a fixed rate. Each client
-/// belongs to one thread during the measurement, as a game's client belongs to its main thread.
+/// Rooms of clients over loopback UDP, every client calling the others at a fixed rate. The server
+/// and the clients run in child processes of this one, so the server's CPU is measured apart and a
+/// collection in one client process holds up only its own share of the clients.
 /// </summary>
 internal static class LoadTest
 {
-    public static int Run(BenchOptions o)
+    public static int Run(BenchOptions o, string[] args)
     {
-        int total = o.Rooms * o.PerRoom;
-        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads, {o.Workers} relay workers");
-        using var server = StartServer(o.Port, o.Workers);
+        int parts = Math.Min(o.Processes, o.Rooms);
+        Console.WriteLine($"{o.Rooms} rooms x {o.PerRoom} clients, {o.Rate} calls/s each, {o.Seconds} s, {o.Threads} client threads " +
+            $"in {parts} processes ({(o.Frames ? "in frames" : "watching their sockets")}), {o.Workers} relay workers");
         var budget = Stopwatch.StartNew();
-        var log = NullRelayLog.Instance;
-        var clients = new RelayClient[total];
-        var sinks = new LatencySink[total];
-        var samples = Enumerable.Range(0, o.Threads).Select(_ => new List<float>(1 << 20)).ToArray();
-        for (int i = 0; i < total; i++)
-        {
-            clients[i] = RelayClient.CreateUdp(new RelayClientSettings { Port = o.Port }, log);
-            clients[i].Nickname = "bench" + i;
-            sinks[i] = new LatencySink(samples[i % o.Threads]);
-            clients[i].RegisterSceneView(1).AddCallTarget(sinks[i]);
-        }
-
-        void PumpUntil(Func<bool> done, string what)
-        {
-            while (!done())
-            {
-                if (budget.Elapsed > TimeSpan.FromSeconds(120))
-                {
-                    throw new TimeoutException("setup took too long: " + what);
-                }
-                foreach (var c in clients)
-                {
-                    c.Update();
-                }
-            }
-        }
-
-        for (int i = 0; i < total; i += 100)
-        {
-            for (int k = i; k < Math.Min(total, i + 100); k++)
-            {
-                clients[k].Connect();
-            }
-            int end = Math.Min(total, i + 100);
-            PumpUntil(() => clients.Take(end).All(c => c.IsConnectedAndReady), "connect");
-        }
-        for (int r = 0; r < o.Rooms; r++)
-        {
-            clients[r * o.PerRoom].CreateRoom("bench-" + r, new RelayRoomOptions { MaxPlayers = (byte)o.PerRoom });
-        }
-        PumpUntil(() => Enumerable.Range(0, o.Rooms).All(r => clients[r * o.PerRoom].InRoom), "create");
-        for (int i = 0; i < total; i++)
-        {
-            if (i % o.PerRoom != 0)
-            {
-                clients[i].JoinRoom("bench-" + i / o.PerRoom);
-            }
-        }
-        PumpUntil(() => clients.All(c => c.InRoom && c.Members.Count == o.PerRoom), "join");
+        using var server = Start("server", ["--serve", o.Port.ToString(), o.Workers.ToString()]);
+        var files = Enumerable.Range(0, parts).Select(_ => Path.GetTempFileName()).ToArray();
+        var children = Enumerable.Range(0, parts)
+            .Select(p => Start($"clients {p}", ["--client-part", p.ToString(), parts.ToString(), files[p], .. args]))
+            .ToList();
         Console.WriteLine($"setup {budget.Elapsed.TotalSeconds:F1} s");
-
-        var stop = new CancellationTokenSource();
-        bool recording = false;
-        long clientFrames = 0;
-        double interval = 1.0 / o.Rate;
-        // Each thread runs its clients like game frames at about 1 kHz: send what is due, update, then
-        // sleep. Spinning instead would take a core per thread from the server under test, and a
-        // client's update sends its acks, so spinning clients also multiply the server's datagrams.
-        // Phases are random (seeded), not lined up by room, so a room's calls do not all arrive in one step.
-        var threads = Enumerable.Range(0, o.Threads).Select(t => new Thread(() =>
-        {
-            var mine = Enumerable.Range(0, total).Where(i => i % o.Threads == t).ToArray();
-            var phase = new Random(t + 1);
-            var next = mine.Select(_ => phase.NextDouble() * interval).ToArray();
-            var clock = Stopwatch.StartNew();
-            while (!stop.IsCancellationRequested)
-            {
-                double now = clock.Elapsed.TotalSeconds;
-                bool record = Volatile.Read(ref recording);
-                if (record)
-                {
-                    Interlocked.Increment(ref clientFrames);
-                }
-                for (int k = 0; k < mine.Length; k++)
-                {
-                    var c = clients[mine[k]];
-                    sinks[mine[k]].Recording = record;
-                    c.Update();
-                    if (now >= next[k])
-                    {
-                        next[k] += interval;
-                        c.Call(c.FindView(1)!, "Ping", RelayTarget.Others, BitConverter.GetBytes(Stopwatch.GetTimestamp()));
-                    }
-                }
-                Thread.Sleep(1);
-            }
-        })
-        { IsBackground = true }).ToList();
-        threads.ForEach(t => t.Start());
-
+        Tell(children, "start");
         Thread.Sleep(3000);
         server.Refresh();
         var cpuStart = server.TotalProcessorTime;
         var window = Stopwatch.StartNew();
-        Volatile.Write(ref recording, true);
+        Tell(children, "record");
         Thread.Sleep(TimeSpan.FromSeconds(o.Seconds));
-        Volatile.Write(ref recording, false);
+        Tell(children, "stop");
         window.Stop();
         server.Refresh();
         var cpu = server.TotalProcessorTime - cpuStart;
-        Thread.Sleep(200);
-        stop.Cancel();
-        threads.ForEach(t => t.Join());
-
-        var all = samples.SelectMany(s => s).ToArray();
-        Array.Sort(all);
-        double seconds = window.Elapsed.TotalSeconds;
-        long delivered = sinks.Sum(s => s.Received);
-        double expected = (double)total * o.Rate * (o.PerRoom - 1) * seconds;
-        Console.WriteLine($"forwarded messages/s: {delivered / seconds:F0} (expected about {expected / seconds:F0})");
-        // A client sees a message only at its next frame: a long frame adds to every latency below.
-        Console.WriteLine($"client frames: {seconds * o.Threads * 1000 / Math.Max(1, clientFrames):F2} ms each ({total / o.Threads} clients a thread)");
-        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds:F2} cores used, " +
-            $"{(delivered > 0 ? cpu.TotalSeconds * 1e6 / delivered : 0):F1} us per delivered message");
-        if (all.Length > 0)
+        var all = new List<float>();
+        var results = new List<PartResult>();
+        for (int p = 0; p < parts; p++)
         {
-            Console.WriteLine($"delivery latency ms: p50 {all[all.Length / 2]:F2}, p99 {all[(int)(all.Length * 0.99)]:F2}, max {all[^1]:F2} ({all.Length} samples)");
+            children[p].StandardInput.Close();
+            if (!children[p].WaitForExit(30_000))
+            {
+                throw new TimeoutException($"client process {p} did not finish");
+            }
+            results.Add(PartResult.Read(files[p], all));
+            File.Delete(files[p]);
+            children[p].Dispose();
         }
+        Report(o, window.Elapsed.TotalSeconds, cpu, results, all);
         server.Refresh();
         Console.WriteLine($"server peak memory: {server.PeakWorkingSet64 / (1024.0 * 1024):F0} MiB resident (its managed heap and queues follow on exit)");
-        foreach (var c in clients)
-        {
-            c.Dispose();
-        }
         server.StandardInput.Close();
         server.WaitForExit(5000);
         Thread.Sleep(100);
         return 0;
     }
 
-    private static Process StartServer(int port, int workers)
+    private static void Report(BenchOptions o, double seconds, TimeSpan cpu, List<PartResult> results, List<float> all)
+    {
+        all.Sort();
+        long delivered = results.Sum(r => r.Delivered);
+        double rate = results.Sum(r => r.Delivered / r.Seconds);
+        double expected = (double)o.Rooms * o.PerRoom * o.Rate * (o.PerRoom - 1);
+        Console.WriteLine($"forwarded messages/s: {rate:F0} (expected about {expected:F0})");
+        // In frames a client sees a message only at its next frame: a long frame adds to every latency below.
+        double pass = results.Average(r => r.Seconds * r.Threads * 1000 / Math.Max(1, r.Passes));
+        Console.WriteLine($"clients: {(o.Frames ? "frames" : "passes")} of {pass:F2} ms each " +
+            $"({o.Rooms * o.PerRoom / o.Threads} clients a thread), {results.Sum(r => r.CpuSeconds / r.Seconds):F2} cores used, " +
+            $"{results.Sum(r => r.Collections)} collections pausing a process {results.Average(r => r.PausedMs / r.Seconds / 10):F2}% of the time");
+        Console.WriteLine($"server CPU: {cpu.TotalSeconds / seconds:F2} cores used, " +
+            $"{(delivered > 0 ? cpu.TotalSeconds / seconds * 1e6 / rate : 0):F1} us per delivered message");
+        if (all.Count > 0)
+        {
+            Console.WriteLine($"delivery latency ms: p50 {all[all.Count / 2]:F2}, p99 {all[(int)(all.Count * 0.99)]:F2}, max {all[^1]:F2} ({all.Count} samples)");
+        }
+    }
+
+    private static void Tell(List<Process> children, string line)
+    {
+        foreach (var child in children)
+        {
+            child.StandardInput.WriteLine(line);
+            child.StandardInput.Flush();
+        }
+    }
+
+    /// <summary>This program again with <paramref name="args"/>, once it says "ready"; its other lines are echoed.</summary>
+    private static Process Start(string name, string[] args)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -159,19 +97,20 @@ internal static class LoadTest
         {
             start.ArgumentList.Add(entry);
         }
-        start.ArgumentList.Add("--serve");
-        start.ArgumentList.Add(port.ToString());
-        start.ArgumentList.Add(workers.ToString());
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
         var process = Process.Start(start)!;
         if (process.StandardOutput.ReadLine() != "ready")
         {
-            throw new InvalidOperationException("bench server did not start");
+            throw new InvalidOperationException($"bench {name} did not start");
         }
         Task.Run(() =>
         {
             while (process.StandardOutput.ReadLine() is { } line)
             {
-                Console.WriteLine("  server: " + line);
+                Console.WriteLine($"  {name}: " + line);
             }
         });
         return process;

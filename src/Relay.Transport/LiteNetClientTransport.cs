@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using LiteNetLib;
 using LiteNetLib.Utils;
 
@@ -144,6 +145,16 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     }
 
     public void Dispose() => manager.Stop(true);
+
+    // The library keeps its sockets to itself (a field of its manager's base).
+    private static readonly FieldInfo? SocketV4 = typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    /// <summary>
+    /// The IPv4 socket the library reads, from the first <see cref="Connect"/> on (it outlives a
+    /// reconnect); null before, or where this library build keeps it elsewhere. Only for waiting on
+    /// many clients' sockets at once: the library reads it.
+    /// </summary>
+    internal Socket? Socket => SocketV4?.GetValue(manager) as Socket;
 
     private void QueueData(NetDataReader reader)
     {

@@ -30,6 +30,16 @@ internal sealed class SocketWait
         return Poll(fds, microseconds) > 0;
     }
 
+    /// <summary>Notes which sockets are readable now, without waiting (then see <see cref="Readable"/>).</summary>
+    public void Look()
+    {
+        for (int i = 0; i < fds.Length; i++) fds[i].Revents = 0;
+        Poll(fds, 0);
+    }
+
+    /// <summary>True when socket <paramref name="index"/> (in the order given) was readable at the last wait or look.</summary>
+    public bool Readable(int index) => (fds[index].Revents & PollIn) != 0;
+
     /// <summary>Sleeps <paramref name="microseconds"/> without looking at the sockets.</summary>
     public void Sleep(long microseconds)
     {

@@ -24,4 +24,33 @@ public sealed class SocketWaitTests
         Assert.Equal(3, a.Receive(new byte[16]));
         Assert.False(wait.Wait(2_000));
     }
+
+    [Fact]
+    public void A_look_tells_which_sockets_have_datagrams_and_forgets_the_read_ones()
+    {
+        var sockets = Enumerable.Range(0, 3).Select(_ => new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp)).ToArray();
+        try
+        {
+            foreach (var s in sockets)
+            {
+                s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            }
+            var wait = new SocketWait(sockets);
+            sockets[0].SendTo(new byte[] { 1 }, sockets[1].LocalEndPoint!);
+            Assert.True(wait.Wait(10_000_000));
+
+            wait.Look();
+            Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(wait.Readable));
+            sockets[1].Receive(new byte[16]);
+            wait.Look();
+            Assert.DoesNotContain(true, Enumerable.Range(0, 3).Select(wait.Readable));
+        }
+        finally
+        {
+            foreach (var s in sockets)
+            {
+                s.Dispose();
+            }
+        }
+    }
 }
