@@ -7,6 +7,8 @@ namespace Dunmarrow.Relay.Bench;
 internal static class BenchSetup
 {
     /// <param name="clients">The rooms' clients in order, <paramref name="perRoom"/> a room; the first of each creates it.</param>
+    /// <param name="rooms">The numbers of this process's rooms, which name them.</param>
+    /// <param name="perRoom">Clients a room.</param>
     public static void Run(List<RelayClient> clients, int[] rooms, int perRoom)
     {
         var budget = Stopwatch.StartNew();
