@@ -39,19 +39,26 @@ public sealed class PathAgentTests
         // its short lists.
         Assert.InRange(first, 0, 4096);
 
-        rock.Transform.Position = new Vector3(0.05f, 0, 0);
-        f.Nav.Sync();
-        Assert.True(agent.HasPath);
+        var start = agent.NextPosition;
+        // A first drift grows the planner's lists to the longest of these paths; the same drift
+        // again must then plan every step without allocating.
+        Drift(f, rock, agent, start);
         before = GC.GetAllocatedBytesForCurrentThread();
+        Drift(f, rock, agent, start);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // The rock drifts each step, so the grid changes and the agent plans again.
+    private static void Drift(NavFixture f, PathObstacle rock, PathAgent agent, Vector3 start)
+    {
+        agent.NextPosition = start;
         for (int i = 0; i < 20; i++)
         {
-            // The rock drifts each step, so the grid changes and the agent plans again.
             rock.Transform.Position = new Vector3(0.05f * i, 0, 0);
             f.Nav.Sync();
             Assert.True(agent.HasPath);
             agent.NextPosition += agent.DesiredVelocity * 0.1f;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
