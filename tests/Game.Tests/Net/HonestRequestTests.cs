@@ -52,6 +52,21 @@ public class HonestRequestTests
         var own = AvatarOf(guest, 2);
         var fire = Fire(master);
 
+        // Fed at the fire as fast as a quick hand feeds at the top tier: every stage is the master's too.
+        // First, while no barricade stands in the way of the walk to the fire on either device.
+        master.Do(() =>
+        {
+            GameRoom.Level(master).campfire!.SetLightStage(2);
+            master.Manager.Send_UpdateLightStage(2);
+        });
+        WalkTo(room, guest, own, fire + new Vector3(1.6f, 0f, 0f), "the guest at the fire");
+        for (int i = 0; i < 3; i++)
+        {
+            guest.Do(() => GameRoom.Level(guest).campfire!.IncreaseLightStage(true));
+            room.Net.Step(18);
+        }
+        room.StepUntil(() => room.Devices.All(d => Stage(d) == 5), "the fed fire on every device", 120);
+
         // Zigzag across the camp's south, away from the monster's day spot (a barricade it touches
         // breaks), turning every third of a second: a barricade every half second at the highlight's
         // farthest reach, turning round the avatar, and a crow where it stands every second.
@@ -80,20 +95,6 @@ public class HonestRequestTests
             }
         }
         room.StepUntil(() => room.Devices.All(d => Fences(d) == fences && Crows(d) == crows), "every barricade and crow on every device", 120);
-
-        // Fed at the fire as fast as a quick hand feeds at the top tier: every stage is the master's too.
-        master.Do(() =>
-        {
-            GameRoom.Level(master).campfire!.SetLightStage(2);
-            master.Manager.Send_UpdateLightStage(2);
-        });
-        WalkTo(room, guest, own, fire + new Vector3(1.6f, 0f, 0f), "the guest at the fire");
-        for (int i = 0; i < 3; i++)
-        {
-            guest.Do(() => GameRoom.Level(guest).campfire!.IncreaseLightStage(true));
-            room.Net.Step(18);
-        }
-        room.StepUntil(() => room.Devices.All(d => Stage(d) == 5), "the fed fire on every device", 120);
 
         Assert.False(master.Game.Logged("NET::RequestBuildFence dropped"));
         Assert.False(master.Game.Logged("NET::RequestPlaceCrow dropped"));
