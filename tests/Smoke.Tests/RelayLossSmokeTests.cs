@@ -100,24 +100,48 @@ public class RelayLossSmokeTests
     [Fact]
     public void A_frozen_game_that_runs_the_relay_ends_the_others_level_within_the_time_out()
     {
+        // Meeting in a level is the set-up, not what is tested: on a machine busy with the other test
+        // assemblies it once took longer than the patience, so a second pair gets one more try.
+        var (host, guest) = TwoInALevel(out string firstTry);
+        if (host == null)
+        {
+            (host, guest) = TwoInALevel(out string secondTry);
+            Assert.True(host != null, firstTry + "\n==== second try ====\n" + secondTry);
+        }
+        using var hostRun = host!;
+        using var guestRun = guest!;
+
+        hostRun.Signal(19);
+        var watch = Stopwatch.StartNew();
+        var line = guestRun.WaitForLine(l => l.Contains(LostLine), TimeSpan.FromMilliseconds(TransportLimits.DisconnectTimeoutMs + 10_000));
+        Assert.True(line != null, guestRun.Transcript);
+        Assert.True(watch.Elapsed < TimeSpan.FromMilliseconds(TransportLimits.DisconnectTimeoutMs + 5_000), $"the loss said after {watch.Elapsed}");
+        Assert.Contains(guestRun.Lines, l => l.Contains("Relay connection closed: Timeout"));
+        hostRun.Signal(9);
+    }
+
+    // Two headless games in one room on the first one's own relay, both in the level; nulls (and the
+    // transcripts) when they did not get there within the patience.
+    private static (ProgramRun? Host, ProgramRun? Guest) TwoInALevel(out string transcripts)
+    {
         var environment = new Dictionary<string, string?> { ["DUNMARROW_RELAY"] = "127.0.0.1:" + FreePort() };
         ProgramRun Game() => ProgramRun.Start("Dunmarrow.dll",
             ["--headless", "--realtime", "--room", "Frozen", "--players", "2", "--frames", "6000", "--verbose", "--data", Directory.CreateTempSubdirectory().FullName],
             environment);
-        using var host = Game();
+        var host = Game();
+        ProgramRun? guest = null;
         // The second starts once the room is there, so it joins rather than races to make it too.
-        Assert.True(host.WaitForLine(l => l.Contains("started one in this game")) != null, host.Transcript);
-        Assert.True(host.WaitForLine(l => l.Contains("Room 'Frozen' created")) != null, host.Transcript);
-        using var guest = Game();
-        foreach (var game in new[] { host, guest })
-            Assert.True(game.WaitForLine(l => l.EndsWith("NET::All loaded", StringComparison.Ordinal)) != null, host.Transcript + "\n----\n" + guest.Transcript);
-
-        host.Signal(19);
-        var watch = Stopwatch.StartNew();
-        var line = guest.WaitForLine(l => l.Contains(LostLine), TimeSpan.FromMilliseconds(TransportLimits.DisconnectTimeoutMs + 10_000));
-        Assert.True(line != null, guest.Transcript);
-        Assert.True(watch.Elapsed < TimeSpan.FromMilliseconds(TransportLimits.DisconnectTimeoutMs + 5_000), $"the loss said after {watch.Elapsed}");
-        Assert.Contains(guest.Lines, l => l.Contains("Relay connection closed: Timeout"));
-        host.Signal(9);
+        bool met = host.WaitForLine(l => l.Contains("started one in this game")) != null
+            && host.WaitForLine(l => l.Contains("Room 'Frozen' created")) != null;
+        if (met)
+        {
+            guest = Game();
+            met = new[] { host, guest }.All(game => game.WaitForLine(l => l.EndsWith("NET::All loaded", StringComparison.Ordinal)) != null);
+        }
+        transcripts = host.Transcript + "\n----\n" + guest?.Transcript;
+        if (met) return (host, guest);
+        host.Dispose();
+        guest?.Dispose();
+        return (null, null);
     }
 }
