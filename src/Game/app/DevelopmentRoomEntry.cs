@@ -126,22 +126,8 @@ public sealed class DevelopmentRoomEntry : Behaviour
     private void OnRoom()
     {
         inRoom = true;
-        StartMultiplayerProfile();
+        ProfileData.StartMultiplayer();
         network!.CreateLocalPlayer();
-    }
-
-    // As the waiting room does: the new-game values in the look stored for online games, which the
-    // level's saves then write back unchanged.
-    private static void StartMultiplayerProfile()
-    {
-        var stored = ProfileData.LoadProfileData(true);
-        var profile = ProfileData.CreateDefault(true);
-        if (stored != null)
-        {
-            profile.characterIndex = stored.characterIndex;
-            profile.characterSkinType = stored.characterSkinType;
-        }
-        profile.Init();
     }
 
     protected override void Frame()

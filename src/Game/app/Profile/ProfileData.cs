@@ -99,6 +99,23 @@ public partial class ProfileData
     }
 
     /// <summary>
+    /// A fresh multiplayer profile, made current: the new-game values in the look stored for online
+    /// games (the new-game look when none is stored), which the level's saves then write back unchanged.
+    /// </summary>
+    public static ProfileData StartMultiplayer()
+    {
+        var stored = LoadProfileData(true);
+        var profile = CreateDefault(true);
+        if (stored != null)
+        {
+            profile.characterIndex = stored.characterIndex;
+            profile.characterSkinType = stored.characterSkinType;
+        }
+        profile.Init();
+        return profile;
+    }
+
+    /// <summary>
     /// The saved profile of that kind, or null when there is none, it is empty, or its text is not a
     /// profile (a corrupt file is copied beside itself as ".bad", earlier copies numbered, since the
     /// next save replaces it). Not made current.

@@ -109,13 +109,7 @@ public partial class WaitingRoomPopup
     /// <summary>In the room: a fresh multiplayer profile with the stored look, then this device's player.</summary>
     public void OnJoinedRoom()
     {
-        var stored = ProfileData.LoadProfileData(true) ?? ProfileData.CreateDefault(true);
-        int character = stored.characterIndex;
-        var skin = stored.characterSkinType;
-        var profile = ProfileData.CreateDefault(true);
-        profile.characterIndex = character;
-        profile.characterSkinType = skin;
-        profile.Init();
+        ProfileData.StartMultiplayer();
         var network = NetworkManager.Instance;
         network.CreateLocalPlayer();
         var room = network.RelayController?.Client.CurrentRoom;
