@@ -136,9 +136,25 @@ public partial class WaitingRoomPopup : MenuScreen
         var profile = ProfileData.Current;
         var local = network.LocalPlayer;
         if (profile == null || profile.characterIndex == -1 || local == null) return;
-        int mine = local.PlayerIndex;
-        var earlier = network.activePlayers.Where(p => !ReferenceEquals(p, local) && p.PlayerIndex < mine && p.AreInitialPropertiesLoaded).ToList();
-        if (!earlier.Any(p => p.CharacterSkinIndex == (int)profile.characterSkinType)) return;
+        // Asked every frame: the clash is looked for without allocating, and only a clash builds lists.
+        bool clash = false;
+        foreach (var p in network.activePlayers)
+        {
+            if (IsEarlierKnown(p, local) && p.CharacterSkinIndex == (int)profile.characterSkinType)
+            {
+                clash = true;
+                break;
+            }
+        }
+        if (clash) TakeFreeSkin(network, profile, local);
+    }
+
+    private static bool IsEarlierKnown(NetworkPlayer p, NetworkPlayer local) =>
+        !ReferenceEquals(p, local) && p.PlayerIndex < local.PlayerIndex && p.AreInitialPropertiesLoaded;
+
+    private void TakeFreeSkin(NetworkManager network, ProfileData profile, NetworkPlayer local)
+    {
+        var earlier = network.activePlayers.Where(p => IsEarlierKnown(p, local)).ToList();
         var skins = SkinTypesController.Instance;
         if (skins == null) return;
         var candidates = (profile.characterIndex != 0 ? skins.GetAllFemaleSkinTypes() : skins.GetAllMaleSkinTypes())
