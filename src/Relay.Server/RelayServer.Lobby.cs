@@ -132,11 +132,12 @@ public sealed partial class RelayServer
             Fail(session, op, RelayErrorCode.AlreadyInRoom, "Already in a room");
             return;
         }
-        if (RedirectedElsewhere(session, request.Name.Trim()))
+        string name = request.Name.Trim();
+        if (RedirectedElsewhere(session, name))
         {
             return;
         }
-        if (!rooms.TryGetValue(request.Name.Trim(), out var room))
+        if (!rooms.TryGetValue(name, out var room))
         {
             Fail(session, op, RelayErrorCode.RoomNotFound, "Room not found");
             return;

@@ -30,7 +30,6 @@ public sealed partial class RelayServer
         {
             rooms.Remove(room.Name);
             cluster.Withdraw(room.Name);
-            lobbyDirty = true;
             CachedBytes -= room.CacheBytes;
             clientLog.Info(session, now, $"Room '{room.Name}' is empty and freed");
             return;

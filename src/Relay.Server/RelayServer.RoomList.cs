@@ -11,7 +11,6 @@ public sealed partial class RelayServer
     /// <summary>The room changed as the lobby or quick play sees it: every worker's lobby hears of it.</summary>
     private void MarkLobbyDirty(Room room)
     {
-        lobbyDirty = true;
         cluster.Publish(new ListedRoom(room.Name, room.Order, worker, room.EncodedSummary(summaryWriter).ToArray(), room.IsListed,
             TakesRandomJoin(room), room.MaxPlayers, room.Properties));
     }
@@ -24,19 +23,14 @@ public sealed partial class RelayServer
     /// </summary>
     private void PumpLobby()
     {
+        // Every change to the list, this worker's or another's, moves the cluster's version.
         long listVersion = cluster.Version;
-        if (listVersion != seenListVersion)
-        {
-            seenListVersion = listVersion;
-            lobbyDirty = true;
-        }
+        bool dirty = listVersion != seenListVersion;
+        seenListVersion = listVersion;
         if (lobby.Count == 0)
         {
-            lobbyDirty = false;
             return;
         }
-        bool dirty = lobbyDirty;
-        lobbyDirty = false;
         foreach (var session in lobby)
         {
             session.ListDirty |= dirty;

@@ -21,7 +21,6 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly HashSet<ClientSession> lobby = new();
     private readonly PacketWriter writer = new(1024);
-    private bool lobbyDirty;
     private long seenListVersion = -1;
     private double lastHousekeeping;
     private double now;
