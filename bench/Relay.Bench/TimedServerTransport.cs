@@ -51,7 +51,9 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     public void Flush()
     {
         long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         inner.Flush();
+        this.allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         long end = Stopwatch.GetTimestamp();
         flush += end - start;
         steps++;
@@ -89,7 +91,7 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
             $"in {(sent == 0 ? 0 : (double)(datagrams - datagramsAtReport) / sent):F2} datagrams a message; " +
             $"core %: wait {perSecond(wait):F1}, read {perSecond(poll - logic):F1}, logic {perSecond(logic):F1}, " +
             $"write {perSecond(flush):F1}; longest step {Ms(maxStep):F2} ms; " +
-            $"allocated {(received == 0 ? 0 : allocated / received)} B per message in";
+            $"allocated {(received == 0 ? 0 : allocated / received)} B per message in (reading and writing)";
         wait = poll = logic = flush = steps = received = sent = maxStep = allocated = 0;
         datagramsAtReport = datagrams;
         return line;
