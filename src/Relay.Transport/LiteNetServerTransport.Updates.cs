@@ -32,9 +32,11 @@ public sealed partial class LiteNetServerTransport
 
     /// <summary>
     /// Longest an acknowledgement waits for a message to the same peer to ride on, in microseconds:
-    /// under half the sender's shortest resend delay (25 ms and twice the round trip).
+    /// a fifth of the sender's shortest resend delay (25 ms and twice the round trip). The walk sends
+    /// every held one at once, and at 10 ms that burst (some 120 datagrams at 250 rooms) showed in
+    /// the latency's p99.
     /// </summary>
-    public const int AckDelayMicroseconds = 10_000;
+    public const int AckDelayMicroseconds = 5_000;
 
     /// <summary>
     /// Seconds a closed connection's peer is kept before the library forgets it. The library keeps it
