@@ -20,6 +20,7 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     private long maxStep;
     private long stepStart;
     private long allocated;
+    private long datagramsAtReport;
 
     public int Port => inner.Port;
 
@@ -50,7 +51,9 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     public void Flush()
     {
         long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         inner.Flush();
+        this.allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         long end = Stopwatch.GetTimestamp();
         flush += end - start;
         steps++;
@@ -83,11 +86,14 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     {
         static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
         double perSecond(long ticks) => Ms(ticks) / seconds / 10;
-        string line = $"{steps / seconds:F0} steps/s, in {received / seconds:F0}/s, out {sent / seconds:F0}/s; " +
+        long datagrams = (inner as LiteNetServerTransport)?.DatagramsSent ?? 0;
+        string line = $"{steps / seconds:F0} steps/s, in {received / seconds:F0}/s, out {sent / seconds:F0}/s " +
+            $"in {(sent == 0 ? 0 : (double)(datagrams - datagramsAtReport) / sent):F2} datagrams a message; " +
             $"core %: wait {perSecond(wait):F1}, read {perSecond(poll - logic):F1}, logic {perSecond(logic):F1}, " +
             $"write {perSecond(flush):F1}; longest step {Ms(maxStep):F2} ms; " +
-            $"allocated {(received == 0 ? 0 : allocated / received)} B per message in";
+            $"allocated {(received == 0 ? 0 : allocated / received)} B per message in (reading and writing)";
         wait = poll = logic = flush = steps = received = sent = maxStep = allocated = 0;
+        datagramsAtReport = datagrams;
         return line;
     }
 }

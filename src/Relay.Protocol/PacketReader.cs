@@ -83,46 +83,57 @@ public ref struct PacketReader
     }
 
     /// <summary>UTF-8 text of at most <paramref name="maxChars"/> characters, no control characters.</summary>
-    public string ReadString(int maxChars)
+    public string ReadString(int maxChars) => StrictUtf8.GetString(ReadUtf8(maxChars, out _));
+
+    /// <summary>
+    /// The bytes of a string <see cref="ReadString"/> would accept, checked the same way but left
+    /// undecoded, so a forwarding server need not make a string of every call's method name.
+    /// </summary>
+    /// <param name="maxChars">The most characters (UTF-16 units) the text may have.</param>
+    /// <param name="chars">The text's length in UTF-16 units.</param>
+    public ReadOnlySpan<byte> ReadUtf8(int maxChars, out int chars)
     {
         int count = ReadUInt16();
         if (count > maxChars * 4)
         {
             throw new MalformedMessageException($"string of {count} bytes exceeds the limit");
         }
-        string value;
-        try
+        var bytes = Take(count);
+        chars = 0;
+        for (var rest = bytes; !rest.IsEmpty;)
         {
-            value = StrictUtf8.GetString(Take(count));
-        }
-        catch (DecoderFallbackException)
-        {
-            throw new MalformedMessageException("invalid UTF-8");
-        }
-        if (value.Length > maxChars)
-        {
-            throw new MalformedMessageException($"string of {value.Length} characters exceeds {maxChars}");
-        }
-        foreach (char c in value)
-        {
-            if (char.IsControl(c))
+            if (Rune.DecodeFromUtf8(rest, out var rune, out int used) != System.Buffers.OperationStatus.Done)
+            {
+                throw new MalformedMessageException("invalid UTF-8");
+            }
+            // Every control character is a single UTF-16 unit, so this is char.IsControl over the text.
+            if (Rune.IsControl(rune))
             {
                 throw new MalformedMessageException("control character in string");
             }
+            chars += rune.Utf16SequenceLength;
+            rest = rest[used..];
         }
-        return value;
+        if (chars > maxChars)
+        {
+            throw new MalformedMessageException($"string of {chars} characters exceeds {maxChars}");
+        }
+        return bytes;
     }
 
     public string? ReadOptionalString(int maxChars) => ReadBool() ? ReadString(maxChars) : null;
 
-    public byte[] ReadBytes(int maxBytes)
+    public byte[] ReadBytes(int maxBytes) => ReadByteSpan(maxBytes).ToArray();
+
+    /// <summary>What <see cref="ReadBytes"/> reads, as a view of the message instead of a copy.</summary>
+    public ReadOnlySpan<byte> ReadByteSpan(int maxBytes)
     {
         int count = ReadInt32();
         if (count < 0 || count > maxBytes)
         {
             throw new MalformedMessageException($"byte array of {count} exceeds {maxBytes}");
         }
-        return Take(count).ToArray();
+        return Take(count);
     }
 
     /// <summary>A list count in [0, max].</summary>

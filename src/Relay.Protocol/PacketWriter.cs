@@ -58,6 +58,17 @@ public sealed class PacketWriter
         Encoding.UTF8.GetBytes(value, Grow(count));
     }
 
+    /// <summary>Text already in UTF-8 (as <see cref="PacketReader.ReadUtf8"/> gives it), written as <see cref="WriteString"/> would.</summary>
+    public void WriteUtf8(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length > ushort.MaxValue)
+        {
+            throw new ArgumentException("String too long for the wire", nameof(utf8));
+        }
+        WriteUInt16((ushort)utf8.Length);
+        utf8.CopyTo(Grow(utf8.Length));
+    }
+
     /// <summary>A string or none: a presence byte, then the string.</summary>
     public void WriteOptionalString(string? value)
     {

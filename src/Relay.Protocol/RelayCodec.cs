@@ -44,6 +44,34 @@ public static class RelayCodec
         }
     }
 
+    /// <summary>
+    /// Reads a <see cref="SendCall"/> in place (<paramref name="data"/> must start with its id): the
+    /// relay's one message per delivery, read without allocating. False with a reason for bytes
+    /// <see cref="TryDecode"/> would refuse.
+    /// </summary>
+    public static bool TryDecodeCall(ReadOnlySpan<byte> data, out SendCallView call, out string error)
+    {
+        call = default;
+        error = "";
+        var reader = new PacketReader(data);
+        try
+        {
+            if ((MessageId)reader.ReadByte() != MessageId.SendCall)
+            {
+                throw new MalformedMessageException("not a call");
+            }
+            call = SendCallView.Read(ref reader);
+            reader.EnsureEnd();
+            return true;
+        }
+        catch (MalformedMessageException e)
+        {
+            call = default;
+            error = e.Message;
+            return false;
+        }
+    }
+
     // One message: its id byte, then the body that id names; an unknown id is malformed.
     private static IRelayMessage ReadBody(ref PacketReader reader)
     {

@@ -110,7 +110,7 @@ public sealed partial class RelayServer
         writer.Reset();
         RelayCodec.Encode(message, writer);
         var encoded = writer.WrittenSpan;
-        foreach (var member in room.Members.Values)
+        foreach (var member in room.MembersInOrder)
         {
             if (member != except)
             {

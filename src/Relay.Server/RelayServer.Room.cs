@@ -43,12 +43,14 @@ public sealed partial class RelayServer
         }
     }
 
-    private bool InRoom(ClientSession session, IRelayMessage message, out Room room)
+    private bool InRoom(ClientSession session, IRelayMessage message, out Room room) => InRoom(session, message.Id, out room);
+
+    private bool InRoom(ClientSession session, MessageId id, out Room room)
     {
         room = session.Room!;
         if (room is null)
         {
-            Reject(session, $"{message.Id} outside a room");
+            Reject(session, $"{id} outside a room");
             return false;
         }
         return true;
@@ -134,9 +136,9 @@ public sealed partial class RelayServer
         RequestClose(target, RelayErrorCode.NotAllowed, "Removed by the host");
     }
 
-    private void OnSendCall(ClientSession session, SendCall call)
+    private void OnSendCall(ClientSession session, in SendCallView call)
     {
-        if (!InRoom(session, call, out var room))
+        if (!InRoom(session, MessageId.SendCall, out var room))
         {
             return;
         }
@@ -150,26 +152,26 @@ public sealed partial class RelayServer
     }
 
     /// <summary>Why a call cannot be forwarded, or null; <paramref name="only"/> is the one member a call to an actor goes to.</summary>
-    private string? CallRefusal(Room room, SendCall call, out ClientSession? only)
+    private string? CallRefusal(Room room, in SendCallView call, out ClientSession? only)
     {
         only = null;
         if (!RelayLimits.IsSceneObjectId(call.ObjectId) && !room.Objects.ContainsKey(call.ObjectId))
         {
-            return $"call '{call.Method}' for object {call.ObjectId}, which is not in the room";
+            return $"call '{call.MethodName}' for object {call.ObjectId}, which is not in the room";
         }
-        if (call.Method.Length == 0)
+        if (call.MethodLength == 0)
         {
             return "call without a method name";
         }
         if (call.Target == CallTarget.Actor && !room.Members.TryGetValue(call.TargetActor, out only))
         {
-            return $"call '{call.Method}' for actor {call.TargetActor}, who is not in the room";
+            return $"call '{call.MethodName}' for actor {call.TargetActor}, who is not in the room";
         }
         if (call.Buffered && call.Target is not (CallTarget.All or CallTarget.Others))
         {
             return "only calls to all or to the others can be buffered";
         }
-        if (call.Buffered && !CacheHasRoom(room, call.Args.Length + call.Method.Length + 32))
+        if (call.Buffered && !CacheHasRoom(room, call.Args.Length + call.MethodLength + 32))
         {
             return $"room '{room.Name}' cache is full";
         }
@@ -177,7 +179,7 @@ public sealed partial class RelayServer
     }
 
     /// <summary>Encodes the call once and hands the same bytes to every receiver, then keeps them for late joiners if buffered.</summary>
-    private void DeliverCall(ClientSession session, Room room, SendCall call, ClientSession? only)
+    private void DeliverCall(ClientSession session, Room room, in SendCallView call, ClientSession? only)
     {
         writer.Reset();
         CallDelivered.Write(writer, session.Actor, call.ObjectId, call.Method, call.Args, call.SentTime);
@@ -186,7 +188,7 @@ public sealed partial class RelayServer
         {
             case CallTarget.All:
             case CallTarget.Others:
-                foreach (var member in room.Members.Values)
+                foreach (var member in room.MembersInOrder)
                 {
                     if (call.Target == CallTarget.All || member != session)
                     {

@@ -196,6 +196,20 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
             Reject(session, $"oversized message of {data.Length} bytes");
             return;
         }
+        // Calls are nearly all the traffic: read in place, so forwarding one allocates nothing.
+        if (!data.IsEmpty && data[0] == (byte)MessageId.SendCall)
+        {
+            HandleCall(session, data);
+        }
+        else
+        {
+            HandleMessage(session, data);
+        }
+        CloseRequestedSessions();
+    }
+
+    private void HandleMessage(ClientSession session, ReadOnlySpan<byte> data)
+    {
         if (!RelayCodec.TryDecode(data, out var message, out string error))
         {
             Reject(session, $"malformed message: {error}");
@@ -213,11 +227,38 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // A fault in handling one message must not take every room on the server down with it.
-            log.Error($"Handling {message!.Id} from client {session} failed: {e}");
-            RequestClose(session, RelayErrorCode.InvalidRequest, "The server could not handle a message");
+            HandlingFailed(session, message!.Id, e);
         }
-        CloseRequestedSessions();
+    }
+
+    private void HandleCall(ClientSession session, ReadOnlySpan<byte> data)
+    {
+        if (!RelayCodec.TryDecodeCall(data, out var call, out string error))
+        {
+            Reject(session, $"malformed message: {error}");
+            return;
+        }
+        if (!session.HasSaidHello)
+        {
+            Reject(session, $"{MessageId.SendCall} before hello");
+            return;
+        }
+        MessagesReceived++;
+        try
+        {
+            OnSendCall(session, call);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            HandlingFailed(session, MessageId.SendCall, e);
+        }
+    }
+
+    // A fault in handling one message must not take every room on the server down with it.
+    private void HandlingFailed(ClientSession session, MessageId id, Exception e)
+    {
+        log.Error($"Handling {id} from client {session} failed: {e}");
+        RequestClose(session, RelayErrorCode.InvalidRequest, "The server could not handle a message");
     }
 
     private void Handle(ClientSession session, IRelayMessage message)
@@ -235,7 +276,6 @@ public sealed partial class RelayServer : IServerTransportEvents, IDisposable
             case SetRoomFlags m: OnSetRoomFlags(session, m); break;
             case SetMaster m: OnSetMaster(session, m); break;
             case Kick m: OnKick(session, m); break;
-            case SendCall m: OnSendCall(session, m); break;
             case Instantiate m: OnInstantiate(session, m); break;
             case Destroy m: OnDestroy(session, m); break;
             case ClearBufferedCalls m: OnClearBufferedCalls(session, m); break;

@@ -8,6 +8,7 @@ internal sealed class Room(string name, long order)
     private readonly int[] ownedObjects = new int[RelayLimits.MaxActorNumber + 1];
     private readonly List<CacheEntry> cache = new();
     private byte[]? summary;
+    private ClientSession[]? membersInOrder;
     private long nextSequence;
     private bool isOpen;
     private bool isVisible;
@@ -54,6 +55,12 @@ internal sealed class Room(string name, long order)
 
     public SortedDictionary<int, ClientSession> Members { get; } = new();
 
+    /// <summary>
+    /// The members in actor order, as an array kept until the next join or leave: walking the sorted
+    /// dictionary itself allocates, and every call forwarded walks them.
+    /// </summary>
+    public ClientSession[] MembersInOrder => membersInOrder ??= Members.Values.ToArray();
+
     public int MasterActor { get; set; }
 
     /// <summary>Live networked objects and their owners' actor numbers.</summary>
@@ -75,12 +82,14 @@ internal sealed class Room(string name, long order)
     public void AddMember(ClientSession session)
     {
         Members.Add(session.Actor, session);
+        membersInOrder = null;
         summary = null;
     }
 
     public void RemoveMember(int actor)
     {
         Members.Remove(actor);
+        membersInOrder = null;
         summary = null;
     }
 

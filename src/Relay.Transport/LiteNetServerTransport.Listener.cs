@@ -48,7 +48,7 @@ public sealed partial class LiteNetServerTransport
     {
         if (peer.Tag is PeerState state)
         {
-            Touch(state);
+            HoldAck(state);
             // A pooled copy, handed back once the server has read it in Poll: a new array per
             // datagram was most of the relay's garbage.
             int length = reader.AvailableBytes;

@@ -8,14 +8,35 @@ namespace Dunmarrow.Relay.Transport;
 /// <remarks>
 /// The library's update walks every peer: at a thousand connections that walk alone took about a
 /// tenth of a millisecond, and a busy server steps up to two thousand times a second. Most steps
-/// therefore update only the peers the step touched (sent to, or received a message from), which
-/// is what sends their queued messages and acks at once; every peer is walked once in
-/// <see cref="FullUpdateMicroseconds"/>, with the real elapsed time, for the library's timers.
+/// therefore update only the peers the step touched, which is what sends their queued messages at
+/// once; every peer is walked once in <see cref="FullUpdateMicroseconds"/>, with the real elapsed
+/// time, for the library's timers.
+/// <para>
+/// A peer that was only heard from needs nothing but an acknowledgement, and a datagram of its own
+/// for it was a quarter of what the relay sent (every call is acknowledged to its sender and
+/// forwarded to the others). Its update is held for up to <see cref="AckDelayMicroseconds"/>, so
+/// the acknowledgement rides on the next message to the same peer when one comes in that time; it
+/// delays no message, only when the sender's library may forget what it holds for a resend, which
+/// it would resend only after 25 ms and twice the round trip. A second datagram from a peer whose
+/// acknowledgement is held is acknowledged at once, so a burst never waits on the sender's window.
+/// </para>
 /// </remarks>
 public sealed partial class LiteNetServerTransport
 {
-    /// <summary>Longest time between two walks over every peer, in microseconds: the grain of the library's resends, pings and timeouts.</summary>
-    public const int FullUpdateMicroseconds = 5000;
+    /// <summary>
+    /// Longest time between two walks over every peer, in microseconds: the grain of the library's
+    /// resends to a quiet peer, its pings and timeouts. The library's own update runs as often; at
+    /// a third of it the walk alone was a twentieth of a busy server's core.
+    /// </summary>
+    public const int FullUpdateMicroseconds = 15_000;
+
+    /// <summary>
+    /// Longest an acknowledgement waits for a message to the same peer to ride on, in microseconds:
+    /// a fifth of the sender's shortest resend delay (25 ms and twice the round trip). The walk sends
+    /// every held one at once, and at 10 ms that burst (some 120 datagrams at 250 rooms) showed in
+    /// the latency's p99.
+    /// </summary>
+    public const int AckDelayMicroseconds = 5_000;
 
     /// <summary>
     /// Seconds a closed connection's peer is kept before the library forgets it. The library keeps it
@@ -34,10 +55,17 @@ public sealed partial class LiteNetServerTransport
     private readonly Queue<(LiteNetPeer Peer, long ClosedAt)> closed = new();
 
     private readonly List<PeerState> touched = new();
+
+    // Peers heard from whose acknowledgement is held, oldest first; an entry whose time no longer
+    // matches its peer's was overtaken (the peer was updated since) and is skipped.
+    private readonly Queue<(PeerState State, long HeardAt)> heldAcks = new();
     private long lastFullUpdate;
 
     /// <summary>Time between two walks over every peer (<see cref="FullUpdateMicroseconds"/>; zero walks on every step, as the library does by itself).</summary>
     internal TimeSpan FullUpdateInterval { get; init; } = TimeSpan.FromMicroseconds(FullUpdateMicroseconds);
+
+    /// <summary>How long an acknowledgement may be held (<see cref="AckDelayMicroseconds"/>; zero sends it in the step that received).</summary>
+    internal TimeSpan AckDelay { get; init; } = TimeSpan.FromMicroseconds(AckDelayMicroseconds);
 
     private static Action<LiteNetPeer, float>? BuildPeerUpdate()
     {
@@ -93,6 +121,22 @@ public sealed partial class LiteNetServerTransport
         }
     }
 
+    /// <summary>A datagram came from the peer: its acknowledgement waits for a send, a second datagram or the delay.</summary>
+    private void HoldAck(PeerState state)
+    {
+        if (state.Touched)
+        {
+            return;
+        }
+        if (state.HeardAt != 0 || AckDelay <= TimeSpan.Zero)
+        {
+            Touch(state);
+            return;
+        }
+        state.HeardAt = Stopwatch.GetTimestamp();
+        heldAcks.Enqueue((state, state.HeardAt));
+    }
+
     // No time passes for a touched peer's own update: its timers advance only in the walk, so
     // they count every millisecond once.
     private void UpdatePeers()
@@ -103,21 +147,51 @@ public sealed partial class LiteNetServerTransport
             lastFullUpdate = now;
             ManualUpdate();
             ForgetClosedPeers(now);
+            // The walk sent every acknowledgement.
+            while (heldAcks.TryDequeue(out var held))
+            {
+                held.State.HeardAt = 0;
+            }
         }
         else
         {
             foreach (var state in touched)
             {
-                if (state.Peer.ConnectionState == ConnectionState.Connected)
-                {
-                    UpdatePeer(state.Peer, 0f);
-                }
+                Update(state);
             }
+            SendDueAcks(now);
         }
         foreach (var state in touched)
         {
             state.Touched = false;
+            state.HeardAt = 0;
         }
         touched.Clear();
+    }
+
+    private void SendDueAcks(long now)
+    {
+        while (heldAcks.TryPeek(out var held))
+        {
+            bool overtaken = held.State.HeardAt != held.HeardAt;
+            if (!overtaken && Stopwatch.GetElapsedTime(held.HeardAt, now) < AckDelay)
+            {
+                return;
+            }
+            heldAcks.Dequeue();
+            if (!overtaken)
+            {
+                Update(held.State);
+            }
+        }
+    }
+
+    private static void Update(PeerState state)
+    {
+        state.HeardAt = 0;
+        if (state.Peer.ConnectionState == ConnectionState.Connected)
+        {
+            UpdatePeer!(state.Peer, 0f);
+        }
     }
 }

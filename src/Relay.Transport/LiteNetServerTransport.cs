@@ -86,6 +86,8 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
             // Sends go straight to the system's sendto instead of through the runtime's socket layer.
             UseNativeSockets = true,
             IPv6Enabled = bindAddress is null,
+            // Two atomic additions a datagram, against the microseconds its system call costs.
+            EnableStatistics = true,
         };
     }
 
@@ -98,6 +100,9 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
 
     /// <summary>True while datagrams are read in batches, false when the library reads one at a time.</summary>
     internal bool ReadsInBatches => batch is { Active: true };
+
+    /// <summary>Datagrams written to the sockets since start, acknowledgements and resends included.</summary>
+    public long DatagramsSent => manager.Statistics.PacketsSent;
 
     /// <summary>Bytes sent and not yet acknowledged, over every connection.</summary>
     public long TotalQueuedBytes { get; private set; }
@@ -137,7 +142,13 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
     public void Poll(IServerTransportEvents events)
     {
         batch?.Receive(MaxDatagramsPerPoll);
-        manager.PollEvents();
+        // In manual mode the library raises its events as it handles each datagram, and its poll
+        // only reads the sockets: two system calls a socket to find them empty, a step, once the
+        // batched reads have drained them.
+        if (batch is not { Active: true })
+        {
+            manager.PollEvents();
+        }
         while (this.events.TryDequeue(out var e))
         {
             switch (e.Kind)
@@ -212,9 +223,10 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
     private object BoxedSize(int size) => boxedSizes[size] ??= size;
 
     /// <summary>
-    /// Ends the step: updates the peers it touched, which sends what it queued and acks what it
-    /// received, and once in <see cref="FullUpdateMicroseconds"/> every peer, for resends, pings and
-    /// timeouts. Called once per step even when the relay sent nothing, since acks and timers need it.
+    /// Ends the step: updates the peers it sent to, which sends what it queued with their acks, the
+    /// peers whose held acks are due (<see cref="AckDelayMicroseconds"/>), and once in
+    /// <see cref="FullUpdateMicroseconds"/> every peer, for resends, pings and timeouts. Called once
+    /// per step even when the relay sent nothing, since acks and timers need it.
     /// </summary>
     public void Flush() => UpdatePeers();
 
@@ -262,7 +274,10 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
 
         public long QueuedBytes { get; set; }
 
-        /// <summary>Listed for this step's update (sent to, or heard from).</summary>
+        /// <summary>Listed for this step's update (sent to, or heard from twice before its acknowledgement went).</summary>
         public bool Touched { get; set; }
+
+        /// <summary>When the datagram whose acknowledgement is still held arrived (a timestamp); 0 when none is held.</summary>
+        public long HeardAt { get; set; }
     }
 }

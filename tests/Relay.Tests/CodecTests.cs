@@ -26,6 +26,53 @@ public sealed class CodecTests
         Assert.Equal(bytes, RelayCodec.Encode(decoded));
     }
 
+    // A string's bytes at most 3 characters long: what is refused, and what a call forwarded
+    // without decoding (its bytes read in place) counts as its length.
+    [Theory]
+    [InlineData(new byte[] { 0x48, 0x69, 0x74 }, "Hit")]
+    [InlineData(new byte[] { 0x47, 0xC3, 0xBC, 0xC3, 0x9F }, "Güß")]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x41 }, "\uFEFFA")]
+    [InlineData(new byte[] { 0xF0, 0x9F, 0x94, 0xA5, 0x78 }, "\U0001F525x")]
+    [InlineData(new byte[] { 0xF0, 0x9F, 0x94, 0xA5, 0xF0, 0x9F, 0x94, 0xA5 }, null)]
+    [InlineData(new byte[] { 0x41, 0x42, 0x43, 0x44 }, null)]
+    [InlineData(new byte[] { 0x41, 0x07 }, null)]
+    [InlineData(new byte[] { 0xC2, 0x85 }, null)]
+    [InlineData(new byte[] { 0x41, 0xFF }, null)]
+    [InlineData(new byte[] { 0xC0, 0xAF }, null)]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 }, null)]
+    [InlineData(new byte[] { 0xE2, 0x82 }, null)]
+    public void Strings_are_checked_alike_as_text_and_as_bytes_read_in_place(byte[] utf8, string? expected)
+    {
+        var writer = new PacketWriter();
+        writer.WriteUtf8(utf8);
+        byte[] bytes = writer.WrittenSpan.ToArray();
+        string? asText = Read(bytes, (ref PacketReader r) => r.ReadString(3));
+        string? inPlace = Read(bytes, (ref PacketReader r) =>
+        {
+            var span = r.ReadUtf8(3, out int chars);
+            string text = System.Text.Encoding.UTF8.GetString(span);
+            Assert.Equal(text.Length, chars);
+            return text;
+        });
+        Assert.Equal(expected, asText);
+        Assert.Equal(expected, inPlace);
+    }
+
+    private delegate string ReadText(ref PacketReader reader);
+
+    private static string? Read(byte[] bytes, ReadText read)
+    {
+        var reader = new PacketReader(bytes);
+        try
+        {
+            return read(ref reader);
+        }
+        catch (MalformedMessageException)
+        {
+            return null;
+        }
+    }
+
     [Fact]
     public void Property_matching_compares_type_as_well_as_value()
     {

@@ -10,6 +10,21 @@ public sealed class MalformedInputTests
     private static byte[] CallFor(int objectId, CallTarget target = CallTarget.All, int actor = 0) =>
         Encode(new SendCall(objectId, target, actor, false, "Hit", [1], 0));
 
+    // A call for the scene object 1 whose method name is these bytes, as they stand.
+    private static byte[] CallNamed(params byte[] method)
+    {
+        var w = new PacketWriter();
+        w.WriteByte((byte)MessageId.SendCall);
+        w.WriteInt32(1);
+        w.WriteByte((byte)CallTarget.All);
+        w.WriteInt32(0);
+        w.WriteBool(false);
+        w.WriteUtf8(method);
+        w.WriteBytes([]);
+        w.WriteDouble(0);
+        return w.WrittenSpan.ToArray();
+    }
+
     /// <summary>Bytes a misbehaving peer sends, given the id of a live object of the room "camp".</summary>
     private static byte[] Attack(string row, int avatarId) => row switch
     {
@@ -36,6 +51,10 @@ public sealed class MalformedInputTests
         "second hello" => Encode(new Hello(RelayLimits.ProtocolVersion, "1.0", "again")),
         "too many players" => Encode(new CreateRoom("big", 9, true, true, 0, 0, new(), [], null)),
         "wrong room call" => CallFor(avatarId),
+        "call named in bad UTF-8" => CallNamed(0x48, 0xFF),
+        "call named with a control character" => CallNamed(0x48, 0x0A),
+        "call with an empty name" => CallNamed(),
+        "call named too long" => CallNamed([.. Enumerable.Repeat((byte)0x41, RelayLimits.MaxMethodNameLength + 1)]),
         _ => throw new ArgumentException(row),
     };
 
@@ -43,7 +62,8 @@ public sealed class MalformedInputTests
         "empty", "truncated", "trailing byte", "oversized", "unknown id", "server message", "bad bool", "bad target",
         "huge string count", "negative array count", "NaN position", "call for unknown object", "call for absent actor",
         "buffered call to master", "instantiate in another's range", "instantiate reusing a live id", "destroy another's object",
-        "clear another's calls", "flags from non-master", "kick from non-master", "second hello", "too many players", "wrong room call");
+        "clear another's calls", "flags from non-master", "kick from non-master", "second hello", "too many players", "wrong room call",
+        "call named in bad UTF-8", "call named with a control character", "call with an empty name", "call named too long");
 
     [Theory]
     [MemberData(nameof(Rows))]

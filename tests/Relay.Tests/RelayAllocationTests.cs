@@ -5,26 +5,30 @@ namespace Dunmarrow.Relay.Tests;
 public sealed class RelayAllocationTests
 {
     [Fact]
-    public void Forwarding_a_call_writes_the_records_bytes_without_allocating()
+    public void Forwarding_a_call_reads_it_in_place_and_writes_the_records_bytes_without_allocating()
     {
-        var call = new CallDelivered(3, 1001, "Hit", [1, 2, 3, 4], 12.5);
-        byte[] expected = RelayCodec.Encode(call);
+        var call = new SendCall(1001, CallTarget.Others, 0, false, "Hit", [1, 2, 3, 4], 12.5);
+        byte[] incoming = RelayCodec.Encode(call);
+        byte[] expected = RelayCodec.Encode(new CallDelivered(3, 1001, "Hit", [1, 2, 3, 4], 12.5));
         var writer = new PacketWriter(512);
-        CallDelivered.Write(writer, 3, 1001, "Hit", call.Args, 12.5);
+        Forward(incoming, writer);
 
-        writer.Reset();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
-            writer.Reset();
-            CallDelivered.Write(writer, 3, 1001, "Hit", call.Args, 12.5);
+            Forward(incoming, writer);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(expected, writer.WrittenSpan.ToArray());
-        Assert.True(RelayCodec.TryDecode(writer.WrittenSpan, out var decoded, out _));
-        var back = Assert.IsType<CallDelivered>(decoded);
-        Assert.Equal((3, 1001, "Hit", 12.5), (back.Sender, back.ObjectId, back.Method, back.SentTime));
-        Assert.Equal(call.Args, back.Args);
+    }
+
+    private static void Forward(byte[] incoming, PacketWriter writer)
+    {
+        writer.Reset();
+        if (RelayCodec.TryDecodeCall(incoming, out var call, out _) && call.MethodLength == 3)
+        {
+            CallDelivered.Write(writer, 3, call.ObjectId, call.Method, call.Args, call.SentTime);
+        }
     }
 
     [Fact]

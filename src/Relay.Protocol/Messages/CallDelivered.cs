@@ -17,6 +17,17 @@ public sealed record CallDelivered(int Sender, int ObjectId, string Method, byte
         WriteBody(w, sender, objectId, method, args, sentTime);
     }
 
+    /// <summary>The same, from a call read in place (<see cref="SendCallView"/>): nothing is decoded or allocated.</summary>
+    public static void Write(PacketWriter w, int sender, int objectId, ReadOnlySpan<byte> methodUtf8, ReadOnlySpan<byte> args, double sentTime)
+    {
+        w.WriteByte((byte)MessageId.CallDelivered);
+        w.WriteByte((byte)sender);
+        w.WriteInt32(objectId);
+        w.WriteUtf8(methodUtf8);
+        w.WriteBytes(args);
+        w.WriteDouble(sentTime);
+    }
+
     private static void WriteBody(PacketWriter w, int sender, int objectId, string method, byte[] args, double sentTime)
     {
         w.WriteByte((byte)sender);

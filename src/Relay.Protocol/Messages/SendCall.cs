@@ -28,13 +28,7 @@ public sealed record SendCall(
 
     public static SendCall Read(ref PacketReader r)
     {
-        int objectId = r.ReadInt32();
-        byte target = r.ReadByte();
-        if (target > (byte)CallTarget.Actor)
-        {
-            throw new MalformedMessageException($"unknown call target {target}");
-        }
-        return new(objectId, (CallTarget)target, r.ReadInt32(), r.ReadBool(),
-            r.ReadString(RelayLimits.MaxMethodNameLength), r.ReadBytes(RelayLimits.MaxCallArgsBytes), r.ReadFiniteDouble());
+        var call = SendCallView.Read(ref r);
+        return new(call.ObjectId, call.Target, call.TargetActor, call.Buffered, call.MethodName, call.Args.ToArray(), call.SentTime);
     }
 }
