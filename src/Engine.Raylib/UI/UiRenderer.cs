@@ -229,8 +229,11 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
         var tint = ToRaylib(Dimmed(color));
         var m = face.Metrics;
         string text = layout.Text;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        // By index: a foreach over the interface would box its enumerator for every label every frame.
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             float x = origin.X + line.X * ppu;
             float y = MathF.Round(origin.Y + line.Top * ppu);
             for (int i = line.Start; i < line.Start + line.Length; i++)
