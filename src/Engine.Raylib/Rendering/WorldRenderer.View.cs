@@ -66,8 +66,10 @@ public sealed partial class WorldRenderer
         viewEye = eye;
         transparent.Clear();
         opaque.Clear();
-        foreach (var r in list)
+        // By index: a foreach over the interface would box its enumerator, an allocation every frame.
+        for (int i = 0; i < list.Count; i++)
         {
+            var r = list[i];
             if (!r.Alive() || !r.IsActiveAndEnabled) continue;
             if (r is MeshRenderer mr && (mr.Material?.Blend ?? EBlend.Opaque) == EBlend.Opaque)
             {

@@ -329,8 +329,9 @@ public sealed unsafe partial class WorldRenderer : IFrameRenderer, IRenderBacken
         if (strength <= 0.001f) return;
         var forward = sun!.Transform.Forward;
         bool begun = false;
-        foreach (var s in shadows)
+        for (int i = 0; i < shadows.Count; i++)
         {
+            var s = shadows[i];
             if (!s.IsActiveAndEnabled || (camera.CullingMask & (1u << s.Owner.Layer)) == 0) continue;
             if (!s.GroundQuad(forward, out var centre, out var along, out var across)) continue;
             if (!begun)

@@ -170,8 +170,10 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
                 image.BuildMesh(mesh, item.Box, item.PixelsPerUnit, color);
                 // Clear margins of an icon change no pixel: leave them out of its quad.
                 if (textures.Shows(image.Sprite?.Texture) is { } shows) mesh.CropToUv(shows);
-                DrawShadows(shadows, item, color, spriteId);
-                if (Shows(color)) DrawMesh(mesh, spriteId);
+                // A nine-slice's pieces never overlap, so its white ones may be drawn apart (see DrawMesh).
+                var white = image.Kind == ImageKind.Sliced ? textures.White(image.Sprite?.Texture) : null;
+                DrawShadows(shadows, item, color, spriteId, white);
+                if (Shows(color)) DrawMesh(mesh, spriteId, white);
                 break;
             case UiTextureImage raw:
                 uint id = textures.Id(raw.Texture);
@@ -179,7 +181,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
                 if (id == 0) break;
                 raw.BuildMesh(mesh, item.Box, color);
                 if (textures.Shows(raw.Texture) is { } rawShows) mesh.CropToUv(rawShows);
-                DrawShadows(shadows, item, color, id);
+                DrawShadows(shadows, item, color, id, null);
                 if (Shows(color)) DrawMesh(mesh, id);
                 break;
             case UiLabel label:
@@ -196,7 +198,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void DrawShadows(IReadOnlyList<Component> comps, in UiDrawItem item, EColor color, uint texture)
+    private void DrawShadows(IReadOnlyList<Component> comps, in UiDrawItem item, EColor color, uint texture, UiWhiteTexels? white)
     {
         for (int i = 0; i < comps.Count; i++)
         {
@@ -206,7 +208,7 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
             for (int k = 0; k < n; k++)
             {
                 shadowMesh.CopyShifted(mesh, new Vector2(offsets[k].X, -offsets[k].Y) * item.PixelsPerUnit, sc, keepAlpha: true);
-                DrawMesh(shadowMesh, texture);
+                DrawMesh(shadowMesh, texture, white);
             }
         }
     }
@@ -214,26 +216,6 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
     // A clear image (a touch area over a link, a slider's hidden handle) changes no pixel but would
     // still cost the software renderer a blended pass over its box. Its shadows still show.
     private static bool Shows(EColor color) => color.A >= 0.5f / 255f;
-
-    private void DrawMesh(UiMesh m, uint texture)
-    {
-        var verts = m.Vertices;
-        if (verts.Length == 0) return;
-        CountMesh(verts);
-        // Begin may reset the batch's texture when the draw mode changes, so the texture is set after it too.
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture);
-        foreach (ref readonly var v in verts)
-        {
-            var (r, g, b, a) = Dimmed(v.Color).ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
 
     private void DrawLabel(UiLabel label, in UiDrawItem item, EColor color, Vector2 shift) =>
         DrawText(label.Layout, label.Face, item.Box.Position + shift, item.PixelsPerUnit, color);
@@ -247,8 +229,11 @@ public sealed partial class UiRenderer : IFrameRenderer, IDisposable
         var tint = ToRaylib(Dimmed(color));
         var m = face.Metrics;
         string text = layout.Text;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        // By index: a foreach over the interface would box its enumerator for every label every frame.
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             float x = origin.X + line.X * ppu;
             float y = MathF.Round(origin.Y + line.Top * ppu);
             for (int i = line.Start; i < line.Start + line.Length; i++)

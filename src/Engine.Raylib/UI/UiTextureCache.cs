@@ -18,6 +18,7 @@ internal sealed class UiTextureCache : IDisposable
         public Texture2D Texture = texture;
         public int Version = version;
         public Vector4? Shows;
+        public UiWhiteTexels? White;
     }
 
     private readonly ConditionalWeakTable<UiTexture, Entry> textures = new();
@@ -42,6 +43,10 @@ internal sealed class UiTextureCache : IDisposable
     public Vector4? Shows(UiTexture? texture) =>
         texture != null && textures.TryGetValue(texture, out var e) && e.Version == texture.Version ? e.Shows : null;
 
+    /// <summary>Where <paramref name="texture"/> is opaque white (a picture of pixels uploaded by <see cref="Id"/>); null when nowhere or unknown.</summary>
+    public UiWhiteTexels? White(UiTexture? texture) =>
+        texture != null && textures.TryGetValue(texture, out var e) && e.Version == texture.Version ? e.White : null;
+
     private Entry Refresh(UiTexture texture, Entry? e)
     {
         var t = Upload(texture);
@@ -58,6 +63,7 @@ internal sealed class UiTextureCache : IDisposable
             owned.Add((new WeakReference<UiTexture>(texture), e));
         }
         e.Shows = t.Id != 0 && texture.Pixels is { } pixels ? UiOpaqueBounds.Of(pixels, texture.Width, texture.Height) : null;
+        e.White = t.Id != 0 && texture.Pixels is { } white ? UiWhiteTexels.Of(white, texture.Width, texture.Height) : null;
         return e;
     }
 

@@ -139,6 +139,52 @@ public static class Primitives
         return b.Build("Plane");
     }
 
+    /// <summary>
+    /// A flat rectangle in the XZ plane facing up with a hole in its middle: a polygon of
+    /// <paramref name="holeSides"/> (a multiple of four) corners on a circle of <paramref name="holeRadius"/>,
+    /// which must lie inside the rectangle. For a floor whose middle something else always covers: the
+    /// software renderer would still test each hidden pixel of it.
+    /// </summary>
+    public static Mesh Plane(float width, float depth, float holeRadius, int holeSides = 16)
+    {
+        int perSide = Math.Max(1, holeSides / 4), n = perSide * 4;
+        float w = width / 2, d = depth / 2;
+        // The rectangle's corners counter-clockwise from above. Each side faces its own stretch of the rim,
+        // which starts on the ray to its first corner: every piece between the rim and the edge is a
+        // convex quad, and neighbours share their corners exactly (no crack can open between them).
+        Vector3[] corners = [new(w, 0, d), new(-w, 0, d), new(-w, 0, -d), new(w, 0, -d)];
+        var rim = new Vector3[n];
+        var edge = new Vector3[n];
+        for (int side = 0; side < 4; side++)
+        {
+            Vector3 from = corners[side], to = corners[(side + 1) % 4];
+            float a0 = MathF.Atan2(from.Z, from.X), a1 = MathF.Atan2(to.Z, to.X);
+            if (a1 < a0) a1 += 2 * MathF.PI;
+            for (int k = 0; k < perSide; k++)
+            {
+                int i = side * perSide + k;
+                float a = a0 + (a1 - a0) * k / perSide;
+                rim[i] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * holeRadius;
+                edge[i] = k == 0 ? from : EdgeToward(from, to, rim[i]);
+            }
+        }
+        var b = new Faces();
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            b.Quad(rim[i], rim[j], edge[j], edge[i], Vector3.UnitY);
+        }
+        return b.Build("Plane");
+    }
+
+    // Where the ray from the middle through p meets the rectangle's side from a to b (2D cross products in XZ).
+    private static Vector3 EdgeToward(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var side = b - a;
+        float u = (a.Z * p.X - a.X * p.Z) / (side.X * p.Z - side.Z * p.X);
+        return a + side * Math.Clamp(u, 0f, 1f);
+    }
+
     /// <summary>A rectangle in the XY plane facing -Z (towards a camera looking along +Z), UV 0,0 at the bottom-left.</summary>
     public static Mesh Quad(float width = 1f, float height = 1f)
     {

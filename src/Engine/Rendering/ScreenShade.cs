@@ -58,10 +58,12 @@ public sealed class ScreenShade
             into[0] = (new ShadeStop(0f, 0f), new ShadeStop(1f, 0f));
             return 1;
         }
+        // Drawn every frame: the closing stop is taken in the loop rather than appended (LINQ would allocate).
         int n = 0;
         var from = new ShadeStop(0f, stops[0].Alpha);
-        foreach (var to in stops.Append(new ShadeStop(1f, stops[^1].Alpha)))
+        for (int i = 0; i <= stops.Length; i++)
         {
+            var to = i < stops.Length ? stops[i] : new ShadeStop(1f, stops[^1].Alpha);
             if (to.X - from.X > 1e-6f) into[n++] = (from, to);
             from = to;
         }

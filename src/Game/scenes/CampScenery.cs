@@ -22,6 +22,7 @@ public static class CampScenery
     private const float TallestTree = 7.5f, TallestBush = 1.2f, TallestTuft = 0.5f;
     /// <summary>The level generator's mean grey on the floor, and how many units one ground texture covers.</summary>
     public const float GroundTint = 0.7f, GroundTile = 7f;
+    private const int ClearingSides = 20;
 
     private static readonly Color ForestFloor = Rgb(0x34472A), Litter = Rgb(0x3E4A2A), Moss = Rgb(0x2E4426),
         ClearingGrass = Rgb(0x557F3C), Trodden = Rgb(0x7A5C3C);
@@ -34,8 +35,11 @@ public static class CampScenery
     public static MeshRenderer BuildGround(Scene scene, float clearingRadius, Vector3 exit)
     {
         var random = new Random(ForestSeed + 1);
-        // Only the floor's top is ever seen: its edges lie far outside the view, and patches are flat faces on it.
-        var floor = new MeshBuilder().Add(Primitives.Plane(100f, 100f), Vector3.Zero, ForestFloor);
+        // Pieces that lie on others come first in each mesh (and the clearing before the floor): the depth
+        // test then turns away what they hide before it is shaded, where drawn the other way round each
+        // hidden pixel would be shaded and then painted over. Only the floor's top is ever seen: its
+        // edges lie far outside the view, and patches are flat faces on it.
+        var floor = new MeshBuilder();
         var patches = new List<(Vector2 at, float radius)>();
         for (int tries = 0; patches.Count < 36 && tries < 400; tries++)
         {
@@ -46,6 +50,10 @@ public static class CampScenery
             floor.Add(Patch, new Vector3(at.X, 0.01f, at.Y), patches.Count % 3 == 0 ? Moss : Litter, new Vector3(radius * 2f, 1f, radius * 1.6f),
                 Euler(0, Between(random, 0f, 180f), 0));
         }
+        // The clearing's disc always covers the floor's middle, which the software renderer would still
+        // test pixel by pixel: the floor leaves it out, inside the disc whichever way the level turns it.
+        float discRadius = clearingRadius + 1f;
+        floor.Add(Primitives.Plane(100f, 100f, discRadius * MathF.Cos(MathF.PI / ClearingSides) - 0.25f), Vector3.Zero, ForestFloor);
         // The level generator tints the floor a grey of about 0.7 and lays a light texture over it: the
         // floor's own colours are raised by as much, so the tinted floor keeps the forest's darkness.
         var floorMesh = WorldObjectModels.WithPlanarUVs(floor.Build("Forest Floor"), GroundTile);
@@ -53,19 +61,8 @@ public static class CampScenery
         var groundRenderer = Attach(new SceneObject("Ground", scene),
             new Mesh(floorMesh.Name, floorMesh.Vertices, floorMesh.Normals, floorMesh.UVs, floorMesh.Indices, raised));
 
-        // Overlapping pieces of one colour at one height: where they overlap nothing can be seen to fight.
-        var clearing = new MeshBuilder().Add(Primitives.Disc(0.5f, 20), new Vector3(0, 0.02f, 0), ClearingGrass,
-            new Vector3(clearingRadius * 2f + 2f, 1f, clearingRadius * 2f + 2f));
-        for (int i = 0; i < 9; i++)
-        {
-            float a = i * MathF.Tau / 9 + Between(random, -0.2f, 0.2f);
-            float r = clearingRadius + Between(random, -0.5f, 0.6f);
-            float size = Between(random, 2.5f, 4f);
-            clearing.Add(Patch, new Vector3(MathF.Cos(a) * r, 0.02f, MathF.Sin(a) * r), ClearingGrass, new Vector3(size, 1f, size));
-        }
-
-        // The camp patch and its path lie on the grass, a hair higher, in the same mesh: one draw for both.
-        clearing.Add(Primitives.Disc(0.5f, 14), new Vector3(0, 0.03f, 0), Trodden, new Vector3(6.6f, 1f, 6.2f));
+        // The camp patch and its path lie on the grass, a hair higher, in the same mesh: one draw for all.
+        var clearing = new MeshBuilder().Add(Primitives.Disc(0.5f, 14), new Vector3(0, 0.03f, 0), Trodden, new Vector3(6.6f, 1f, 6.2f));
         var toExit = new Vector2(exit.X, exit.Z);
         float length = toExit.Length() + 7f;
         var along = Vector2.Normalize(toExit);
@@ -76,6 +73,15 @@ public static class CampScenery
             var at = along * s + new Vector2(along.Y, -along.X) * wobble;
             clearing.Add(Patch, new Vector3(at.X, 0.03f, at.Y), Trodden, new Vector3(1.9f - s * 0.02f, 1f, 2.2f), Euler(0, yaw, 0));
         }
+        // Overlapping pieces of one colour at one height: where they overlap nothing can be seen to fight.
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i * MathF.Tau / 9 + Between(random, -0.2f, 0.2f);
+            float r = clearingRadius + Between(random, -0.5f, 0.6f);
+            float size = Between(random, 2.5f, 4f);
+            clearing.Add(Patch, new Vector3(MathF.Cos(a) * r, 0.02f, MathF.Sin(a) * r), ClearingGrass, new Vector3(size, 1f, size));
+        }
+        clearing.Add(Primitives.Disc(0.5f, ClearingSides), new Vector3(0, 0.02f, 0), ClearingGrass, new Vector3(discRadius * 2f, 1f, discRadius * 2f));
         Attach(new SceneObject("Clearing", scene), clearing.Build("Clearing"));
         return groundRenderer;
     }

@@ -53,6 +53,19 @@ public sealed class ScreenShadeTests
         }
     }
 
+    // The renderer asks for the strips every frame it draws a shade.
+    [Fact]
+    public void Strips_are_laid_out_without_allocating()
+    {
+        var shade = Shade(0f, 0.7f, 0.3f, 0.7f, 0.6f, 0f);
+        var strips = new (ShadeStop From, ShadeStop To)[ScreenShade.MaxStops + 1];
+        shade.Strips(strips);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = shade.Strips(strips);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, n);
+    }
+
     [Fact]
     public void More_stops_than_a_drawing_takes_are_refused() =>
         Assert.Throws<ArgumentException>(() => new ScreenShade(Color.Black, new ShadeStop[ScreenShade.MaxStops + 1]));

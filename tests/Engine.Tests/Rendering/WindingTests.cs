@@ -6,7 +6,7 @@ namespace Dunmarrow.Engine.Tests.Rendering;
 // The desktop renderer culls back faces: a triangle wound the wrong way vanishes from the screen.
 public sealed class WindingTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "cone", "open cone", "capsule", "disc", "plane", "quad", "mirrored", "combined" };
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "cone", "open cone", "capsule", "disc", "plane", "holed plane", "quad", "mirrored", "combined" };
 
     private static Mesh Make(string shape) => shape switch
     {
@@ -18,6 +18,7 @@ public sealed class WindingTests
         "capsule" => Primitives.Capsule(0.5f, 2f, 8, 6),
         "disc" => Primitives.Disc(0.5f, 8),
         "plane" => Primitives.Plane(4, 2),
+        "holed plane" => Primitives.Plane(6, 4, 1.5f, 12),
         "quad" => Primitives.Quad(),
         // A mirroring placement must not turn the faces inside out.
         "mirrored" => new MeshBuilder().Add(Primitives.Cylinder(), Matrix4x4.CreateScale(-1, 1, 1), Color.White).Build("Mirrored"),
