@@ -81,6 +81,7 @@ public sealed class RaylibHost : IHost, IAudioOutputProvider, IDisposable
         }
         RaylibTrace.Install(verbose);
         AlsaQuiet.Install();
+        RasterThreads.Apply();
         // No multisampling: on the software renderer 4x costs about half the frame for little gain at 720p.
         SetConfigFlags(ConfigFlags.ResizableWindow);
         try
