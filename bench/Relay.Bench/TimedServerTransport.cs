@@ -20,6 +20,8 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     private long maxStep;
     private long stepStart;
     private long allocated;
+    private long allocatedLogic;
+    private long allocatedFlush;
     private long datagramsAtReport;
 
     public int Port => inner.Port;
@@ -53,7 +55,7 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
         long start = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         inner.Flush();
-        this.allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        allocatedFlush += GC.GetAllocatedBytesForCurrentThread() - allocated;
         long end = Stopwatch.GetTimestamp();
         flush += end - start;
         steps++;
@@ -77,9 +79,13 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     {
         long start = Stopwatch.GetTimestamp();
         received++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         events!.OnClientData(connectionId, data);
+        allocatedLogic += GC.GetAllocatedBytesForCurrentThread() - allocated;
         logic += Stopwatch.GetTimestamp() - start;
     }
+
+    private long PerMessage(long bytes) => received == 0 ? 0 : bytes / received;
 
     /// <summary>One line for the last window, then the counters start again.</summary>
     public string Report(double seconds)
@@ -91,8 +97,8 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
             $"in {(sent == 0 ? 0 : (double)(datagrams - datagramsAtReport) / sent):F2} datagrams a message; " +
             $"core %: wait {perSecond(wait):F1}, read {perSecond(poll - logic):F1}, logic {perSecond(logic):F1}, " +
             $"write {perSecond(flush):F1}; longest step {Ms(maxStep):F2} ms; " +
-            $"allocated {(received == 0 ? 0 : allocated / received)} B per message in (reading and writing)";
-        wait = poll = logic = flush = steps = received = sent = maxStep = allocated = 0;
+            $"allocated per message in: read {PerMessage(allocated - allocatedLogic)} B, logic {PerMessage(allocatedLogic)} B, write {PerMessage(allocatedFlush)} B";
+        wait = poll = logic = flush = steps = received = sent = maxStep = allocated = allocatedLogic = allocatedFlush = 0;
         datagramsAtReport = datagrams;
         return line;
     }
