@@ -167,6 +167,7 @@ public sealed partial class LiteNetServerTransport
             state.HeardAt = 0;
         }
         touched.Clear();
+        SizeNewPackets();
     }
 
     private void SendDueAcks(long now)
