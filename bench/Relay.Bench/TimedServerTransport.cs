@@ -18,8 +18,12 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     private long received;
     private long sent;
     private long maxStep;
+    private long maxPoll;
+    private long maxFlush;
     private long stepStart;
     private long allocated;
+    private long allocatedLogic;
+    private long allocatedFlush;
     private long datagramsAtReport;
 
     public int Port => inner.Port;
@@ -37,7 +41,9 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         inner.Poll(this);
         this.allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
-        poll += Stopwatch.GetTimestamp() - stepStart;
+        long took = Stopwatch.GetTimestamp() - stepStart;
+        poll += took;
+        maxPoll = Math.Max(maxPoll, took);
     }
 
     public bool Send(int connectionId, ReadOnlySpan<byte> data)
@@ -53,9 +59,10 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
         long start = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         inner.Flush();
-        this.allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        allocatedFlush += GC.GetAllocatedBytesForCurrentThread() - allocated;
         long end = Stopwatch.GetTimestamp();
         flush += end - start;
+        maxFlush = Math.Max(maxFlush, end - start);
         steps++;
         maxStep = Math.Max(maxStep, end - stepStart);
     }
@@ -77,9 +84,13 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
     {
         long start = Stopwatch.GetTimestamp();
         received++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         events!.OnClientData(connectionId, data);
+        allocatedLogic += GC.GetAllocatedBytesForCurrentThread() - allocated;
         logic += Stopwatch.GetTimestamp() - start;
     }
+
+    private long PerMessage(long bytes) => received == 0 ? 0 : bytes / received;
 
     /// <summary>One line for the last window, then the counters start again.</summary>
     public string Report(double seconds)
@@ -90,9 +101,9 @@ internal sealed class TimedServerTransport(IServerTransport inner) : IServerTran
         string line = $"{steps / seconds:F0} steps/s, in {received / seconds:F0}/s, out {sent / seconds:F0}/s " +
             $"in {(sent == 0 ? 0 : (double)(datagrams - datagramsAtReport) / sent):F2} datagrams a message; " +
             $"core %: wait {perSecond(wait):F1}, read {perSecond(poll - logic):F1}, logic {perSecond(logic):F1}, " +
-            $"write {perSecond(flush):F1}; longest step {Ms(maxStep):F2} ms; " +
-            $"allocated {(received == 0 ? 0 : allocated / received)} B per message in (reading and writing)";
-        wait = poll = logic = flush = steps = received = sent = maxStep = allocated = 0;
+            $"write {perSecond(flush):F1}; longest step {Ms(maxStep):F2} ms (reading {Ms(maxPoll):F2}, writing {Ms(maxFlush):F2}); " +
+            $"allocated per message in: read {PerMessage(allocated - allocatedLogic)} B, logic {PerMessage(allocatedLogic)} B, write {PerMessage(allocatedFlush)} B";
+        wait = poll = logic = flush = steps = received = sent = maxStep = maxPoll = maxFlush = allocated = allocatedLogic = allocatedFlush = 0;
         datagramsAtReport = datagrams;
         return line;
     }

@@ -31,6 +31,14 @@ public sealed partial class LiteNetServerTransport
     public const int FullUpdateMicroseconds = 15_000;
 
     /// <summary>
+    /// Slices the walk over every peer is cut into, one walked at a time, each once in
+    /// <see cref="FullUpdateInterval"/>. Walked at once, the peers sent everything due in one burst:
+    /// at 250 peers a walk sent 350-900 datagrams and took 2-6 ms, and every message that landed
+    /// meanwhile waited for it.
+    /// </summary>
+    public const int WalkSlices = 8;
+
+    /// <summary>
     /// Longest an acknowledgement waits for a message to the same peer to ride on, in microseconds:
     /// a fifth of the sender's shortest resend delay (25 ms and twice the round trip). The walk sends
     /// every held one at once, and at 10 ms that burst (some 120 datagrams at 250 rooms) showed in
@@ -60,6 +68,9 @@ public sealed partial class LiteNetServerTransport
     // matches its peer's was overtaken (the peer was updated since) and is skipped.
     private readonly Queue<(PeerState State, long HeardAt)> heldAcks = new();
     private long lastFullUpdate;
+    private readonly long[] sliceWalkedAt = new long[WalkSlices];
+    private readonly List<NetPeer> timedOut = new();
+    private int nextSlice;
 
     /// <summary>Time between two walks over every peer (<see cref="FullUpdateMicroseconds"/>; zero walks on every step, as the library does by itself).</summary>
     internal TimeSpan FullUpdateInterval { get; init; } = TimeSpan.FromMicroseconds(FullUpdateMicroseconds);
@@ -142,9 +153,8 @@ public sealed partial class LiteNetServerTransport
     private void UpdatePeers()
     {
         long now = Stopwatch.GetTimestamp();
-        if (UpdatePeer == null || lastFullUpdate == 0 || Stopwatch.GetElapsedTime(lastFullUpdate, now) >= FullUpdateInterval)
+        if (UpdatePeer == null || ForgetPeer == null || FullUpdateInterval <= TimeSpan.Zero)
         {
-            lastFullUpdate = now;
             ManualUpdate();
             ForgetClosedPeers(now);
             // The walk sent every acknowledgement.
@@ -155,6 +165,7 @@ public sealed partial class LiteNetServerTransport
         }
         else
         {
+            WalkDueSlice(now);
             foreach (var state in touched)
             {
                 Update(state);
@@ -167,6 +178,56 @@ public sealed partial class LiteNetServerTransport
             state.HeardAt = 0;
         }
         touched.Clear();
+        SizeNewPackets();
+    }
+
+    /// <summary>
+    /// Walks the next slice of peers once its turn comes (<see cref="WalkSlices"/> turns in
+    /// <see cref="FullUpdateInterval"/>), doing for them what the library's own update does for all:
+    /// a closed peer past its time-out is forgotten, every other one updated with the time since its
+    /// slice was last walked.
+    /// </summary>
+    private void WalkDueSlice(long now)
+    {
+        if (lastFullUpdate == 0)
+        {
+            lastFullUpdate = now;
+            Array.Fill(sliceWalkedAt, now);
+        }
+        if (Stopwatch.GetElapsedTime(lastFullUpdate, now) < FullUpdateInterval / WalkSlices)
+        {
+            return;
+        }
+        lastFullUpdate = now;
+        int slice = nextSlice;
+        nextSlice = (nextSlice + 1) % WalkSlices;
+        float elapsedMs = (float)Stopwatch.GetElapsedTime(sliceWalkedAt[slice], now).TotalMilliseconds;
+        sliceWalkedAt[slice] = now;
+        foreach (var peer in manager)
+        {
+            if (peer.Id % WalkSlices != slice)
+            {
+                continue;
+            }
+            if (peer.ConnectionState == ConnectionState.Disconnected && peer.TimeSinceLastPacket > manager.DisconnectTimeout)
+            {
+                timedOut.Add(peer);
+                continue;
+            }
+            UpdatePeer!(peer, elapsedMs);
+            if (peer.Tag is PeerState state)
+            {
+                // Its held acknowledgement went with the update.
+                state.HeardAt = 0;
+            }
+        }
+        // Forgotten after the walk: the library's list is not changed while it is walked.
+        foreach (var peer in timedOut)
+        {
+            ForgetPeer!(manager, peer, true);
+        }
+        timedOut.Clear();
+        ForgetClosedPeers(now);
     }
 
     private void SendDueAcks(long now)

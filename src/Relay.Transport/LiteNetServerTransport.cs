@@ -187,8 +187,8 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
         }
         try
         {
-            // The delivery event gives the size back, so the queue of every connection is known to the byte.
-            state.Peer.SendWithDeliveryEvent(data, 0, DeliveryMethod.ReliableOrdered, BoxedSize(data.Length));
+            // The delivery events give the sizes back, so the queue of every connection is known to the byte.
+            SendCounted(state, data);
         }
         catch (TooBigPacketException e)
         {
@@ -273,6 +273,12 @@ public sealed partial class LiteNetServerTransport : IServerTransport, INetEvent
         public NetPeer Peer { get; } = peer;
 
         public long QueuedBytes { get; set; }
+
+        /// <summary>Bytes sent bare that no packet in the library's window has been sized for yet.</summary>
+        public long UnsizedBytes { get; set; }
+
+        /// <summary>The next send-window sequence whose packet is yet to be sized.</summary>
+        public int SizedSequence { get; set; }
 
         /// <summary>Listed for this step's update (sent to, or heard from twice before its acknowledgement went).</summary>
         public bool Touched { get; set; }
