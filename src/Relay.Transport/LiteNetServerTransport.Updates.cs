@@ -40,9 +40,9 @@ public sealed partial class LiteNetServerTransport
 
     /// <summary>
     /// Longest an acknowledgement waits for a message to the same peer to ride on, in microseconds:
-    /// a fifth of the sender's shortest resend delay (25 ms and twice the round trip). The walk sends
-    /// every held one at once, and at 10 ms that burst (some 120 datagrams at 250 rooms) showed in
-    /// the latency's p99.
+    /// a fifth of the sender's shortest resend delay (25 ms and twice the round trip). Held 10 ms,
+    /// while the walk still went over every peer at once, the held ones it sent in one burst (some
+    /// 120 datagrams at 250 rooms) showed in the latency's p99.
     /// </summary>
     public const int AckDelayMicroseconds = 5_000;
 
@@ -67,7 +67,7 @@ public sealed partial class LiteNetServerTransport
     // Peers heard from whose acknowledgement is held, oldest first; an entry whose time no longer
     // matches its peer's was overtaken (the peer was updated since) and is skipped.
     private readonly Queue<(PeerState State, long HeardAt)> heldAcks = new();
-    private long lastFullUpdate;
+    private long lastSliceWalk;
     private readonly long[] sliceWalkedAt = new long[WalkSlices];
     private readonly List<NetPeer> timedOut = new();
     private int nextSlice;
@@ -189,16 +189,16 @@ public sealed partial class LiteNetServerTransport
     /// </summary>
     private void WalkDueSlice(long now)
     {
-        if (lastFullUpdate == 0)
+        if (lastSliceWalk == 0)
         {
-            lastFullUpdate = now;
+            lastSliceWalk = now;
             Array.Fill(sliceWalkedAt, now);
         }
-        if (Stopwatch.GetElapsedTime(lastFullUpdate, now) < FullUpdateInterval / WalkSlices)
+        if (Stopwatch.GetElapsedTime(lastSliceWalk, now) < FullUpdateInterval / WalkSlices)
         {
             return;
         }
-        lastFullUpdate = now;
+        lastSliceWalk = now;
         int slice = nextSlice;
         nextSlice = (nextSlice + 1) % WalkSlices;
         float elapsedMs = (float)Stopwatch.GetElapsedTime(sliceWalkedAt[slice], now).TotalMilliseconds;
